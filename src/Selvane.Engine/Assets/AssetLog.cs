@@ -1,7 +1,7 @@
 namespace Selvane.Engine.Assets;
 
-/// <summary>Where asset loading reports what it could not decode.</summary>
+/// <summary>Where asset loading reports what it could not decode: the current host's log.</summary>
 internal static class AssetLog
 {
-    public static void Warn(string message) => Console.Error.WriteLine(message);
+    public static void Warn(string message) => Log.Warn(message);
 }

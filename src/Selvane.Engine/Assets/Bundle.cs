@@ -27,6 +27,8 @@ public sealed class Bundle
     readonly Dictionary<string, string> _folded = new(StringComparer.OrdinalIgnoreCase);
     readonly Dictionary<string, object> _decoded = new(StringComparer.Ordinal);
     readonly Dictionary<string, FontAsset?> _faces = new(StringComparer.Ordinal);
+    readonly Dictionary<string, Template> _templates = new(StringComparer.Ordinal);
+    readonly TemplateRegistry? _registry;
     readonly List<string> _names = new();
     readonly object _gate = new();
 
@@ -38,9 +40,10 @@ public sealed class Bundle
     /// <summary>Entry names in archive order.</summary>
     public IReadOnlyList<string> AssetNames => _names;
 
-    Bundle(string name, ZipArchive? zip)
+    Bundle(string name, ZipArchive? zip, TemplateRegistry? registry)
     {
         Name = name;
+        _registry = registry;
         _zip = zip;
         IsValid = zip is not null;
         if (zip is null) return;
@@ -54,19 +57,22 @@ public sealed class Bundle
         }
     }
 
-    /// <summary>Opens a bundle from its (descrambled) bytes. Invalid data gives an empty bundle and a log line.</summary>
-    public static Bundle LoadFromMemory(byte[] bytes, string name = "")
+    /// <summary>
+    /// Opens a bundle from its (descrambled) bytes. Invalid data gives an empty bundle and a log line. Template
+    /// entries resolve through <paramref name="templates"/>, or else the current host's <see cref="TemplateRegistry"/>.
+    /// </summary>
+    public static Bundle LoadFromMemory(byte[] bytes, string name = "", TemplateRegistry? templates = null)
     {
         ArgumentNullException.ThrowIfNull(bytes);
         try
         {
             var zip = new ZipArchive(new MemoryStream(bytes, writable: false), ZipArchiveMode.Read, leaveOpen: false);
-            return new Bundle(name, zip);
+            return new Bundle(name, zip, templates);
         }
         catch (Exception e) when (e is InvalidDataException or ArgumentException or IOException or NotSupportedException)
         {
             AssetLog.Warn($"bundle \"{name}\" is not a valid archive ({bytes.Length} bytes): {e.Message}");
-            return new Bundle(name, null);
+            return new Bundle(name, null, templates);
         }
     }
 
@@ -123,6 +129,8 @@ public sealed class Bundle
                 if (type == typeof(Texture)) return sheet.Texture;
                 if (type == typeof(Sprite)) return sheet.Main;
                 return type.IsInstanceOfType(sheet) ? sheet : type == typeof(object) ? sheet.Texture : null;
+            case TemplateReference reference when sub is null && type == typeof(Template):
+                return ResolveTemplate(entry, reference);
             case FontAsset font when sub is not null:
                 if (!_faces.TryGetValue(assetNameKey(entry, sub), out var face))
                 {
@@ -136,6 +144,22 @@ public sealed class Bundle
         }
 
         static string assetNameKey(string e, string s) => e + "/" + s;
+    }
+
+    Template? ResolveTemplate(string entry, TemplateReference reference)
+    {
+        if (_templates.TryGetValue(entry, out var t)) return t;
+        var registry = _registry;
+        if (registry is null && EngineHost.CurrentOrNull is { } host && host.TryGetService<TemplateRegistry>(out var hostRegistry))
+            registry = hostRegistry;
+        t = registry?.Resolve(reference);
+        if (t is null)
+        {
+            AssetLog.Warn($"bundle \"{Name}\": template \"{entry}\" names the builder \"{reference.Builder}\", which is not registered");
+            return null;
+        }
+        _templates[entry] = t;
+        return t;
     }
 
     object? Primary(string entry)
