@@ -1,0 +1,252 @@
+using System.Text.Json.Nodes;
+using Selvane.Engine.Config;
+
+namespace Selvane.TestServer;
+
+/// <summary>
+/// A small scripted world for trying the client by hand: any account signs in, lands on the big map, can enter the
+/// public rooms, sees a few wandering players and hears its own chat. It is a script, not a game: nothing is stored.
+/// </summary>
+public sealed class DemoWorld : IAsyncDisposable
+{
+    private static readonly string[] PublicMaps = ["七星堂", "垃圾场", "物品店", "警察局外", "婚礼房间"];
+
+    private static readonly (string Nickname, int Avatar, float X, float Y)[] Wanderers =
+    [
+        ("小白", 1, -2f, -1f),
+        ("阿紫", 2, 1.5f, -0.5f),
+        ("老树", 3, 0f, 1.5f),
+    ];
+
+    private readonly Random _random = new(7);
+    private readonly CancellationTokenSource _stop = new();
+    private Task? _wander;
+
+    private DemoWorld(GameServer game, ServerListService list, UpdateService update)
+    {
+        Game = game;
+        ServerList = list;
+        Update = update;
+    }
+
+    public GameServer Game { get; }
+
+    public ServerListService ServerList { get; }
+
+    public UpdateService Update { get; }
+
+    /// <summary>Starts the three services on the settings' loopback ports and the demo script.</summary>
+    public static async Task<DemoWorld> StartAsync(DeploymentSettings settings, string? updateRoot = null)
+    {
+        var game = await GameServer.StartAsync(settings.GamePort, settings.EnvelopeKey).ConfigureAwait(false);
+        ServerListService? list = null;
+        try
+        {
+            list = await ServerListService.StartAsync(settings.ServerListPort).ConfigureAwait(false);
+            var update = await UpdateService.StartAsync(updateRoot, settings.UpdatePort).ConfigureAwait(false);
+            list.SetServers(("127.0.0.1", "本地演示"));
+            var world = new DemoWorld(game, list, update);
+            Script(game);
+            world._wander = world.WanderAsync();
+            return world;
+        }
+        catch
+        {
+            if (list is not null)
+            {
+                await list.DisposeAsync().ConfigureAwait(false);
+            }
+
+            await game.DisposeAsync().ConfigureAwait(false);
+            throw;
+        }
+    }
+
+    /// <summary>Installs the demo's handlers on a game server.</summary>
+    public static void Script(GameServer server)
+    {
+        server.On("login", (s, d) =>
+        {
+            var user = Text(d, "user");
+            var nickname = user.Length > 0 ? user : "游客" + s.Id;
+            s.State["nickname"] = nickname;
+            s.Send("login.result", new JsonObject
+            {
+                ["success"] = true,
+                ["jumpStory"] = true,
+                ["info"] = PlayerInfo(user, nickname),
+            });
+        });
+
+        server.On("lobby.enter", (s, d) => s.Send("lobby.enter.result", new JsonObject { ["id"] = Int(d, "id") }));
+
+        server.On("room.enter", (s, d) =>
+        {
+            var lobby = Int(d, "lobby");
+            var id = Int(d, "id");
+            s.State["room"] = (lobby, id);
+            s.Send("room.enter", new JsonObject
+            {
+                ["success"] = true,
+                ["room"] = new JsonObject
+                {
+                    ["lobby"] = lobby,
+                    ["id"] = id,
+                    ["mapname"] = MapName(lobby, id),
+                    ["creator"] = "",
+                },
+            });
+        });
+
+        server.On("user.get", (s, _) =>
+        {
+            var users = new JsonArray();
+            foreach (var w in Wanderers)
+            {
+                users.Add(PlayerRecord(w.Nickname, w.Avatar, w.X, w.Y));
+            }
+
+            foreach (var other in server.Sessions.Where(o => o != s && o.IsOpen && SameRoom(o, s)))
+            {
+                var (x, y) = other.State.TryGetValue("pos", out var p) && p is (float px, float py) ? (px, py) : (0f, 0f);
+                users.Add(PlayerRecord(Nickname(other), 1, x, y));
+            }
+
+            s.Send("user.add", new JsonObject { ["users"] = users });
+        });
+
+        server.On("user.move", (s, d) =>
+        {
+            var x = Float(d, "x");
+            var y = Float(d, "y");
+            s.State["pos"] = (x, y);
+            foreach (var other in server.Sessions.Where(o => o != s && o.IsOpen && SameRoom(o, s)))
+            {
+                other.Send("user.move", Move(Nickname(s), x, y));
+            }
+        });
+
+        server.On("chat.normal", (s, d) =>
+        {
+            var line = new JsonObject { ["nickname"] = Nickname(s), ["txt"] = Text(d, "txt"), ["bubble"] = 0 };
+            foreach (var o in server.Sessions.Where(o => o.IsOpen && (o == s || SameRoom(o, s))))
+            {
+                o.Send("chat.normal", line.DeepClone());
+            }
+        });
+
+        server.On("net.ping", (s, d) => s.Send("net.ping", new JsonObject { ["hash"] = Text(d, "hash") }));
+    }
+
+    public async ValueTask DisposeAsync()
+    {
+        await _stop.CancelAsync().ConfigureAwait(false);
+        if (_wander is not null)
+        {
+            await _wander.ConfigureAwait(false);
+        }
+
+        await Game.DisposeAsync().ConfigureAwait(false);
+        await ServerList.DisposeAsync().ConfigureAwait(false);
+        await Update.DisposeAsync().ConfigureAwait(false);
+        _stop.Dispose();
+    }
+
+    private async Task WanderAsync()
+    {
+        try
+        {
+            using var timer = new PeriodicTimer(TimeSpan.FromSeconds(3));
+            while (await timer.WaitForNextTickAsync(_stop.Token).ConfigureAwait(false))
+            {
+                var (nickname, _, x, y) = Wanderers[_random.Next(Wanderers.Length)];
+                var move = Move(nickname, x + (float)(_random.NextDouble() * 3 - 1.5), y + (float)(_random.NextDouble() * 2 - 1));
+                foreach (var s in Game.Sessions.Where(s => s.IsOpen && s.State.ContainsKey("room")))
+                {
+                    s.Send("user.move", move.DeepClone());
+                }
+            }
+        }
+        catch (OperationCanceledException)
+        {
+        }
+    }
+
+    private static JsonObject PlayerInfo(string user, string nickname) => new()
+    {
+        ["username"] = user,
+        ["nickname"] = nickname,
+        ["lv"] = 1,
+        ["exp"] = 0,
+        ["good"] = 0,
+        ["bad"] = 0,
+        ["vip"] = 0,
+        ["power"] = 100,
+        ["mana"] = 100,
+        ["bubble"] = 0,
+        ["hash"] = Guid.NewGuid().ToString("N"),
+        ["angellv"] = 0,
+        ["solarterm"] = 0,
+        ["imgname"] = new JsonArray(),
+        ["room"] = new JsonObject { ["lobby"] = -1, ["id"] = 0 },
+        ["guild"] = new JsonObject { ["name"] = "", ["mark"] = "" },
+        ["avatar"] = new JsonObject { ["default"] = 1, ["now"] = 1, ["own"] = new JsonArray(1) },
+        ["dress"] = new JsonArray(),
+        ["pet"] = new JsonObject(),
+        ["skill"] = new JsonObject { ["now"] = 0, ["own"] = new JsonArray() },
+        ["marry"] = new JsonObject { ["type"] = 0, ["lover"] = "", ["title"] = "" },
+        ["dragon"] = new JsonObject { ["now"] = -1, ["own"] = new JsonArray(), ["setup"] = false, ["attr"] = new JsonArray() },
+        ["point"] = new JsonObject { ["power"] = 0, ["magic"] = 0, ["exp"] = 0 },
+        ["fastkey"] = new JsonObject { ["keys"] = new JsonArray(), ["nowpage"] = 0 },
+        ["magic"] = new JsonArray(),
+        ["mission"] = new JsonObject { ["assistant"] = false, ["foodIds"] = new JsonArray() },
+        ["option"] = new JsonObject(),
+    };
+
+    private static JsonObject PlayerRecord(string nickname, int avatar, float x, float y) => new()
+    {
+        ["nickname"] = nickname,
+        ["lv"] = 1,
+        ["vip"] = 0,
+        ["marry"] = new JsonObject { ["type"] = 0, ["lover"] = "", ["title"] = "" },
+        ["roommaster"] = false,
+        ["avatar"] = avatar,
+        ["face"] = 0,
+        ["action"] = 0,
+        ["magic"] = 0,
+        ["angellv"] = 0,
+        ["dress"] = new JsonArray(),
+        ["guild"] = new JsonObject { ["name"] = "", ["mark"] = "" },
+        ["pet"] = new JsonObject(),
+        ["position"] = new JsonObject { ["x"] = x, ["y"] = y },
+        ["dragon"] = new JsonObject { ["id"] = -1, ["setup"] = false },
+        ["imgname"] = new JsonArray(),
+    };
+
+    private static JsonObject Move(string nickname, float x, float y) => new()
+    {
+        ["nickname"] = nickname,
+        ["x"] = x,
+        ["y"] = y,
+        ["direct"] = false,
+        ["power"] = 100,
+    };
+
+    private static string MapName(int lobby, int id) =>
+        lobby == -1 && id >= 100 ? "我的房间" : lobby == -1 && id is >= 0 and < 5 ? PublicMaps[id] : PublicMaps[0];
+
+    private static bool SameRoom(GameSession a, GameSession b) =>
+        a.State.TryGetValue("room", out var ra) && b.State.TryGetValue("room", out var rb) && Equals(ra, rb);
+
+    private static string Nickname(GameSession s) =>
+        s.State.TryGetValue("nickname", out var n) && n is string text ? text : "游客" + s.Id;
+
+    private static string Text(JsonObject? d, string key) =>
+        d?[key] is JsonValue v && v.TryGetValue(out string? s) ? s : "";
+
+    private static int Int(JsonObject? d, string key) =>
+        d?[key] is JsonValue v && v.TryGetValue(out int n) ? n : 0;
+
+    private static float Float(JsonObject? d, string key) =>
+        d?[key] is JsonValue v && v.TryGetValue(out double n) ? (float)n : 0f;
+}
