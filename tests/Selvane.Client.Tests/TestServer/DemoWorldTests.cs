@@ -1,0 +1,86 @@
+using System.Text.Json.Nodes;
+using Selvane.TestServer;
+
+namespace Selvane.Client.Tests.TestServer;
+
+public sealed class DemoWorldTests : IAsyncLifetime
+{
+    private GameServer _server = null!;
+
+    public async Task InitializeAsync()
+    {
+        _server = await GameServer.StartAsync();
+        DemoWorld.Script(_server);
+    }
+
+    public async Task DisposeAsync() => await _server.DisposeAsync();
+
+    private static JsonObject Login(string user) => new()
+    {
+        ["user"] = user,
+        ["pass"] = "whatever",
+        ["ver"] = "2.37.0",
+        ["plat"] = 4,
+        ["mac"] = "",
+        ["iostype"] = -1,
+        ["force"] = false,
+    };
+
+    [Fact]
+    public async Task Any_account_signs_in_and_lands_on_the_big_map()
+    {
+        await using var client = await RawClient.ConnectAsync(_server);
+
+        await client.SendAsync("login", Login("guest"), 1);
+        var reply = await client.ReceiveEnvelopeAsync();
+
+        Assert.Equal("login.result", reply["head"]!.GetValue<string>());
+        var data = reply["data"]!;
+        Assert.True(data["success"]!.GetValue<bool>());
+        Assert.True(data["jumpStory"]!.GetValue<bool>());
+        Assert.Equal("guest", data["info"]!["nickname"]!.GetValue<string>());
+        Assert.Equal(0, data["info"]!["bad"]!.GetValue<int>());
+        Assert.Matches("^[0-9a-f]{32}$", data["info"]!["hash"]!.GetValue<string>());
+    }
+
+    [Fact]
+    public async Task Room_entry_players_and_chat_reach_both_clients_in_the_room()
+    {
+        await using var a = await RawClient.ConnectAsync(_server);
+        await using var b = await RawClient.ConnectAsync(_server);
+        await a.SendAsync("login", Login("alpha"), 1);
+        await b.SendAsync("login", Login("beta"), 1);
+        await a.ReceiveEnvelopeAsync();
+        await b.ReceiveEnvelopeAsync();
+
+        var room = new JsonObject { ["id"] = 2, ["lobby"] = -1 };
+        await a.SendAsync("room.enter", room.DeepClone(), 2);
+        await b.SendAsync("room.enter", room.DeepClone(), 2);
+        var entered = await a.ReceiveEnvelopeAsync();
+        await b.ReceiveEnvelopeAsync();
+        Assert.Equal("物品店", entered["data"]!["room"]!["mapname"]!.GetValue<string>());
+
+        await a.SendAsync("user.get", null, 3);
+        var users = (await a.ReceiveEnvelopeAsync())["data"]!["users"]!.AsArray();
+        Assert.Contains(users, u => u!["nickname"]!.GetValue<string>() == "beta");
+
+        await a.SendAsync("chat.normal", new JsonObject { ["txt"] = "你好" }, 4);
+        var echoed = await NextWithHead(a, "chat.normal");
+        var heard = await NextWithHead(b, "chat.normal");
+        Assert.Equal(("alpha", "你好"), (echoed["nickname"]!.GetValue<string>(), echoed["txt"]!.GetValue<string>()));
+        Assert.Equal("alpha", heard["nickname"]!.GetValue<string>());
+    }
+
+    /// <summary>Skips the wandering players' moves.</summary>
+    private static async Task<JsonNode> NextWithHead(RawClient client, string head)
+    {
+        while (true)
+        {
+            var e = await client.ReceiveEnvelopeAsync();
+            if (e["head"]!.GetValue<string>() == head)
+            {
+                return e["data"]!;
+            }
+        }
+    }
+}
