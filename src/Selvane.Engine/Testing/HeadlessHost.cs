@@ -18,7 +18,15 @@ public sealed class HeadlessHost : IDisposable
         Clock = new ManualClock();
         Host = new EngineHost(Clock);
         Host.Log.AddSink(e => { lock (_log) _log.Add(e); });
+        // Each headless host writes into its own scratch data directory and never starts a browser.
+        DataPath = Path.Combine(Path.GetTempPath(), "selvane-headless-" + Guid.NewGuid().ToString("N"));
+        Host.SetService(new AppService { DataPath = DataPath, UrlOpener = static _ => { } });
     }
+
+    /// <summary>The scratch data directory of this host (created by whoever writes first; removed on dispose).</summary>
+    public string DataPath { get; }
+
+    public AppService App => Host.GetService<AppService>();
 
     public EngineHost Host { get; }
     public ManualClock Clock { get; }
@@ -72,5 +80,14 @@ public sealed class HeadlessHost : IDisposable
         if (errors.Count > 0) throw new InvalidOperationException("errors were logged:\n" + string.Join("\n", errors.Select(e => e.Message)));
     }
 
-    public void Dispose() => Host.Dispose();
+    public void Dispose()
+    {
+        Host.Dispose();
+        try
+        {
+            if (Directory.Exists(DataPath)) Directory.Delete(DataPath, recursive: true);
+        }
+        catch (IOException) { }
+        catch (UnauthorizedAccessException) { }
+    }
 }
