@@ -395,15 +395,15 @@ public sealed class UpdateService : IAsyncDisposable
             return RangeKind.None;
         }
 
-        var spec = h["bytes=".Length..].Trim();
-        var dash = spec.IndexOf('-');
+        var ranges = h["bytes=".Length..].Trim();
+        var dash = ranges.IndexOf('-');
         if (dash < 0)
         {
             return RangeKind.None;
         }
 
-        var a = spec[..dash].Trim();
-        var b = spec[(dash + 1)..].Trim();
+        var a = ranges[..dash].Trim();
+        var b = ranges[(dash + 1)..].Trim();
         const NumberStyles digits = NumberStyles.None;
         if (a.Length == 0)
         {
