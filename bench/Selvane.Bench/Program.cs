@@ -1,9 +1,8 @@
+using BenchmarkDotNet.Running;
+
 namespace Selvane.Bench;
 
 public static class Program
 {
-    public static int Main(string[] args)
-    {
-        return 0;
-    }
+    public static void Main(string[] args) => BenchmarkSwitcher.FromAssembly(typeof(Program).Assembly).Run(args);
 }
