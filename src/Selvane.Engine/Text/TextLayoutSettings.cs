@@ -1,19 +1,5 @@
 namespace Selvane.Engine.Text;
 
-/// <summary>Where text sits in its rectangle.</summary>
-public enum TextAlignment
-{
-    UpperLeft,
-    UpperCenter,
-    UpperRight,
-    MiddleLeft,
-    MiddleCenter,
-    MiddleRight,
-    LowerLeft,
-    LowerCenter,
-    LowerRight,
-}
-
 public enum HorizontalWrapMode
 {
     /// <summary>Lines wrap at the rectangle's width.</summary>
@@ -45,7 +31,8 @@ public sealed class TextLayoutSettings
 
     public VerticalWrapMode VerticalOverflow { get; set; } = VerticalWrapMode.Overflow;
 
-    public TextAlignment Alignment { get; set; } = TextAlignment.UpperLeft;
+    /// <summary>Where the text sits in the rectangle (nine ways).</summary>
+    public TextAnchor Alignment { get; set; } = TextAnchor.UpperLeft;
 
     /// <summary>Distance between baselines as a multiple of the line height.</summary>
     public float LineSpacing { get; set; } = 1f;

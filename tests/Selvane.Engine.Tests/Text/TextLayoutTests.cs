@@ -97,16 +97,16 @@ public class TextLayoutTests
     }
 
     [Theory]
-    [InlineData(TextAlignment.UpperLeft, 0, 0)]
-    [InlineData(TextAlignment.UpperCenter, 1, 0)]
-    [InlineData(TextAlignment.UpperRight, 2, 0)]
-    [InlineData(TextAlignment.MiddleLeft, 0, 1)]
-    [InlineData(TextAlignment.MiddleCenter, 1, 1)]
-    [InlineData(TextAlignment.MiddleRight, 2, 1)]
-    [InlineData(TextAlignment.LowerLeft, 0, 2)]
-    [InlineData(TextAlignment.LowerCenter, 1, 2)]
-    [InlineData(TextAlignment.LowerRight, 2, 2)]
-    public void Alignment_places_the_line_in_the_rectangle(TextAlignment alignment, int column, int row)
+    [InlineData(TextAnchor.UpperLeft, 0, 0)]
+    [InlineData(TextAnchor.UpperCenter, 1, 0)]
+    [InlineData(TextAnchor.UpperRight, 2, 0)]
+    [InlineData(TextAnchor.MiddleLeft, 0, 1)]
+    [InlineData(TextAnchor.MiddleCenter, 1, 1)]
+    [InlineData(TextAnchor.MiddleRight, 2, 1)]
+    [InlineData(TextAnchor.LowerLeft, 0, 2)]
+    [InlineData(TextAnchor.LowerCenter, 1, 2)]
+    [InlineData(TextAnchor.LowerRight, 2, 2)]
+    public void Alignment_places_the_line_in_the_rectangle(TextAnchor alignment, int column, int row)
     {
         const float boxW = 301, boxH = 101;
         var r = Lay("确定 OK", boxW, boxH, s => s.Alignment = alignment);
@@ -124,7 +124,7 @@ public class TextLayoutTests
     public void Each_wrapped_line_is_aligned_on_its_own()
     {
         float a = Adv('一');
-        var r = Lay("一二三四", width: a * 3 + 0.5f, configure: s => s.Alignment = TextAlignment.UpperRight);
+        var r = Lay("一二三四", width: a * 3 + 0.5f, configure: s => s.Alignment = TextAnchor.UpperRight);
         Assert.Equal(a * 3 + 0.5f - 3 * a, r.Lines[0].X);
         Assert.Equal(a * 3 + 0.5f - a, r.Lines[1].X);
     }
