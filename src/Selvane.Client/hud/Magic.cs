@@ -1,0 +1,67 @@
+using System.Text.Json.Nodes;
+
+namespace Selvane.Client;
+
+/// <summary>The transformation-magic tables and their lookups.</summary>
+public static partial class Magic
+{
+    public const string InfoPath = "Assets/Image/Magic/MagicInfo/magicinfo.json";
+    public const string SuccessPath = "Assets/Image/Magic/MagicInfo/magicsuccess2.json";
+
+    /// <summary>The forms by magic id; empty until loaded.</summary>
+    public static JsonArray magicInfo = [];
+
+    /// <summary>The intro frames of each form ({"start": [...]}) by magic id; empty until loaded.</summary>
+    public static JsonArray magicSuccessInfo = [];
+
+    [GameStateReset]
+    static void ResetState()
+    {
+        magicInfo = [];
+        magicSuccessInfo = [];
+    }
+
+    /// <summary>Parses both tables; a text that is not a JSON array leaves its table as it was.</summary>
+    public static void Load(string? infoJson, string? successJson)
+    {
+        if (TableText.ParseArray(infoJson, InfoPath) is { } info) magicInfo = info;
+        if (TableText.ParseArray(successJson, SuccessPath) is { } success) magicSuccessInfo = success;
+    }
+
+    /// <summary>The form of the id, or none outside the table.</summary>
+    public static JsonObject? GetInfo(int id) => magicInfo.GetObject(id);
+
+    /// <summary>Stamina cost of a form; 0 for an id outside the table.</summary>
+    public static int GetPower(int id) => GetInfo(id).GetInt("power");
+
+    public static int GetTime(int id) => GetInfo(id).GetInt("time");
+
+    /// <summary>Speed bonus: the "v" of the first buff of type 3.</summary>
+    public static int GetFuncSpeed(int id) => GetFuncValue(id, 3);
+
+    /// <summary>Eating bonus in seconds: the "v" of the first buff of type 1.</summary>
+    public static int GetFuncEatTime(int id) => GetFuncValue(id, 1);
+
+    /// <summary>Attack-period bonus in seconds: the "v" of the first buff of type 2.</summary>
+    public static int GetFuncAttackTime(int id) => GetFuncValue(id, 2);
+
+    /// <summary>Bonus to every ability (added to the stamina-recovery rate): the "v" of the first buff of type 4.</summary>
+    public static int GetFuncAllPoint(int id) => GetFuncValue(id, 4);
+
+    /// <summary>The "v" of the first buff of that type as a whole number (halves to even); 0 for id &lt; 0 or none.</summary>
+    static int GetFuncValue(int id, int type)
+    {
+        if (id < 0) return 0;
+        var func = GetInfo(id).GetArray("func");
+        if (func is null) return 0;
+        foreach (var entry in func)
+            if (entry is JsonObject e && e.Node("type").TryGetInt(out int t) && t == type) return e.GetInt("v");
+        return 0;
+    }
+
+    /// <summary>The number of intro frames of a form.</summary>
+    public static int GetSuccessStartNum(int id) => magicSuccessInfo.GetObject(id).GetArray("start")?.Count ?? 0;
+
+    /// <summary>The intro length in seconds (6 frames per second).</summary>
+    public static float GetSuccessStartTime(int id) => (float)(GetSuccessStartNum(id) / 6.0);
+}

@@ -1,0 +1,50 @@
+using System.Globalization;
+using System.Text.Json.Nodes;
+
+namespace Selvane.Client;
+
+/// <summary>The dress catalogue: cash type → layer → dress id (decimal text) → record.</summary>
+public static partial class Merc
+{
+    public const string MercInfoPath = "Assets/Image/Things/InfoJSON/newjson.json";
+
+    /// <summary>Number of dress layers of a character (0 to 15).</summary>
+    public const int MaxLayer = 16;
+
+    /// <summary>The dress catalogue; empty until loaded.</summary>
+    public static JsonArray MercInfo = [];
+
+    [GameStateReset]
+    static void ResetState() => MercInfo = [];
+
+    /// <summary>Parses the catalogue text; a missing or unreadable text leaves the catalogue as it was.</summary>
+    public static void LoadMercInfo(string? json)
+    {
+        if (TableText.ParseArray(json, MercInfoPath) is { } table) MercInfo = table;
+    }
+
+    public static string GetCashTypeString(int cashType) => cashType == 0 ? "Cash" : "Praise";
+
+    /// <summary>The record of a dress, or none.</summary>
+    public static JsonObject? GetMercInfo(int cashtype, int merctype, int id) =>
+        MercInfo.GetArray(cashtype).GetObject(merctype).GetObject(id.ToString(CultureInfo.InvariantCulture));
+
+    /// <summary>Sum of the speed functions (type 1) of a worn dress list; items the catalogue lacks add nothing.</summary>
+    public static int GetSpeed(JsonArray? dresses) => SumFunc(dresses, 1);
+
+    /// <summary>Sum of the defence functions (type 2) of a worn dress list.</summary>
+    public static int GetDefence(JsonArray? dresses) => SumFunc(dresses, 2);
+
+    static int SumFunc(JsonArray? dresses, int funcType)
+    {
+        if (dresses is null) return 0;
+        long sum = 0;
+        foreach (var node in dresses)
+        {
+            if (node is not JsonObject item) continue;
+            var func = GetMercInfo(item.GetInt("cashtype"), item.GetInt("merctype"), item.GetInt("mercid")).GetObject("func");
+            if (func is not null && func.Node("type").TryGetInt(out int t) && t == funcType) sum += func.GetInt("num");
+        }
+        return (int)Math.Clamp(sum, int.MinValue, int.MaxValue);
+    }
+}

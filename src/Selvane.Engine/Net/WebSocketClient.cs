@@ -1,0 +1,233 @@
+using System.Buffers;
+using System.Net.WebSockets;
+using System.Threading.Channels;
+
+namespace Selvane.Engine.Net;
+
+/// <summary>
+/// One WebSocket connection slot with binary frames. Sockets run on background tasks; their open, binary, error and
+/// close events are delivered on the main loop through <see cref="MainLoopQueue"/>. Every socket has a generation:
+/// <see cref="Connect"/> closes the socket it replaces, and events of a replaced or closed socket are never delivered.
+/// Text frames are ignored. Use from the main loop only.
+/// </summary>
+public sealed class WebSocketClient : IDisposable
+{
+    readonly MainLoopQueue _queue;
+    Connection? _current;
+    int _generation;
+    bool _disposed;
+
+    public WebSocketClient(MainLoopQueue? queue = null) => _queue = queue ?? MainLoopQueue.Current;
+
+    /// <summary>The current socket opened.</summary>
+    public event Action? Opened;
+    /// <summary>A whole binary message of the current socket.</summary>
+    public event Action<byte[]>? BinaryReceived;
+    /// <summary>The current socket failed (could not connect, or broke); it is gone afterwards.</summary>
+    public event Action<Exception>? Failed;
+    /// <summary>The server closed the current socket cleanly: close code (0 when none) and reason.</summary>
+    public event Action<int, string>? Closed;
+
+    /// <summary>Rises with every socket made and every close; events carry the generation of their socket.</summary>
+    public int Generation => _generation;
+
+    /// <summary>A socket exists and its open event was delivered, and no close or error since.</summary>
+    public bool IsOpen => _current is { DeliveredOpen: true };
+
+    /// <summary>Largest message accepted; a bigger one fails the socket (protects memory from a runaway peer).</summary>
+    public int MaxMessageBytes { get; set; } = 16 * 1024 * 1024;
+
+    /// <summary>Offer per-message deflate in the handshake (the server may decline).</summary>
+    public bool OfferDeflate { get; set; } = true;
+
+    /// <summary>Closes the current socket, if any, and starts opening a new one.</summary>
+    public void Connect(Uri url)
+    {
+        ObjectDisposedException.ThrowIf(_disposed, this);
+        ArgumentNullException.ThrowIfNull(url);
+        Close();
+        var ws = new ClientWebSocket();
+        ws.Options.KeepAliveInterval = TimeSpan.Zero; // no transport pings: the game has its own latency probe
+        if (OfferDeflate) ws.Options.DangerousDeflateOptions = new WebSocketDeflateOptions();
+        var conn = new Connection(this, ++_generation, ws, MaxMessageBytes);
+        _current = conn;
+        _ = conn.RunAsync(url);
+    }
+
+    /// <summary>Queues one binary frame; false (and nothing sent) when the current socket is not open.</summary>
+    public bool SendBinary(byte[] payload)
+    {
+        var conn = _current;
+        return conn is not null && conn.TrySend(payload);
+    }
+
+    /// <summary>Closes the current socket (a normal close in the background); its later events are not delivered.</summary>
+    public void Close()
+    {
+        var conn = _current;
+        _current = null;
+        if (conn is null) return;
+        _generation++;
+        conn.Shutdown();
+    }
+
+    public void Dispose()
+    {
+        if (_disposed) return;
+        Close();
+        _disposed = true;
+    }
+
+    void Deliver(Connection conn, Action<Connection> what)
+    {
+        _queue.Post(() =>
+        {
+            if (_disposed || !ReferenceEquals(_current, conn) || conn.Generation != _generation) return;
+            what(conn);
+        });
+    }
+
+    // Called on the main loop through Deliver.
+    void OnOpened(Connection c)
+    {
+        c.DeliveredOpen = true;
+        Opened?.Invoke();
+    }
+
+    void OnBinary(byte[] data) => BinaryReceived?.Invoke(data);
+
+    void OnEnded(Connection c, Exception? error, int code, string reason)
+    {
+        _current = null;
+        _generation++;
+        if (error is not null) Failed?.Invoke(error);
+        else Closed?.Invoke(code, reason);
+    }
+
+    sealed class Connection(WebSocketClient owner, int generation, ClientWebSocket ws, int maxMessage)
+    {
+        readonly CancellationTokenSource _cts = new();
+        readonly Channel<byte[]> _outgoing = Channel.CreateUnbounded<byte[]>(new UnboundedChannelOptions { SingleReader = true });
+        int _ended;
+
+        public int Generation { get; } = generation;
+        public bool DeliveredOpen { get; set; }
+
+        public bool TrySend(byte[] payload) =>
+            ws.State == WebSocketState.Open && _outgoing.Writer.TryWrite(payload);
+
+        public async Task RunAsync(Uri url)
+        {
+            try
+            {
+                await ws.ConnectAsync(url, _cts.Token).ConfigureAwait(false);
+            }
+            catch (Exception e)
+            {
+                End(e, 0, "");
+                Dispose();
+                return;
+            }
+            owner.Deliver(this, c => owner.OnOpened(c));
+            var sending = SendLoopAsync();
+            try
+            {
+                await ReceiveLoopAsync().ConfigureAwait(false);
+            }
+            catch (Exception e)
+            {
+                End(e, 0, "");
+            }
+            _outgoing.Writer.TryComplete();
+            _cts.Cancel();
+            try { await sending.ConfigureAwait(false); } catch { /* the end was already reported */ }
+            Dispose();
+        }
+
+        async Task ReceiveLoopAsync()
+        {
+            byte[] buffer = ArrayPool<byte>.Shared.Rent(16 * 1024);
+            var message = new ArrayBufferWriter<byte>(16 * 1024);
+            try
+            {
+                while (true)
+                {
+                    var r = await ws.ReceiveAsync(buffer.AsMemory(), _cts.Token).ConfigureAwait(false);
+                    if (r.MessageType == WebSocketMessageType.Close)
+                    {
+                        End(null, (int?)ws.CloseStatus ?? 0, ws.CloseStatusDescription ?? "");
+                        try
+                        {
+                            using var t = new CancellationTokenSource(TimeSpan.FromSeconds(2));
+                            await ws.CloseOutputAsync(WebSocketCloseStatus.NormalClosure, "", t.Token).ConfigureAwait(false);
+                        }
+                        catch { /* the peer is gone already */ }
+                        return;
+                    }
+                    if (message.WrittenCount + r.Count > maxMessage)
+                        throw new WebSocketException(WebSocketError.Faulted, $"message larger than {maxMessage} bytes");
+                    message.Write(buffer.AsSpan(0, r.Count));
+                    if (!r.EndOfMessage) continue;
+                    if (r.MessageType == WebSocketMessageType.Binary)
+                    {
+                        byte[] data = message.WrittenSpan.ToArray();
+                        owner.Deliver(this, _ => owner.OnBinary(data));
+                    }
+                    message.ResetWrittenCount();
+                }
+            }
+            finally
+            {
+                ArrayPool<byte>.Shared.Return(buffer);
+            }
+        }
+
+        async Task SendLoopAsync()
+        {
+            try
+            {
+                await foreach (var payload in _outgoing.Reader.ReadAllAsync(_cts.Token).ConfigureAwait(false))
+                    await ws.SendAsync(payload, WebSocketMessageType.Binary, true, _cts.Token).ConfigureAwait(false);
+            }
+            catch (OperationCanceledException) { }
+            catch (Exception e)
+            {
+                End(e, 0, "");
+                _cts.Cancel();
+            }
+        }
+
+        /// <summary>Reports the end of this socket once: an error, or the server's clean close.</summary>
+        void End(Exception? error, int code, string reason)
+        {
+            if (Interlocked.Exchange(ref _ended, 1) != 0) return;
+            if (_cts.IsCancellationRequested && error is OperationCanceledException) return; // our own shutdown
+            owner.Deliver(this, c => owner.OnEnded(c, error, code, reason));
+        }
+
+        /// <summary>Our side closes: a normal close handshake in the background, then the socket is dropped.</summary>
+        public void Shutdown()
+        {
+            Interlocked.Exchange(ref _ended, 1);
+            _outgoing.Writer.TryComplete();
+            _ = Task.Run(async () =>
+            {
+                try
+                {
+                    if (ws.State == WebSocketState.Open)
+                    {
+                        using var t = new CancellationTokenSource(TimeSpan.FromSeconds(2));
+                        await ws.CloseOutputAsync(WebSocketCloseStatus.NormalClosure, "", t.Token).ConfigureAwait(false);
+                    }
+                }
+                catch { /* closing a broken socket */ }
+                finally
+                {
+                    try { _cts.Cancel(); } catch (ObjectDisposedException) { }
+                }
+            });
+        }
+
+        void Dispose() => ws.Dispose();
+    }
+}
