@@ -112,6 +112,72 @@ public sealed class TextLayoutResult
         Truncated = false;
     }
 
+    /// <summary>
+    /// Where a caret goes before the character at <paramref name="charIndex"/> of the source text (one past the
+    /// last character for the end). Returns false when nothing was laid out.
+    /// </summary>
+    public bool TryGetCaret(int charIndex, out float x, out float top, out float height)
+    {
+        x = top = height = 0;
+        var glyphs = Glyphs;
+        var lines = Lines;
+        if (lines.IsEmpty) return false;
+        for (int i = 0; i < glyphs.Length; i++)
+        {
+            ref readonly var g = ref glyphs[i];
+            if (g.CharIndex >= charIndex)
+            {
+                var line = lines[g.Line];
+                x = g.X;
+                top = line.Y;
+                height = line.Height;
+                return true;
+            }
+        }
+        var last = lines[^1];
+        top = last.Y;
+        height = last.Height;
+        if (last.GlyphCount == 0)
+        {
+            x = last.X;
+        }
+        else
+        {
+            ref readonly var g = ref glyphs[last.FirstGlyph + last.GlyphCount - 1];
+            x = g.Codepoint == '\n' ? last.X : g.Right;
+        }
+        return true;
+    }
+
+    /// <summary>
+    /// The source index a click at (<paramref name="x"/>, <paramref name="y"/>) puts the caret before: the
+    /// nearest gap between characters on the nearest line.
+    /// </summary>
+    public int GetCharIndexAt(float x, float y)
+    {
+        var lines = Lines;
+        var glyphs = Glyphs;
+        if (lines.IsEmpty) return 0;
+        int li = 0;
+        while (li < lines.Length - 1 && y >= lines[li + 1].Y) li++;
+        var line = lines[li];
+        int end = line.FirstGlyph + line.GlyphCount;
+        for (int i = line.FirstGlyph; i < end; i++)
+        {
+            ref readonly var g = ref glyphs[i];
+            if (g.Codepoint == '\n' || x < g.X + g.Advance / 2) return g.CharIndex;
+        }
+        if (end > line.FirstGlyph)
+        {
+            ref readonly var lastGlyph = ref glyphs[end - 1];
+            return lastGlyph.CharIndex + lastGlyph.CharLength;
+        }
+        // An empty last line after a line feed.
+        return li > 0 && lines[li - 1].GlyphCount > 0
+            ? glyphs[lines[li - 1].FirstGlyph + lines[li - 1].GlyphCount - 1].CharIndex + 1
+            : 0;
+    }
+
     /// <summary>The visible characters laid out, for tests and debugging.</summary>
     public string GetLineText(int line)
     {

@@ -260,4 +260,40 @@ public class TextLayoutTests
         Assert.Equal(2, result.Glyphs.Length);
         Assert.Equal(["ab"], LineTexts(result));
     }
+
+    [Fact]
+    public void Caret_positions_follow_the_characters_and_lines()
+    {
+        var r = Lay("ab\ncd");
+        var g = r.Glyphs;
+        int lh = F.GetMetrics(Size).LineHeight;
+        Assert.True(r.TryGetCaret(0, out float x, out float top, out float h));
+        Assert.Equal((0f, 0f, (float)lh), (x, top, h));
+        Assert.True(r.TryGetCaret(2, out x, out top, out _));
+        Assert.Equal((g[1].Right, 0f), (x, top));
+        Assert.True(r.TryGetCaret(3, out x, out top, out _));
+        Assert.Equal((0f, (float)lh), (x, top));
+        Assert.True(r.TryGetCaret(5, out x, out _, out _));
+        Assert.Equal(g[4].Right, x);
+        Assert.False(Lay("").TryGetCaret(0, out _, out _, out _));
+    }
+
+    [Theory]
+    [InlineData(-5, 5, 0)]
+    [InlineData(1000, 5, 2)]   // past the end of the first line: before its line feed
+    [InlineData(1000, 30, 5)]  // past the end of the last line
+    [InlineData(0, 1000, 3)]   // below everything: the last line
+    public void A_point_maps_to_the_nearest_caret_index(float x, float y, int expected)
+    {
+        Assert.Equal(expected, Lay("ab\ncd").GetCharIndexAt(x, y));
+    }
+
+    [Fact]
+    public void A_point_inside_a_character_picks_its_nearer_side()
+    {
+        var r = Lay("ab");
+        var b = r.Glyphs[1];
+        Assert.Equal(1, r.GetCharIndexAt(b.X + 1, 5));
+        Assert.Equal(2, r.GetCharIndexAt(b.Right - 1, 5));
+    }
 }
