@@ -71,6 +71,9 @@ public sealed class Canvas : Behaviour
         }
     }
 
+    /// <summary>Set on layers that must never take the pointer (the drag ghost).</summary>
+    internal bool IgnoresPointer { get; set; }
+
     public RectTransform RectTransform => UiSystem.RequireRect(this);
 
     public bool IsRootCanvas => ParentCanvas() is null;
@@ -118,6 +121,7 @@ public sealed class Canvas : Behaviour
     {
         var ui = UiSystem.For(GameObject);
         ui.Register(this);
+        GameObject.host.GetService<EventSystem>();
         UpdateRoot();
     }
 

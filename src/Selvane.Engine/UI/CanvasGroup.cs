@@ -23,7 +23,7 @@ public sealed class CanvasGroup : Behaviour
     void Changed()
     {
         var go = GameObjectOrNull;
-        if (go is not null) UiSystem.For(go).MarkStructureChanged();
+        if (go is not null) UiSystem.For(go).OnGroupsChanged();
     }
 
     /// <summary>The combined group state that applies to an object.</summary>

@@ -18,6 +18,7 @@ public sealed class UiSystem : IHostService
     readonly Dictionary<Canvas, CanvasBatch> _batchByCanvas = new(ReferenceEqualityComparer.Instance);
     int _structureVersion = 1, _collectedVersion;
     int _canvasSeq;
+    internal readonly List<Selectable> selectables = new();
     bool _rebuilding;
 
     public void Attach(EngineHost host)
@@ -65,6 +66,12 @@ public sealed class UiSystem : IHostService
 
     /// <summary>Something that changes what is drawn or hit changed; the lists are collected again on next use.</summary>
     public void MarkStructureChanged() => _structureVersion++;
+
+    internal void OnGroupsChanged()
+    {
+        MarkStructureChanged();
+        foreach (var s in selectables.ToArray()) s.OnGroupsChanged();
+    }
 
     void LayoutTick()
     {

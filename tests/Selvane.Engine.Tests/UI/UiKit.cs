@@ -27,6 +27,12 @@ internal static class UiKit
         return rt;
     }
 
+    public static Image Img(string name, Transform parent, Vector2 size, Vector2? pos = null, Vector2? anchor = null)
+    {
+        var rt = Rect(name, parent, size, anchor, pos);
+        return rt.GameObject.AddComponent<Image>();
+    }
+
     public static void AssertNear(Vector2 expected, Vector2 actual, float tol = 0.01f)
     {
         Assert.True(Vector2.Distance(expected, actual) <= tol, $"expected {expected}, got {actual}");
