@@ -76,6 +76,7 @@ public sealed unsafe class Font
             _advanceUnits[g] = advance;
         }
         _hasKerning = _info.gpos != 0 || _info.kern != 0;
+        FallbackCodepoint = HasGlyph(0x25A1) ? 0x25A1 : '?';
     }
 
     /// <summary>
@@ -186,9 +187,7 @@ public sealed unsafe class Font
     public bool HasGlyph(int codepoint) => GetGlyphIndex(codepoint) != 0;
 
     /// <summary>What is drawn for a character the font lacks: a white square, else '?'.</summary>
-    public int FallbackCodepoint => _fallback ??= HasGlyph(0x25A1) ? 0x25A1 : '?';
-
-    int? _fallback;
+    public int FallbackCodepoint { get; }
 
     /// <summary>Horizontal advance of a glyph in whole pixels.</summary>
     public int GetAdvance(int glyphIndex, int size) => GetAdvance(glyphIndex, GetMetrics(size));

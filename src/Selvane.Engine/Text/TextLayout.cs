@@ -14,6 +14,16 @@ public static class TextLayout
     /// <summary>Extra advance and smear of fake bold at a size; the drawer repeats the glyph this many pixels to the right.</summary>
     public static int BoldExtra(int size) => Math.Max(1, size / 16);
 
+    /// <summary>
+    /// The point of a laid-out block (<paramref name="width"/> × <paramref name="height"/>, y down) that an anchor
+    /// names: world text puts this point at its object's position.
+    /// </summary>
+    public static (float X, float Y) AnchorPoint(TextAnchor anchor, float width, float height)
+    {
+        int column = (int)anchor % 3, row = (int)anchor / 3;
+        return (width * column / 2f, height * row / 2f);
+    }
+
     internal struct Item
     {
         public string Source;

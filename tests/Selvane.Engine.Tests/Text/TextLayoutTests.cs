@@ -296,4 +296,14 @@ public class TextLayoutTests
         Assert.Equal(1, r.GetCharIndexAt(b.X + 1, 5));
         Assert.Equal(2, r.GetCharIndexAt(b.Right - 1, 5));
     }
+
+    [Theory]
+    [InlineData(TextAnchor.UpperLeft, 0, 0)]
+    [InlineData(TextAnchor.MiddleCenter, 50, 10)]
+    [InlineData(TextAnchor.LowerRight, 100, 20)]
+    [InlineData(TextAnchor.LowerCenter, 50, 20)]
+    public void Anchor_points_name_corners_edges_and_centre(TextAnchor anchor, float x, float y)
+    {
+        Assert.Equal((x, y), TextLayout.AnchorPoint(anchor, 100, 20));
+    }
 }
