@@ -42,6 +42,9 @@ public sealed class TextDrawer : IDisposable
     /// <summary>Horizontal shear of fake italic, pixels per pixel above the baseline.</summary>
     public const float ItalicShear = 0.2f;
 
+    // Larger glyphs would not fit the atlas; they are drawn from this size, scaled up.
+    const int MaxRasterSize = 512;
+
     static readonly Vector2[] s_corners = [new(-1, -1), new(1, -1), new(-1, 1), new(1, 1)];
     static readonly Vector2[] s_eight = [new(0, -1), new(1, -1), new(1, 0), new(1, 1), new(0, 1), new(-1, 1), new(-1, 0), new(-1, -1)];
 
@@ -110,7 +113,9 @@ public sealed class TextDrawer : IDisposable
             if (!g.Visible) continue;
             var colour = useGlyphColour ? Premultiply(g.Color * tint) : fixedColour;
             if (colour.A == 0) continue;
-            var font = GetSpriteFont(g.Size);
+            int rasterSize = Math.Min(g.Size, MaxRasterSize);
+            var font = GetSpriteFont(rasterSize);
+            var glyphScale = rasterSize == g.Size ? scaleVector : scaleVector * (g.Size / (float)rasterSize);
             var text = g.Substituted ? new StringSegment(_fallbackText) : new StringSegment(g.Source, g.CharIndex, g.CharLength);
             float x = origin.X + g.X * scale;
             float y = origin.Y + g.Y * scale;
@@ -123,7 +128,7 @@ public sealed class TextDrawer : IDisposable
             _renderer.Baseline = origin.Y + g.Baseline * scale;
             int copies = g.Bold ? TextLayout.BoldExtra(g.Size) : 0;
             for (int c = 0; c <= copies; c++)
-                font.DrawText(_renderer, text, new Vector2(x + c * scale, y), colour, 0f, Vector2.Zero, scaleVector, _renderer.Depth);
+                font.DrawText(_renderer, text, new Vector2(x + c * scale, y), colour, 0f, Vector2.Zero, glyphScale, _renderer.Depth);
         }
     }
 

@@ -147,7 +147,9 @@ public sealed class TextBlock
     public float PreferredHeight => Layout.PreferredHeight;
 
     /// <summary>The text a reader sees, tags removed.</summary>
-    public string VisibleText => _richText ? Selvane.Engine.Text.RichText.Strip(_text) : _text;
+    public string VisibleText => _richText
+        ? Selvane.Engine.Text.RichText.Strip(_text)
+        : _text.Replace("<" + Selvane.Engine.Text.RichText.EscapeMark, "<", StringComparison.Ordinal);
 
     public void MarkDirty() => _dirty = true;
 

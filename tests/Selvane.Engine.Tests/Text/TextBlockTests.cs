@@ -36,4 +36,13 @@ public class TextBlockTests
         Assert.Equal("<color=red>一二三四</color>", block.VisibleText);
         Assert.True(block.PreferredWidth > 4 * a);
     }
+
+    [Fact]
+    public void Escaped_text_reads_as_written_with_rich_text_on_or_off()
+    {
+        var block = new TextBlock { Text = RichText.Escape("<b>hi</b>") };
+        Assert.Equal("<b>hi</b>", block.VisibleText);
+        block.RichText = false;
+        Assert.Equal("<b>hi</b>", block.VisibleText);
+    }
 }
