@@ -84,7 +84,8 @@ public sealed class TweenService : IHostService
         if (holes) _tweens.RemoveAll(Gone);
     }
 
-    /// <summary>Kills every playing tween whose id equals <paramref name="idOrTarget"/> or whose target is it.</summary>
+    /// <summary>Kills every playing tween whose id equals <paramref name="idOrTarget"/> or whose target is it (or is
+    /// a component of that game object).</summary>
     public int Kill(object? idOrTarget, bool complete = false)
     {
         if (idOrTarget is null) return 0;
@@ -122,5 +123,10 @@ public sealed class TweenService : IHostService
         return false;
     }
 
-    static bool Matches(TweenItem t, object key) => ReferenceEquals(t.Target, key) || Equals(t.Id, key);
+    /// <summary>By id, by target, or by the game object a component target sits on (so killing an object's tweens
+    /// finds the moves of its transform too).</summary>
+    static bool Matches(TweenItem t, object key) =>
+        ReferenceEquals(t.Target, key)
+        || (key is GameObject go && t.Target is Component { IsDestroyed: false } c && ReferenceEquals(c.GameObject, go))
+        || Equals(t.Id, key);
 }

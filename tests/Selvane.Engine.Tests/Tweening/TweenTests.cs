@@ -202,6 +202,9 @@ public sealed class TweenTests : IDisposable
         Assert.True(Tween.IsTweening(_t));
         Assert.Equal(2, Tween.Kill(_t));
         Assert.False(Tween.IsTweening(_t));
+        Tween.Scale(_t, 3f, 1f);
+        Assert.True(Tween.IsTweening(_t.GameObject));
+        Assert.Equal(1, Tween.Kill(_t.GameObject));
     }
 
     [Fact]
