@@ -21,7 +21,8 @@ public static partial class Login
 
         public static void SetProgress(long now, long max) => prog = max > 0 ? (float)((double)now / max) : 0f;
 
-        internal static void ResetState()
+        [GameStateReset]
+        static void ResetState()
         {
             showtxt = "";
             prog = 0;

@@ -8,7 +8,7 @@ namespace Selvane.Client.Tests.Assets;
 
 public sealed class RoutineHost : Behaviour;
 
-public class AssetBundleMgrTests : ClientStateTest
+public class AssetBundleMgrTests : GameStateTest
 {
     readonly HeadlessHost _h = new();
     readonly BundleFolder _folder;
@@ -265,7 +265,7 @@ public class AssetBundleMgrTests : ClientStateTest
     }
 }
 
-public class PreloadAndroidTests : ClientStateTest
+public class PreloadAndroidTests : GameStateTest
 {
     readonly HeadlessHost _h = new();
 

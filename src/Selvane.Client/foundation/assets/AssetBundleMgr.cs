@@ -1,8 +1,8 @@
 using System.Collections;
+using System.Collections.Immutable;
 using System.Globalization;
 using Selvane.Engine;
 using Selvane.Engine.Assets;
-using Selvane.Engine.Config;
 
 namespace Selvane.Client;
 
@@ -20,7 +20,7 @@ public readonly record struct TemplateLookup(GameObject? Live, Template? Templat
 public sealed class AssetBundleMgr : ASRes.Singleton<AssetBundleMgr>
 {
     /// <summary>The prefixes of the bundles loaded at start-up (see <see cref="FileIsNeedPreload"/>).</summary>
-    static readonly string[] PreloadPrefixes =
+    static readonly ImmutableArray<string> PreloadPrefixes =
     [
         "public_effect", "public_charaction", "public_charemot", "public_ui_", "map_myroom_plovek", "map_common",
         "map_chatmap_monster", "game_actiongroup", "game_dragon_dragonattackeffect", "game_dragon_dragoneffect",
@@ -40,7 +40,8 @@ public sealed class AssetBundleMgr : ASRes.Singleton<AssetBundleMgr>
     readonly Dictionary<string, BundleAddress> _addresses = new(StringComparer.Ordinal);
     bool _isInited;
 
-    internal static void ResetState() => DropInstance();
+    [GameStateReset]
+    static void ResetState() => DropInstance();
 
     /// <summary>True once the start-up set has been loaded.</summary>
     public static bool IsInited => Instance._isInited;
@@ -99,7 +100,7 @@ public sealed class AssetBundleMgr : ASRes.Singleton<AssetBundleMgr>
     /// <summary>Descrambles and opens a bundle and caches it; a file that is not a bundle is logged and not kept.</summary>
     Bundle? Open(string key, byte[] bytes)
     {
-        var settings = Settings;
+        var settings = Deployment.Current;
         FileEnc.Decrypt(bytes, settings.ScramblePass, settings.ScrambleStride);
         var bundle = Bundle.LoadFromMemory(bytes, key);
         if (!bundle.IsValid)
@@ -291,10 +292,7 @@ public sealed class AssetBundleMgr : ASRes.Singleton<AssetBundleMgr>
         ShowFailure("新版本安装包已下载到:\n" + full + "\n请关闭游戏后手动安装。");
     }
 
-    static bool IsLoginScene => EngineHost.CurrentOrNull?.Scenes.ActiveSceneName == "login";
-
-    static DeploymentSettings Settings =>
-        EngineHost.CurrentOrNull is { } host && host.TryGetService<DeploymentSettings>(out var s) ? s : DeploymentSettings.Default;
+    static bool IsLoginScene => MyScene.IsLoginScene();
 
     /// <summary>Tells the player in a box with one OK button.</summary>
     static void ShowFailure(string text)

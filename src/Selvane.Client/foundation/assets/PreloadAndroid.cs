@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Collections.Immutable;
 using Selvane.Engine;
 
 namespace Selvane.Client;
@@ -10,9 +11,9 @@ namespace Selvane.Client;
 public sealed class PreloadAndroid : Behaviour
 {
     /// <summary>The base bundles, in copy order.</summary>
-    public static readonly IReadOnlyList<string> BaseBundles = ["font.spr", "login.spr", "public_ui_msgbox.spr"];
+    public static readonly ImmutableArray<string> BaseBundles = ["font.spr", "login.spr", "public_ui_msgbox.spr"];
 
-    static readonly string[] LoadOrder = ["login.spr", "public_ui_msgbox.spr", "font.spr"];
+    static readonly ImmutableArray<string> LoadOrder = ["login.spr", "public_ui_msgbox.spr", "font.spr"];
 
     /// <summary>The title's click-to-continue object, shown once the base bundles are loaded.</summary>
     public GameObject? jumpTitleText;

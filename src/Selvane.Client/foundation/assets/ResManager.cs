@@ -13,7 +13,8 @@ public sealed class ResManager : ASRes.Singleton<ResManager>
 {
     public ResLoader? Loader { get; private set; }
 
-    internal static void ResetState() => DropInstance();
+    [GameStateReset]
+    static void ResetState() => DropInstance();
 
     protected override void OnInit() => Loader = new ResLoader();
 
