@@ -17,12 +17,13 @@ public static class Level
         double cube = 10.0 * lv * lv * lv;
         long baseExp = JsonRead.ClampToLong(cube);
         if (lv < 499) return baseExp;
-        return JsonRead.ClampToLong(GetExpRatio(lv + 1) * baseExp);
+        return JsonRead.ClampToLong(Ratio(lv + 1.0) * baseExp);
     }
 
     /// <summary>The growth factor of the curve from level 499 on (a four-parameter logistic curve).</summary>
-    public static double GetExpRatio(int lv) =>
-        5241874934542.869 / (Math.Pow(lv / 691.288678898284, -92.6676094231034) + 1) + 0.611794342069633;
+    public static double GetExpRatio(int lv) => Ratio(lv);
+
+    static double Ratio(double lv) => 5241874934542.869 / (Math.Pow(lv / 691.288678898284, -92.6676094231034) + 1) + 0.611794342069633;
 
     /// <summary>Progress within level <paramref name="lv"/>: 0 or more, not capped at 1.</summary>
     public static float GetExpCent(int lv, long exp)
