@@ -143,13 +143,18 @@ public sealed class UpdateServiceTests : IAsyncLifetime
         _update.AddResource("big.spr", big);
         _update.FailNextDownloads(1, afterBytes: 1000);
 
-        using var failing = await _http.GetAsync(_update.FileUrl("Image/big.spr"), HttpCompletionOption.ResponseHeadersRead);
-        var stream = await failing.Content.ReadAsStreamAsync();
+        // The reset can reach the client before or after the headers, depending on timing.
         var received = new MemoryStream();
-        await Assert.ThrowsAnyAsync<IOException>(() => stream.CopyToAsync(received));
+        var error = await Record.ExceptionAsync(async () =>
+        {
+            using var failing = await _http.GetAsync(_update.FileUrl("Image/big.spr"), HttpCompletionOption.ResponseHeadersRead);
+            Assert.Equal(big.Length, failing.Content.Headers.ContentLength);
+            var stream = await failing.Content.ReadAsStreamAsync();
+            await stream.CopyToAsync(received);
+        });
 
+        Assert.True(error is IOException or HttpRequestException, $"expected a broken download, got {error?.GetType().Name ?? "none"}");
         Assert.InRange(received.Length, 0, 1000);
-        Assert.Equal(big.Length, failing.Content.Headers.ContentLength);
         using var next = await Get(_update.FileUrl("Image/big.spr"));
         Assert.Equal(big, await next.Content.ReadAsByteArrayAsync());
     }
