@@ -11,16 +11,6 @@ public enum RenderMode
 }
 
 /// <summary>
-/// Converts between screen pixels (origin bottom-left) and world space for world-space canvases.
-/// The rendering camera implements it; overlay canvases need none.
-/// </summary>
-public interface IUiCamera
-{
-    Vector2 ScreenToWorld(Vector2 screen);
-    Vector2 WorldToScreen(Vector3 world);
-}
-
-/// <summary>
 /// The root of a tree of UI elements. A root overlay canvas fills the screen (its size is the screen divided by
 /// the scale factor) and draws above the world, lower <see cref="SortingOrder"/> first. A nested canvas is part
 /// of its parent canvas unless it overrides sorting. A disabled canvas neither draws nor receives pointer events.
@@ -55,8 +45,14 @@ public sealed class Canvas : Behaviour
     /// <summary>Sorting layer name for world-space canvases, drawn among the world's sprites.</summary>
     public string SortingLayerName { get; set; } = "Default";
 
-    /// <summary>Camera for world-space canvases (screen/world conversions for pointer events).</summary>
-    public IUiCamera? WorldCamera { get; set; }
+    Camera? _camera;
+
+    /// <summary>Camera of a world-space canvas (pointer conversions); the main camera when not set.</summary>
+    public Camera? WorldCamera
+    {
+        get => _camera ? _camera : GameObject.host.GetService<RenderService>().MainCamera;
+        set => _camera = value;
+    }
 
     /// <summary>Canvas units to screen pixels for a root overlay canvas; driven by a <see cref="CanvasScaler"/> when present.</summary>
     public float ScaleFactor

@@ -64,8 +64,8 @@ public sealed class PointerEventData : BaseEventData
     public List<GameObject> Hovered { get; } = new();
 
     /// <summary>The camera of the canvas under the pointer (null for overlay canvases).</summary>
-    public IUiCamera? EnterEventCamera => PointerCurrentRaycast.Canvas?.RootCanvas.WorldCamera;
-    public IUiCamera? PressEventCamera => PointerPressRaycast.Canvas?.RootCanvas.WorldCamera;
+    public Camera? EnterEventCamera => PointerCurrentRaycast.Canvas?.RootCanvas.WorldCamera;
+    public Camera? PressEventCamera => PointerPressRaycast.Canvas?.RootCanvas.WorldCamera;
 
     public bool IsPointerMoving => Delta != Vector2.Zero;
 

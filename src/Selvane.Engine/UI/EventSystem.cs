@@ -117,7 +117,7 @@ public sealed class EventSystem : IHostService
             {
                 var cam = canvas.RootCanvas.WorldCamera;
                 if (cam is null) continue;
-                world = cam.ScreenToWorld(screenPoint);
+                world = Flat(cam.ScreenToWorldPoint(new Vector3(screenPoint, 0)));
             }
             var entries = batch.Entries;
             for (int i = entries.Count - 1; i >= 0; i--)
@@ -222,6 +222,8 @@ public sealed class EventSystem : IHostService
     }
 
     static GameObject? Alive(GameObject? go) => go is not null && go ? go : null;
+
+    static Vector2 Flat(Vector3 v) => new(v.X, v.Y);
 
     void ProcessDrag(PointerEventData e)
     {

@@ -10,21 +10,23 @@ public struct UiVertex(Vector3 position, Vector2 uv, Color color)
     public Color Color = color;
 }
 
-/// <summary>Triangles of one graphic in world space, rebuilt only when the graphic or its rectangle changed.</summary>
+/// <summary>
+/// Geometry of one graphic in world space as quads, four vertices each in the render list's corner order
+/// (bottom-left, bottom-right, top-right, top-left of the picture). A pie slice of a radial fill is a quad whose
+/// last two corners coincide. Rebuilt only when the graphic or its rectangle changed.
+/// </summary>
 public sealed class UiMesh
 {
     internal readonly List<UiVertex> vertices = new();
-    internal readonly List<int> indices = new();
 
     public Texture? Texture { get; internal set; }
     public IReadOnlyList<UiVertex> Vertices => vertices;
-    /// <summary>Triangle list into <see cref="Vertices"/>.</summary>
-    public IReadOnlyList<int> Indices => indices;
+    public int QuadCount => vertices.Count / 4;
 
-    internal void Clear() { vertices.Clear(); indices.Clear(); }
+    internal void Clear() => vertices.Clear();
 }
 
-/// <summary>Builds a graphic's geometry in its rectangle's local space.</summary>
+/// <summary>Builds a graphic's geometry from points in its rectangle's local space.</summary>
 public sealed class UiMeshBuilder
 {
     readonly UiMesh _mesh;
@@ -40,27 +42,29 @@ public sealed class UiMeshBuilder
         _z = z;
     }
 
-    public int VertexCount => _mesh.vertices.Count;
+    public int QuadCount => _mesh.QuadCount;
 
-    public void AddVertex(Vector2 local, Vector2 uv, Color color) =>
-        _mesh.vertices.Add(new UiVertex(new Vector3(Vector2.Transform(local, _toWorld), _z), uv, color));
+    UiVertex V(Vector2 local, Vector2 uv, Color color) => new(new Vector3(Vector2.Transform(local, _toWorld), _z), uv, color);
 
-    public void AddTriangle(int a, int b, int c)
+    /// <summary>A quad given by its corners in order bottom-left, bottom-right, top-right, top-left.</summary>
+    public void AddQuad(Vector2 p0, Vector2 p1, Vector2 p2, Vector2 p3, Vector2 uv0, Vector2 uv1, Vector2 uv2, Vector2 uv3, Color color)
     {
-        _mesh.indices.Add(a); _mesh.indices.Add(b); _mesh.indices.Add(c);
+        _mesh.vertices.Add(V(p0, uv0, color));
+        _mesh.vertices.Add(V(p1, uv1, color));
+        _mesh.vertices.Add(V(p2, uv2, color));
+        _mesh.vertices.Add(V(p3, uv3, color));
     }
 
-    /// <summary>A quad from its local min/max corners and texture coordinates (uv min is the top-left).</summary>
+    /// <summary>A triangle, as a quad whose last corner repeats the third.</summary>
+    public void AddTriangle(Vector2 p0, Vector2 p1, Vector2 p2, Vector2 uv0, Vector2 uv1, Vector2 uv2, Color color) =>
+        AddQuad(p0, p1, p2, p2, uv0, uv1, uv2, uv2, color);
+
+    /// <summary>An axis-aligned quad from its local min/max corners and texture coordinates (uv min is the top-left, 0..1).</summary>
     public void AddQuad(Vector2 min, Vector2 max, Vector2 uvMin, Vector2 uvMax, Color color)
     {
         if (max.X <= min.X || max.Y <= min.Y) return;
-        int i = VertexCount;
-        AddVertex(new Vector2(min.X, min.Y), new Vector2(uvMin.X, uvMax.Y), color);
-        AddVertex(new Vector2(min.X, max.Y), new Vector2(uvMin.X, uvMin.Y), color);
-        AddVertex(new Vector2(max.X, max.Y), new Vector2(uvMax.X, uvMin.Y), color);
-        AddVertex(new Vector2(max.X, min.Y), new Vector2(uvMax.X, uvMax.Y), color);
-        AddTriangle(i, i + 1, i + 2);
-        AddTriangle(i + 2, i + 3, i);
+        AddQuad(min, new Vector2(max.X, min.Y), max, new Vector2(min.X, max.Y),
+            new Vector2(uvMin.X, uvMax.Y), uvMax, new Vector2(uvMax.X, uvMin.Y), uvMin, color);
     }
 }
 
@@ -75,7 +79,7 @@ public abstract class Graphic : Behaviour
     Color _tint = Color.White;
     bool _raycastTarget = true;
     bool _meshDirty = true;
-    int _builtForVersion = -1;
+    long _builtForVersion = -1;
     UiMesh? _mesh;
     UiMeshBuilder? _builder;
 
@@ -162,7 +166,8 @@ public abstract class Graphic : Behaviour
         _mesh ??= new UiMesh();
         _builder ??= new UiMeshBuilder(_mesh);
         var rt = RectTransform;
-        int version = rt.Version;
+        // Moves bump the transform's version; size and pivot changes bump the rectangle's.
+        long version = ((long)rt.Version << 32) | (uint)rt.RectVersion;
         if (_meshDirty || version != _builtForVersion)
         {
             _builder.Begin(rt.LocalToWorld, rt.Position.Z);

@@ -234,10 +234,10 @@ public sealed class Image : Graphic, ILayoutElement
         Vector2 ToLocal(Vector2 n) => new(rect.X + (n.X + 1) * 0.5f * rect.Width, rect.Y + (n.Y + 1) * 0.5f * rect.Height);
         Vector2 ToUv(Vector2 n) => new(uvMin.X + (n.X + 1) * 0.5f * (uvMax.X - uvMin.X), uvMax.Y - (n.Y + 1) * 0.5f * (uvMax.Y - uvMin.Y));
 
-        int centre = mb.VertexCount;
-        mb.AddVertex(ToLocal(Vector2.Zero), ToUv(Vector2.Zero), Color);
-        foreach (var p in points) mb.AddVertex(ToLocal(p), ToUv(p), Color);
-        for (int i = 0; i < points.Count - 1; i++) mb.AddTriangle(centre, centre + 1 + i, centre + 2 + i);
+        var c = ToLocal(Vector2.Zero);
+        var cuv = ToUv(Vector2.Zero);
+        for (int i = 0; i < points.Count - 1; i++)
+            mb.AddTriangle(c, ToLocal(points[i]), ToLocal(points[i + 1]), cuv, ToUv(points[i]), ToUv(points[i + 1]), Color);
     }
 
     static float NextCorner(float angle, float dir)

@@ -11,6 +11,7 @@ public sealed class UiSystem : IHostService
 {
     EngineHost _host = null!;
     Vector2 _screenSize = new(800, 600);
+    bool _screenOverridden;
     readonly List<Canvas> _canvases = new();
     readonly HashSet<RectTransform> _dirtyLayouts = new(ReferenceEqualityComparer.Instance);
     readonly List<RectTransform> _rebuildQueue = new();
@@ -25,21 +26,34 @@ public sealed class UiSystem : IHostService
     {
         _host = host;
         host.AddSystem(FramePhase.Layout, LayoutTick, order: 0);
+        host.GetService<RenderService>().AddSource(new UiRenderSource(this));
     }
 
     public EngineHost Host => _host;
 
-    /// <summary>Screen size in pixels; the backend sets it each frame, tests may set it.</summary>
+    /// <summary>Screen size in pixels: the render target's size, unless set here (tests, tools).</summary>
     public Vector2 ScreenSize
     {
         get => _screenSize;
         set
         {
-            value = new Vector2(MathF.Max(1, value.X), MathF.Max(1, value.Y));
-            if (_screenSize == value) return;
-            _screenSize = value;
-            foreach (var c in _canvases.ToArray()) c.UpdateRoot();
+            _screenOverridden = true;
+            ApplyScreenSize(value);
         }
+    }
+
+    void ApplyScreenSize(Vector2 value)
+    {
+        value = new Vector2(MathF.Max(1, value.X), MathF.Max(1, value.Y));
+        if (_screenSize == value) return;
+        _screenSize = value;
+        foreach (var c in _canvases.ToArray()) c.UpdateRoot();
+    }
+
+    void FollowRenderTarget()
+    {
+        if (_screenOverridden || !_host.TryGetService<RenderService>(out var render)) return;
+        ApplyScreenSize(new Vector2(render.TargetWidth, render.TargetHeight));
     }
 
     public IReadOnlyList<Canvas> Canvases => _canvases;
@@ -55,6 +69,7 @@ public sealed class UiSystem : IHostService
     {
         if (_canvases.Contains(c)) return;
         c.registrationSeq = ++_canvasSeq;
+        FollowRenderTarget();
         _canvases.Add(c);
         MarkStructureChanged();
     }
@@ -75,6 +90,7 @@ public sealed class UiSystem : IHostService
 
     void LayoutTick()
     {
+        FollowRenderTarget();
         foreach (var c in _canvases.ToArray()) c.UpdateRoot();
         RebuildLayouts();
         EnsureCollected();
