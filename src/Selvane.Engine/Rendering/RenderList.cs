@@ -98,7 +98,7 @@ public enum TextAnchor : byte
     LowerLeft, LowerCenter, LowerRight,
 }
 
-public enum TextAlignment : byte { Left, Center, Right }
+public enum TextLineAlignment : byte { Left, Center, Right }
 
 /// <summary>
 /// A block of text to draw. The text is laid out in pixels at <see cref="FontSize"/> with its
@@ -111,7 +111,7 @@ public struct TextDrawData
     public float FontSize;
     public Color Color;
     public TextAnchor Anchor;
-    public TextAlignment Alignment;
+    public TextLineAlignment Alignment;
     public float LineSpacing;
     public bool RichText;
 

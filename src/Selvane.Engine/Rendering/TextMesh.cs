@@ -13,7 +13,7 @@ public sealed class TextMesh : Renderer
     public float CharacterSize { get; set; } = 1f;
     public Color Color { get; set; } = Color.White;
     public TextAnchor Anchor { get; set; } = TextAnchor.MiddleCenter;
-    public TextAlignment Alignment { get; set; } = TextAlignment.Left;
+    public TextLineAlignment Alignment { get; set; } = TextLineAlignment.Left;
     public float LineSpacing { get; set; } = 1f;
     public bool RichText { get; set; } = true;
 
