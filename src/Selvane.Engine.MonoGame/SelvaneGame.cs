@@ -33,6 +33,7 @@ public sealed class SelvaneGame : Game
     readonly GraphicsDeviceManager _graphics;
     readonly WindowOptions _options;
     MonoGameInput? _input;
+    TextRunDrawer? _text;
     bool _closing;
 
     SelvaneGame(WindowOptions options)
@@ -90,7 +91,7 @@ public sealed class SelvaneGame : Game
 
     protected override void LoadContent()
     {
-        Renderer = new MonoGameRenderer(GraphicsDevice);
+        Renderer = new MonoGameRenderer(GraphicsDevice) { TextDrawer = _text = new TextRunDrawer() };
         Host.GetService<RenderService>().Backend = Renderer;
         _input = new MonoGameInput(Window, Host.GetService<InputState>());
         Host.MakeCurrent();
@@ -146,6 +147,7 @@ public sealed class SelvaneGame : Game
         {
             _input?.Dispose();
             Renderer?.Dispose();
+            _text?.Dispose();
             Host.Dispose();
         }
         base.Dispose(disposing);

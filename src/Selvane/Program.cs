@@ -1,9 +1,76 @@
+using Selvane.Engine;
+using Selvane.Engine.Config;
+using Selvane.Engine.MonoGame;
+
 namespace Selvane;
 
 public static class Program
 {
+    public const int ExitOk = 0, ExitFailed = 1, ExitUsage = 2;
+
     public static int Main(string[] args)
     {
-        return 0;
+        var commandLine = CommandLine.Parse(args, out var error);
+        if (commandLine is null)
+        {
+            Console.Error.WriteLine($"Selvane: {error}");
+            Console.Error.WriteLine(CommandLine.Usage);
+            return ExitUsage;
+        }
+
+        var settings = DeploymentSettings.Load(args);
+        if (settings.Error is not null) Console.Error.WriteLine($"Selvane: {settings.Error}");
+
+        try
+        {
+            return commandLine.Headless ? RunHeadless(commandLine, settings) : RunWindow(commandLine, settings);
+        }
+        catch (DisplayUnavailableException e)
+        {
+            Console.Error.WriteLine($"Selvane: {e.Message}");
+            return ExitFailed;
+        }
+    }
+
+    /// <summary>Everything the game needs before its first frame; the same for the window and headless.</summary>
+    static void Boot(EngineHost host, CommandLine commandLine, DeploymentSettings settings)
+    {
+        host.Log.AddSink(e => Console.Error.WriteLine($"[{e.Level}] {e.Message}"));
+        foreach (var m in settings.Messages) host.Log.Write(LogLevel.Info, m);
+        // Client entry point: the game registers its scenes here (ClientBoot.Register(host)) once it has them.
+        host.Scenes.LoadSceneNow("title");
+    }
+
+    static int RunWindow(CommandLine commandLine, DeploymentSettings settings)
+    {
+        using var game = SelvaneGame.Create(new WindowOptions
+        {
+            QuitAfterSeconds = commandLine.QuitAfterSeconds,
+            ScreenshotPath = commandLine.ScreenshotPath,
+            Boot = host => Boot(host, commandLine, settings),
+        });
+        game.RunWindow();
+        return game.ScreenshotFailed ? ExitFailed : ExitOk;
+    }
+
+    static int RunHeadless(CommandLine commandLine, DeploymentSettings settings)
+    {
+        const double frameSeconds = 1.0 / 60.0;
+        using var host = new EngineHost(new RealClock());
+        host.GetService<RenderService>().Backend = new NullRenderer();
+        Boot(host, commandLine, settings);
+        using var stop = new ManualResetEventSlim();
+        Console.CancelKeyPress += (_, e) => { e.Cancel = true; stop.Set(); };
+        double next = host.Clock.Now;
+        while (!host.QuitRequested && !stop.IsSet)
+        {
+            if (commandLine.QuitAfterSeconds is double limit && host.Clock.Now >= limit) break;
+            host.Frame();
+            next += frameSeconds;
+            double wait = next - host.Clock.Now;
+            if (wait > 0) stop.Wait(TimeSpan.FromSeconds(wait));
+            else next = host.Clock.Now; // fell behind: do not try to catch up in a burst
+        }
+        return ExitOk;
     }
 }

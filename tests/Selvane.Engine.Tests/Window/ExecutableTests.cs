@@ -1,0 +1,133 @@
+using System.Diagnostics;
+
+namespace Selvane.Engine.Tests.Window;
+
+public sealed class CommandLineTests
+{
+    [Theory]
+    [InlineData(new string[0], null, false, null, null)]
+    [InlineData(new[] { "SGFuZG9mZg==" }, "SGFuZG9mZg==", false, null, null)]
+    [InlineData(new[] { "h", "--headless", "--quit-after", "2.5" }, "h", true, 2.5, null)]
+    [InlineData(new[] { "--quit-after=0", "--screenshot", "a b.png" }, null, false, 0.0, "a b.png")]
+    [InlineData(new[] { "--data-dir", "d", "--settings", "s.json" }, null, false, null, null)]
+    public void Good_command_lines_parse_and_keep_the_arguments_with_the_handoff_first(string[] args, string? handoff, bool headless, double? quitAfter, string? screenshot)
+    {
+        var cl = Selvane.CommandLine.Parse(args, out var error);
+        Assert.Null(error);
+        Assert.NotNull(cl);
+        Assert.Equal(handoff, cl.Handoff);
+        Assert.Equal(headless, cl.Headless);
+        Assert.Equal(quitAfter, cl.QuitAfterSeconds);
+        Assert.Equal(screenshot, cl.ScreenshotPath);
+        Assert.Equal(args, cl.Arguments);
+    }
+
+    [Fact]
+    public void Directories_and_settings_file_are_taken()
+    {
+        var cl = Selvane.CommandLine.Parse(["--data-dir=/tmp/x", "--settings", "s.json"], out _)!;
+        Assert.Equal("/tmp/x", cl.DataDir);
+        Assert.Equal("s.json", cl.SettingsFile);
+    }
+
+    [Theory]
+    [InlineData("unknown option --bogus", "--bogus")]
+    [InlineData("a hand-off must come first", "--headless", "late")]
+    [InlineData("--quit-after needs a number", "--quit-after", "soon")]
+    [InlineData("--quit-after needs a number", "--quit-after", "-1")]
+    [InlineData("--quit-after needs a number", "--quit-after", "NaN")]
+    [InlineData("--screenshot needs a value", "--screenshot")]
+    [InlineData("--data-dir needs a value", "--data-dir", "--headless")]
+    [InlineData("--headless takes no value", "--headless=1")]
+    [InlineData("cannot be used with --headless", "--headless", "--screenshot", "x.png")]
+    public void Bad_command_lines_are_refused_with_a_reason(string reason, params string[] args)
+    {
+        Assert.Null(Selvane.CommandLine.Parse(args, out var error));
+        Assert.Contains(reason, error);
+    }
+
+    [Fact]
+    public void Bad_arguments_exit_with_usage_code_2()
+    {
+        var run = ExecutableRun.Start("--no-such-option");
+        Assert.Equal(2, run.ExitCode);
+        Assert.Contains("usage: Selvane", run.Errors);
+    }
+
+    [Fact]
+    public void Headless_runs_the_client_on_the_real_clock_and_quits_after_the_time_given()
+    {
+        var run = ExecutableRun.Start("--headless", "--quit-after", "0.3");
+        Assert.True(run.ExitCode == 0, run.Errors);
+        Assert.Contains("title", run.Errors);
+    }
+}
+
+[Collection(WindowCollection.Name)]
+public sealed class ExecutableWindowTests
+{
+    [WindowFact]
+    public void Window_opens_at_800_by_600_and_writes_a_screenshot_of_its_last_frame()
+    {
+        var file = Path.Combine(Path.GetTempPath(), $"selvane-exe-{Guid.NewGuid():N}.png");
+        try
+        {
+            var run = ExecutableRun.Start("--quit-after", "0.5", "--screenshot", file);
+            Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}: {run.Errors}");
+            var picture = Texture.FromImageBytes(File.ReadAllBytes(file));
+            Assert.NotNull(picture);
+            Assert.Equal(800, picture.Width);
+            Assert.Equal(600, picture.Height);
+        }
+        finally
+        {
+            File.Delete(file);
+        }
+    }
+
+    [Fact]
+    public void Without_a_display_the_window_fails_with_a_clear_message()
+    {
+        var run = ExecutableRun.Start(new Dictionary<string, string?> { ["DISPLAY"] = null, ["WAYLAND_DISPLAY"] = null }, "--quit-after", "0.1");
+        Assert.Equal(1, run.ExitCode);
+        Assert.Contains("No display", run.Errors);
+    }
+}
+
+/// <summary>Runs the built executable (copied beside the tests) and waits for it.</summary>
+internal sealed record ExecutableRun(int ExitCode, string Output, string Errors)
+{
+    public static ExecutableRun Start(params string[] args) => Start(new Dictionary<string, string?>(), args);
+
+    public static ExecutableRun Start(Dictionary<string, string?> environment, params string[] args)
+    {
+        var dotnet = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH");
+        if (string.IsNullOrEmpty(dotnet) || !File.Exists(dotnet)) dotnet = "dotnet";
+        var psi = new ProcessStartInfo(dotnet)
+        {
+            RedirectStandardOutput = true,
+            RedirectStandardError = true,
+            UseShellExecute = false,
+            WorkingDirectory = AppContext.BaseDirectory,
+        };
+        psi.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "Selvane.dll"));
+        foreach (var a in args) psi.ArgumentList.Add(a);
+        // Keep the game from touching the user's real data directory.
+        psi.Environment["XDG_DATA_HOME"] = Path.Combine(Path.GetTempPath(), "selvane-test-data");
+        psi.Environment["ALSOFT_DRIVERS"] = "null";
+        foreach (var (k, v) in environment)
+        {
+            if (v is null) psi.Environment.Remove(k);
+            else psi.Environment[k] = v;
+        }
+        using var p = Process.Start(psi)!;
+        var stdout = p.StandardOutput.ReadToEndAsync();
+        var stderr = p.StandardError.ReadToEndAsync();
+        if (!p.WaitForExit(TimeSpan.FromSeconds(60)))
+        {
+            p.Kill(entireProcessTree: true);
+            throw new TimeoutException("the executable did not exit within 60 s");
+        }
+        return new ExecutableRun(p.ExitCode, stdout.Result, stderr.Result);
+    }
+}
