@@ -35,7 +35,15 @@ public class TextDrawerWindowTests
         }
     }
 
+    // The graphics library binds to the first thread that uses it; all window tests share that one thread.
     static XnaColor[] Render(Action<SpriteBatch, TextDrawer> draw)
+    {
+        XnaColor[]? result = null;
+        Selvane.Engine.Tests.Window.WindowThread.Run(() => result = RenderHere(draw));
+        return result!;
+    }
+
+    static XnaColor[] RenderHere(Action<SpriteBatch, TextDrawer> draw)
     {
         using var game = new BareGame();
         game.RunOneFrame();
