@@ -119,7 +119,7 @@ internal sealed class UiRenderSource(UiSystem ui) : IRenderSource
             FontSize = s.Size,
             Color = color,
             Anchor = TextAnchor.UpperLeft,
-            Alignment = TextAlignment.Left,
+            Alignment = TextLineAlignment.Left,
             LineSpacing = 1f,
             RichText = styled,
             Font = label.Font,
