@@ -17,7 +17,7 @@ public enum TrackProperty
 {
     /// <summary>The object's own active flag; steps, no blending.</summary>
     Active,
-    /// <summary>The alpha of every <see cref="IAlphaTarget"/> on the object.</summary>
+    /// <summary>The alpha of the object's sprite renderer, UI graphics, canvas group and every <see cref="IAlphaTarget"/>.</summary>
     Alpha,
     LocalPosition,
     LocalScale,
@@ -58,13 +58,13 @@ public sealed class PropertyTrack
     }
 }
 
-/// <summary>A component whose opacity an alpha track can drive (sprite renderers, UI images, canvas groups).</summary>
+/// <summary>A custom component whose opacity an alpha track drives (sprite renderers, UI graphics and canvas groups are driven anyway).</summary>
 public interface IAlphaTarget
 {
     float Alpha { get; set; }
 }
 
-/// <summary>A component that shows one sprite, written by animators and legacy animations each frame.</summary>
+/// <summary>A custom component that shows one sprite; animators write to it before a sprite renderer or UI image.</summary>
 public interface ISpriteTarget
 {
     Sprite? Sprite { get; set; }

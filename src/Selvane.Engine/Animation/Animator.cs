@@ -219,18 +219,18 @@ public sealed class Animator : Behaviour, IAnimated
 
     void WriteOutputs()
     {
+        var go = GameObjectOrNull;
         var sprite = _play.CurrentSprite(out bool hasFrames);
         if (hasFrames)
         {
             _current = sprite;
             if (_sink is not null) _sink(sprite);
-            else
+            else if (go is not null)
             {
-                if (_target is null || _target.destroyed) _target = GameObjectOrNull?.GetComponent<ISpriteTarget>() as Component;
-                if (_target is ISpriteTarget st) st.Sprite = sprite;
+                if (_target is null || _target.destroyed) _target = SpriteOutput.Find(go);
+                if (_target is not null) SpriteOutput.Write(_target, sprite);
             }
         }
-        var go = GameObjectOrNull;
         if (go is not null) _play.ApplyTracks(go);
     }
 

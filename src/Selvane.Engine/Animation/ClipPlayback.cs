@@ -167,7 +167,7 @@ internal sealed class ClipPlayback
                     target.SetActive(v.X >= 0.5f);
                     break;
                 case TrackProperty.Alpha:
-                    foreach (var a in target.GetComponents<IAlphaTarget>()) a.Alpha = v.X;
+                    SpriteOutput.WriteAlpha(target, v.X);
                     break;
                 case TrackProperty.LocalPosition:
                     target.Transform.LocalPosition = v;
@@ -199,8 +199,35 @@ internal static class ClipEvents
     }
 }
 
+/// <summary>Where an animated object's sprite and alpha go: its sprite renderer or UI image, or a custom target.</summary>
 internal static class SpriteOutput
 {
-    /// <summary>The component that shows the sprite on an object, when one exists.</summary>
-    public static ISpriteTarget? Find(GameObject go) => go.GetComponent<ISpriteTarget>();
+    /// <summary>The component that shows the sprite on an object: a custom <see cref="ISpriteTarget"/>, else the
+    /// sprite renderer, else the UI image; null when it has none.</summary>
+    public static Component? Find(GameObject go) =>
+        go.GetComponent<ISpriteTarget>() as Component ?? (Component?)go.GetComponent<SpriteRenderer>() ?? go.GetComponent<UI.Image>();
+
+    public static void Write(Component target, Sprite? sprite)
+    {
+        switch (target)
+        {
+            case ISpriteTarget t: t.Sprite = sprite; break;
+            case SpriteRenderer r: r.Sprite = sprite; break;
+            case UI.Image i: i.Sprite = sprite; break;
+        }
+    }
+
+    public static void WriteAlpha(GameObject go, float alpha)
+    {
+        foreach (var c in go.GetComponents<Component>())
+        {
+            switch (c)
+            {
+                case IAlphaTarget t: t.Alpha = alpha; break;
+                case SpriteRenderer r: r.Color = r.Color.WithAlpha(alpha); break;
+                case UI.Graphic g: g.Color = g.Color.WithAlpha(alpha); break;
+                case UI.CanvasGroup cg: cg.Alpha = alpha; break;
+            }
+        }
+    }
 }

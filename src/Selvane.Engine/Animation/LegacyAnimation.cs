@@ -131,8 +131,8 @@ public sealed class LegacyAnimation : Behaviour, IAnimated
         if (hasFrames)
         {
             CurrentSprite = sprite;
-            if (_target is null || _target.destroyed) _target = go.GetComponent<ISpriteTarget>() as Component;
-            if (_target is ISpriteTarget st) st.Sprite = sprite;
+            if (_target is null || _target.destroyed) _target = SpriteOutput.Find(go);
+            if (_target is not null) SpriteOutput.Write(_target, sprite);
         }
         _play.ApplyTracks(go);
     }

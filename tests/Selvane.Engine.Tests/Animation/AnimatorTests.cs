@@ -252,4 +252,20 @@ public sealed class AnimatorTests : IDisposable
         Assert.Equal(2f, child.Transform.LocalPosition.Y, 3);
         Assert.False(child.ActiveSelf);
     }
+
+    [Fact]
+    public void Frames_go_to_the_sprite_renderer_and_alpha_tracks_to_its_colour()
+    {
+        var go = new GameObject("monster");
+        var renderer = go.AddComponent<SpriteRenderer>();
+        var fade = new AnimationClip("fade", 10, false, _frames.Select((f, i) => new SpriteKey(i * 0.1f, f)),
+            tracks: [new PropertyTrack(TrackProperty.Alpha, "", [new TrackKey(0, Vector3.One), new TrackKey(0.4f, Vector3.Zero)])]);
+        var anim = go.AddComponent<Animator>();
+        anim.Controller = AnimatorController.SingleClip("m", fade);
+        Assert.Same(_frames[0], renderer.Sprite);
+        _h.RunFor(0.2f);
+        Assert.Same(_frames[2], renderer.Sprite);
+        Assert.InRange(renderer.Color.A, 0.45f, 0.55f);
+        Assert.Same(renderer.Sprite, anim.CurrentSprite);
+    }
 }
