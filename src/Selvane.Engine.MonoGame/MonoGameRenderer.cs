@@ -8,17 +8,6 @@ using XnaVector2 = Microsoft.Xna.Framework.Vector2;
 
 namespace Selvane.Engine.MonoGame;
 
-/// <summary>Draws the text runs of a render list.</summary>
-public interface ITextRunDrawer
-{
-    /// <summary>Draws <paramref name="text"/> with <paramref name="batch"/> (not begun). <paramref name="toTarget"/>
-    /// maps the run's text space (pixels, y up, anchor point at the origin) to target pixels (y down).</summary>
-    void Draw(SpriteBatch batch, in TextDrawData text, XnaMatrix toTarget, DeviceStates states);
-}
-
-/// <summary>The device states the renderer draws with, for drawers that begin their own sprite batch.</summary>
-public sealed record DeviceStates(BlendState Blend, SamplerState Sampler, DepthStencilState DepthStencil, RasterizerState Rasterizer);
-
 /// <summary>
 /// Draws the engine's render list on the graphics device: to the window's back buffer, or to a render target for
 /// screenshots and tests. Textures come from the engine's pixels; blending is premultiplied alpha.
@@ -31,7 +20,11 @@ public sealed class MonoGameRenderer : IRenderBackend, IDisposable
     readonly SpriteBatch _spriteBatch;
     readonly Texture2D _white;
     readonly List<XnaRect> _clips = new();
-    readonly DeviceStates _states;
+    readonly BlendState _blend = BlendState.AlphaBlend;
+    readonly SamplerState _sampler = SamplerState.LinearClamp;
+    readonly DepthStencilState _depth = DepthStencilState.None;
+    readonly RasterizerState _rasterizer = new() { CullMode = CullMode.None, ScissorTestEnable = true };
+    bool _textBatchOpen;
     RenderList? _list;
     byte[] _readBack = [];
 
@@ -43,8 +36,6 @@ public sealed class MonoGameRenderer : IRenderBackend, IDisposable
         _spriteBatch = new SpriteBatch(device);
         _white = new Texture2D(device, 1, 1, false, SurfaceFormat.Color);
         _white.SetData(new[] { XnaColor.White });
-        _states = new DeviceStates(BlendState.AlphaBlend, SamplerState.LinearClamp, DepthStencilState.None,
-            new RasterizerState { CullMode = CullMode.None, ScissorTestEnable = true });
     }
 
     public GraphicsDevice Device => _device;
@@ -52,7 +43,8 @@ public sealed class MonoGameRenderer : IRenderBackend, IDisposable
     /// <summary>When set, frames are built for this target's size and <see cref="Draw()"/> draws into it.</summary>
     public RenderTarget2D? Target { get; set; }
 
-    public ITextRunDrawer? TextDrawer { get; set; }
+    /// <summary>Draws the text runs; without one, text is left out.</summary>
+    public TextRunDrawer? TextDrawer { get; set; }
 
     public int TargetWidth => Target?.Width ?? _device.PresentationParameters.BackBufferWidth;
     public int TargetHeight => Target?.Height ?? _device.PresentationParameters.BackBufferHeight;
@@ -122,6 +114,7 @@ public sealed class MonoGameRenderer : IRenderBackend, IDisposable
                         break;
                 }
             }
+            EndText();
             _batch.Flush();
         }
         LastDrawCalls += _batch.DrawCalls;
@@ -130,14 +123,15 @@ public sealed class MonoGameRenderer : IRenderBackend, IDisposable
 
     void ApplyStates()
     {
-        _device.BlendState = _states.Blend;
-        _device.DepthStencilState = _states.DepthStencil;
-        _device.RasterizerState = _states.Rasterizer;
-        _device.SamplerStates[0] = _states.Sampler;
+        _device.BlendState = _blend;
+        _device.DepthStencilState = _depth;
+        _device.RasterizerState = _rasterizer;
+        _device.SamplerStates[0] = _sampler;
     }
 
     void SetScissor(XnaRect r)
     {
+        EndText();
         _batch.Flush();
         _device.ScissorRectangle = r;
     }
@@ -154,6 +148,7 @@ public sealed class MonoGameRenderer : IRenderBackend, IDisposable
         float minY = MathF.Min(MathF.Min(p0.Y, p1.Y), MathF.Min(p2.Y, p3.Y));
         float maxY = MathF.Max(MathF.Max(p0.Y, p1.Y), MathF.Max(p2.Y, p3.Y));
         if (maxX < 0 || maxY < 0 || minX > tw || minY > th) return;
+        EndText();
         LastQuads++;
         if (item.Texture is null)
         {
@@ -179,20 +174,42 @@ public sealed class MonoGameRenderer : IRenderBackend, IDisposable
         var drawer = TextDrawer;
         if (drawer is null) return;
         ref readonly var data = ref list.GetText(item.Payload);
-        _batch.Flush();
+        var layout = drawer.Layout(data);
+        if (layout.Glyphs.IsEmpty) return;
         var m = data.Transform * view;
-        var xm = new XnaMatrix(m.M11, m.M12, 0, 0, m.M21, m.M22, 0, 0, 0, 0, 1, 0, m.M31, m.M32, 0, 1);
-        try
+        var fromLayout = TextRunDrawer.LayoutToText(data, layout) *
+                         new XnaMatrix(m.M11, m.M12, 0, 0, m.M21, m.M22, 0, 0, 0, 0, 1, 0, m.M31, m.M32, 0, 1);
+        _batch.Flush();
+        LastTextRuns++;
+        float scale = fromLayout.M11;
+        bool upright = MathF.Abs(fromLayout.M12) < 1e-5f && MathF.Abs(fromLayout.M21) < 1e-5f && scale > 0 &&
+                       MathF.Abs(fromLayout.M22 - scale) < 1e-5f * MathF.Max(1f, scale);
+        if (upright)
         {
-            drawer.Draw(_spriteBatch, data, xm, _states);
-            LastTextRuns++;
+            // Upright runs share one open sprite batch, placed by origin and scale.
+            if (!_textBatchOpen)
+            {
+                _spriteBatch.Begin(SpriteSortMode.Deferred, _blend, _sampler, _depth, _rasterizer);
+                _textBatchOpen = true;
+            }
+            drawer.Draw(_spriteBatch, layout, data.Font, new XnaVector2(fromLayout.M41, fromLayout.M42), scale);
+            return;
         }
-        finally
-        {
-            // The sprite batch leaves its own states behind.
-            ApplyStates();
-            LastDrawCalls++;
-        }
+        EndText();
+        _spriteBatch.Begin(SpriteSortMode.Deferred, _blend, _sampler, _depth, _rasterizer, null, fromLayout);
+        _textBatchOpen = true;
+        drawer.Draw(_spriteBatch, layout, data.Font, XnaVector2.Zero, 1f);
+        EndText();
+    }
+
+    void EndText()
+    {
+        if (!_textBatchOpen) return;
+        _spriteBatch.End();
+        _textBatchOpen = false;
+        LastDrawCalls++;
+        // The sprite batch leaves its own states behind.
+        ApplyStates();
     }
 
     static XnaVector2 Transform(Vector2 p, in Matrix3x2 m)
@@ -263,6 +280,6 @@ public sealed class MonoGameRenderer : IRenderBackend, IDisposable
         _batch.Dispose();
         _spriteBatch.Dispose();
         _white.Dispose();
-        _states.Rasterizer.Dispose();
+        _rasterizer.Dispose();
     }
 }

@@ -10,7 +10,7 @@ namespace Selvane.Engine.MonoGame;
 /// Draws the render list's text runs: lays each out with the shared text layout (so it measures as headless
 /// hosts do) and draws it with the font drawer, turned and scaled by the run's transform.
 /// </summary>
-public sealed class TextRunDrawer : ITextRunDrawer, IDisposable
+public sealed class TextRunDrawer : IDisposable
 {
     readonly Dictionary<Font, TextDrawer> _drawers = new(ReferenceEqualityComparer.Instance);
     readonly TextLayoutResult _layout = new();
@@ -48,25 +48,21 @@ public sealed class TextRunDrawer : ITextRunDrawer, IDisposable
         return _layout;
     }
 
-    public void Draw(SpriteBatch batch, in TextDrawData text, XnaMatrix toTarget, DeviceStates states)
+    /// <summary>Where layout space (pixels, y down from the block's top-left) lies in the run's text space
+    /// (y up, anchor point at the origin).</summary>
+    public static XnaMatrix LayoutToText(in TextDrawData text, TextLayoutResult layout)
     {
-        var layout = Layout(text);
-        if (layout.Glyphs.IsEmpty) return;
-        float w = layout.Width, h = layout.Height;
         int anchor = (int)text.Anchor;
-        float left = -(anchor % 3) * 0.5f * w;
-        float top = (anchor / 3) * 0.5f * h;
-        // Layout space (y down from the block's top-left) → text space (y up, anchor at the origin) → target.
-        var fromLayout = new XnaMatrix(1, 0, 0, 0, 0, -1, 0, 0, 0, 0, 1, 0, left, top, 0, 1) * toTarget;
-        batch.Begin(SpriteSortMode.Deferred, states.Blend, states.Sampler, states.DepthStencil, states.Rasterizer, null, fromLayout);
-        try
-        {
-            DrawerFor(text.Font as Font ?? BuiltinFonts.Default).Draw(batch, layout, XnaVector2.Zero);
-        }
-        finally
-        {
-            batch.End();
-        }
+        float left = -(anchor % 3) * 0.5f * layout.Width;
+        float top = (anchor / 3) * 0.5f * layout.Height;
+        return new XnaMatrix(1, 0, 0, 0, 0, -1, 0, 0, 0, 0, 1, 0, left, top, 0, 1);
+    }
+
+    /// <summary>Draws a layout made by <see cref="Layout"/> into a begun batch, its top-left at <paramref name="origin"/>.</summary>
+    public void Draw(SpriteBatch batch, TextLayoutResult layout, object? font, XnaVector2 origin, float scale)
+    {
+        if (layout.Glyphs.IsEmpty) return;
+        DrawerFor(font as Font ?? BuiltinFonts.Default).Draw(batch, layout, origin, new TextDrawOptions { Scale = scale });
     }
 
     public void Dispose()

@@ -70,6 +70,11 @@ public sealed class WindowRenderingTests
                     label.Color = Color.White;
                     label.Anchor = TextAnchor.MiddleCenter;
                     label.Transform.Position = new Vector3(0, 0.5f, 0);
+                    var turned = new GameObject("turned").AddComponent<TextMesh>();
+                    turned.Text = "重新连接";
+                    turned.FontSize = 24;
+                    turned.Transform.Position = new Vector3(3, 1, 0);
+                    turned.Transform.LocalRotation = 90;
                     host.GetService<RenderService>().AddSource(new Overlay());
                 },
             });
@@ -109,6 +114,11 @@ public sealed class WindowRenderingTests
             Assert.Equal(ChineseLine.Count(c => c != ' '), inked);
             Assert.Equal(0, CountBright(shot, (int)left - 60, (int)top - 40, (int)layout.Width + 120, 30));
             Assert.Equal(0, CountBright(shot, (int)left - 60, (int)(top + layout.Height) + 10, (int)layout.Width + 120, 30));
+
+            // Turned a quarter, the four glyphs stand in a column around (700, 200).
+            Assert.True(CountBright(shot, 685, 150, 30, 100) > 40, "turned text shows in its column");
+            Assert.Equal(0, CountBright(shot, 600, 185, 80, 30));
+            Assert.Equal(0, CountBright(shot, 720, 185, 80, 30));
         });
     }
 
