@@ -15,6 +15,7 @@ public sealed class UiSystem : IHostService
     readonly List<Canvas> _canvases = new();
     readonly HashSet<RectTransform> _dirtyLayouts = new(ReferenceEqualityComparer.Instance);
     readonly List<RectTransform> _rebuildQueue = new();
+    readonly HashSet<RectTransform> _rebuiltThisPass = new(ReferenceEqualityComparer.Instance);
     readonly List<CanvasBatch> _batches = new();
     readonly Dictionary<Canvas, CanvasBatch> _batchByCanvas = new(ReferenceEqualityComparer.Instance);
     int _structureVersion = 1, _collectedVersion;
@@ -102,7 +103,7 @@ public sealed class UiSystem : IHostService
     {
         var go = rt.GameObjectOrNull;
         if (go is null || !go.host.TryGetService<UiSystem>(out var ui)) return;
-        if (!ui._rebuilding) ui.MarkLayoutForRebuild(rt);
+        ui.MarkLayoutForRebuild(rt);
     }
 
     internal static void OnHierarchyChanged(RectTransform rt)
@@ -110,7 +111,7 @@ public sealed class UiSystem : IHostService
         var go = rt.GameObjectOrNull;
         if (go is null || !go.host.TryGetService<UiSystem>(out var ui)) return;
         ui.MarkStructureChanged();
-        if (!ui._rebuilding) ui.MarkLayoutForRebuild(rt);
+        ui.MarkLayoutForRebuild(rt);
     }
 
     /// <summary>Asks for the layout that <paramref name="rect"/> takes part in to be rebuilt in this frame's layout phase.</summary>
@@ -134,14 +135,24 @@ public sealed class UiSystem : IHostService
     public void RebuildLayouts()
     {
         if (_dirtyLayouts.Count == 0 || _rebuilding) return;
-        _rebuildQueue.Clear();
-        foreach (var r in _dirtyLayouts)
-            if (r && r.GameObject.ActiveInHierarchy) _rebuildQueue.Add(r);
-        _dirtyLayouts.Clear();
-        // Parents before children; a root inside another root's subtree is rebuilt by the outer one.
-        _rebuildQueue.Sort((a, b) => Depth(a).CompareTo(Depth(b)));
-        foreach (var r in _rebuildQueue)
-            Rebuild(r);
+        _rebuiltThisPass.Clear();
+        // Placing children can resize a nested layout that is not part of the outer root's walk; it is rebuilt
+        // in a further round. Roots already rebuilt in this pass are not asked again by their own changes.
+        for (int round = 0; round < 8 && _dirtyLayouts.Count > 0; round++)
+        {
+            _rebuildQueue.Clear();
+            foreach (var r in _dirtyLayouts)
+                if (r && r.GameObject.ActiveInHierarchy && !_rebuiltThisPass.Contains(r)) _rebuildQueue.Add(r);
+            _dirtyLayouts.Clear();
+            // Parents first, so a nested root sees its final size.
+            _rebuildQueue.Sort((a, b) => Depth(a).CompareTo(Depth(b)));
+            foreach (var r in _rebuildQueue)
+            {
+                Rebuild(r);
+                _rebuiltThisPass.Add(r);
+            }
+        }
+        _dirtyLayouts.RemoveWhere(_rebuiltThisPass.Contains);
         _rebuildQueue.Clear();
     }
 
