@@ -94,6 +94,7 @@ public sealed class SelvaneGame : Game
         Renderer = new MonoGameRenderer(GraphicsDevice) { TextDrawer = _text = new TextRunDrawer() };
         Host.GetService<RenderService>().Backend = Renderer;
         _input = new MonoGameInput(Window, Host.GetService<InputState>());
+        Audio.MonoGameAudio.Install(Host);
         Host.MakeCurrent();
         _options.Boot?.Invoke(Host);
         base.LoadContent();
