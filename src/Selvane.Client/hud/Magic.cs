@@ -1,4 +1,5 @@
 using System.Text.Json.Nodes;
+using Selvane.Engine.Assets;
 
 namespace Selvane.Client;
 
@@ -20,6 +21,10 @@ public static partial class Magic
         magicInfo = [];
         magicSuccessInfo = [];
     }
+
+    /// <summary>Loads both tables once per process (the login scene's start-up).</summary>
+    public static void OnStart() =>
+        Load(AssetBundleMgr.Load<TextAsset>(InfoPath)?.Text, AssetBundleMgr.Load<TextAsset>(SuccessPath)?.Text);
 
     /// <summary>Parses both tables; a text that is not a JSON array leaves its table as it was.</summary>
     public static void Load(string? infoJson, string? successJson)

@@ -1,5 +1,5 @@
 using System.Text.Json.Nodes;
-using Selvane.Engine;
+using Selvane.Engine.Assets;
 
 namespace Selvane.Client;
 
@@ -16,6 +16,9 @@ public static partial class Skill
     [GameStateReset]
     static void ResetState() => info = [];
 
+    /// <summary>Reads the skill table from its asset.</summary>
+    public static void LoadInfo() => LoadInfo(AssetBundleMgr.Load<TextAsset>(InfoPath)?.Text);
+
     /// <summary>Parses the skill table text; text that is not a JSON object leaves the table as it was.</summary>
     public static void LoadInfo(string? json)
     {
@@ -25,6 +28,7 @@ public static partial class Skill
     /// <summary>The first record, groups in table order, whose "id" equals the skill id; none when there is none.</summary>
     public static JsonObject? GetOneSkill(int skillid)
     {
+        if (info.Count == 0) LoadInfo();
         foreach (var (_, group) in info)
         {
             if (group is not JsonObject g) continue;

@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Text.Json.Nodes;
+using Selvane.Engine.Assets;
 
 namespace Selvane.Client;
 
@@ -17,6 +18,12 @@ public static partial class Merc
     [GameStateReset]
     static void ResetState() => MercInfo = [];
 
+    /// <summary>Loads the dress catalogue once per process (the login scene's start-up).</summary>
+    public static void OnStart() => LoadMercInfo();
+
+    /// <summary>Loads the catalogue from its asset; when the asset is missing nothing changes.</summary>
+    public static void LoadMercInfo() => LoadMercInfo(AssetBundleMgr.Load<TextAsset>(MercInfoPath)?.Text);
+
     /// <summary>Parses the catalogue text; a missing or unreadable text leaves the catalogue as it was.</summary>
     public static void LoadMercInfo(string? json)
     {
@@ -26,8 +33,11 @@ public static partial class Merc
     public static string GetCashTypeString(int cashType) => cashType == 0 ? "Cash" : "Praise";
 
     /// <summary>The record of a dress, or none.</summary>
-    public static JsonObject? GetMercInfo(int cashtype, int merctype, int id) =>
-        MercInfo.GetArray(cashtype).GetObject(merctype).GetObject(id.ToString(CultureInfo.InvariantCulture));
+    public static JsonObject? GetMercInfo(int cashtype, int merctype, int id)
+    {
+        if (MercInfo.Count == 0) LoadMercInfo();
+        return MercInfo.GetArray(cashtype).GetObject(merctype).GetObject(id.ToString(CultureInfo.InvariantCulture));
+    }
 
     /// <summary>Sum of the speed functions (type 1) of a worn dress list; items the catalogue lacks add nothing.</summary>
     public static int GetSpeed(JsonArray? dresses) => SumFunc(dresses, 1);

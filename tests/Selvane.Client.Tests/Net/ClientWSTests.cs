@@ -260,4 +260,31 @@ public sealed class ClientWSTests : GameStateTest, IAsyncLifetime
         Assert.False(ClientWS.isConnected);
         Assert.Contains(_host.LogLines, l => l.Message.Contains("no WebSocket address", StringComparison.Ordinal));
     }
+
+    [Fact]
+    public async Task SendData_sends_on_enable_and_repeats_while_active()
+    {
+        ConnectAndWait();
+        var go = new Selvane.Engine.GameObject("sender");
+        go.SetActive(false);
+        var sd = go.AddComponent<SendData>();
+        sd.head = "place.state";
+        sd.dataJson = "{\"a\":1}";
+        sd.sendAtEnable = true;
+        sd.loopPerSecond = 0.5f;
+        go.SetActive(true);
+        var first = await _server.ExpectNext("place.state");
+        Assert.Equal(1, first.Object.GetInt("a"));
+        _host.RunFor(1.1f);
+        await _server.ExpectNext("place.state");
+        await _server.ExpectNext("place.state");
+        go.SetActive(false);
+        int sent = _server.Received.Count(e => e.Head == "place.state");
+        _host.RunFor(1.1f);
+        Assert.Equal(sent, _server.Received.Count(e => e.Head == "place.state"));
+        sd.dataJson = "[1]";
+        sd.Send(); // not an object: nothing sent
+        Step(0.3f);
+        Assert.Equal(sent, _server.Received.Count(e => e.Head == "place.state"));
+    }
 }

@@ -80,7 +80,7 @@ public sealed class FrameCodec : IDisposable
         try
         {
             root = JsonNode.Parse(utf8, null, DocumentOptions);
-            if (root is not null) Materialize(root);
+            if (utf8.IndexOf("\\u"u8) >= 0) CheckEscapes(utf8);
         }
         catch (Exception e) when (e is JsonException or InvalidOperationException or ArgumentException)
         {
@@ -105,22 +105,15 @@ public sealed class FrameCodec : IDisposable
         return true;
     }
 
-    // The node model reads lazily; reading everything once here turns bad escapes and the like into a dropped
-    // frame instead of an exception inside some handler.
-    static void Materialize(JsonNode node)
+    // The node model reads strings lazily. Raw bytes are checked as UTF-8 above, so only a \u escape can still
+    // hide a bad text (a lone surrogate); reading the escaped strings once here turns that into a dropped frame
+    // instead of an exception inside some handler.
+    static void CheckEscapes(ReadOnlySpan<byte> utf8)
     {
-        switch (node)
-        {
-            case JsonObject o:
-                foreach (var (_, child) in o) if (child is not null) Materialize(child);
-                break;
-            case JsonArray a:
-                foreach (var child in a) if (child is not null) Materialize(child);
-                break;
-            case JsonValue v when v.GetValueKind() == JsonValueKind.String:
-                _ = v.GetValue<string>();
-                break;
-        }
+        var reader = new Utf8JsonReader(utf8, new JsonReaderOptions { MaxDepth = 64 });
+        while (reader.Read())
+            if (reader.TokenType is JsonTokenType.String or JsonTokenType.PropertyName && reader.ValueIsEscaped)
+                _ = reader.GetString();
     }
 
     public void Dispose()

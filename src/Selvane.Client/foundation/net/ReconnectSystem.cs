@@ -30,9 +30,13 @@ public partial class ReconnectSystem : Behaviour
     /// <summary>Creates the overlay from its template and starts its retry cycle.</summary>
     public static void Open()
     {
-        GameObject? overlay = null;
-        LoadOverlay(ref overlay);
-        if (overlay == null)
+        var template = AssetBundleMgr.Load<Template>(TemplatePath);
+        GameObject overlay;
+        if (template is not null)
+        {
+            overlay = template.Instantiate();
+        }
+        else
         {
             // Without its template the overlay is an empty persistent object that still holds the gate.
             overlay = new GameObject("reconnectsystem_ui(Clone)");
@@ -47,8 +51,6 @@ public partial class ReconnectSystem : Behaviour
         }
         system.Reconnect();
     }
-
-    static partial void LoadOverlay(ref GameObject? overlay);
 
     /// <summary>Starts the retry cycle.</summary>
     public void Reconnect() => OnReconnect();

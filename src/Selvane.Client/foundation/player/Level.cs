@@ -11,6 +11,8 @@ public static class Level
     /// <summary>Asset path of the level badge sprite.</summary>
     public static string GetImagePath(int lv) => "Image/Public/UI/Level/Level/Level0_" + MyString.AddZero(lv, 2) + ".png";
 
+    public static Sprite? LoadImage(int lv) => AssetBundleMgr.Load<Sprite>(GetImagePath(lv));
+
     /// <summary>Total experience at which level <paramref name="lv"/> ends; values beyond the 64-bit range clamp.</summary>
     public static long GetMaxExp(int lv)
     {
@@ -39,6 +41,8 @@ public static class Level
 /// <summary>The angel-level badge.</summary>
 public static class AngelLevel
 {
+    public static Sprite? GetLvSprite(int lv) => AssetBundleMgr.Load<Sprite>(GetLvSpritePath(lv));
+
     public static string GetLvSpritePath(int lv)
     {
         if (lv > 100)
