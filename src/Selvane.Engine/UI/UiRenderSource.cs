@@ -17,8 +17,10 @@ internal sealed class UiRenderSource(UiSystem ui) : IRenderSource
     public void CollectWorld(RenderList list)
     {
         var layers = ui.Host.GetService<RenderService>().SortingLayers;
-        foreach (var batch in ui.Batches)
+        var batches = ui.Batches;
+        for (int b = 0; b < batches.Count; b++)
         {
+            var batch = batches[b];
             var canvas = batch.Canvas;
             if (!canvas || canvas.RootCanvas.RenderMode != RenderMode.WorldSpace) continue;
             list.SetSortKey(new SortKey(layers.OrderOf(canvas.SortingLayerName), canvas.SortingOrder, canvas.Transform.Position.Z, ++_seq));
@@ -28,8 +30,10 @@ internal sealed class UiRenderSource(UiSystem ui) : IRenderSource
 
     public void CollectScreen(RenderList list)
     {
-        foreach (var batch in ui.Batches)
+        var batches = ui.Batches;
+        for (int b = 0; b < batches.Count; b++)
         {
+            var batch = batches[b];
             var canvas = batch.Canvas;
             if (!canvas || canvas.RootCanvas.RenderMode != RenderMode.ScreenSpaceOverlay) continue;
             Emit(list, batch, clip: true);
@@ -92,14 +96,16 @@ internal sealed class UiRenderSource(UiSystem ui) : IRenderSource
         {
             var d = outline.EffectDistance;
             var oc = outline.EffectColor;
-            foreach (var off in (ReadOnlySpan<Vector2>)[new(d.X, d.Y), new(d.X, -d.Y), new(-d.X, d.Y), new(-d.X, -d.Y)])
-                foreach (var s in segments)
+            ReadOnlySpan<Vector2> offsets = [new(d.X, d.Y), new(d.X, -d.Y), new(-d.X, d.Y), new(-d.X, -d.Y)];
+            foreach (var off in offsets)
+                for (int i = 0; i < segments.Count; i++)
                 {
+                    var s = segments[i];
                     float a = oc.A * tint.A * (outline.UseGraphicAlpha ? s.Color.A : 1f);
                     EmitSegment(list, label, s, oc.WithAlpha(a), r, m, off);
                 }
         }
-        foreach (var s in segments) EmitSegment(list, label, s, s.Color * tint, r, m, Vector2.Zero);
+        for (int i = 0; i < segments.Count; i++) EmitSegment(list, label, segments[i], segments[i].Color * tint, r, m, Vector2.Zero);
     }
 
     static void EmitSegment(RenderList list, Label label, in LabelSegment s, Color color, Rect r, Matrix3x2 m, Vector2 offset)
