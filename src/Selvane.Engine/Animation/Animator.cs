@@ -20,6 +20,7 @@ public sealed class Animator : Behaviour, IAnimated
     Sprite? _current;
     HashSet<string>? _warned;
     List<AnimationEvent>? _fired;
+    HashSet<string>? _warnedEvents;
 
     /// <summary>The controller run; null stops the animator where it is (the sprite keeps its last picture).</summary>
     public RuntimeAnimatorController? Controller
@@ -139,9 +140,28 @@ public sealed class Animator : Behaviour, IAnimated
 
     // ---- running ----
 
-    protected internal override void OnEnable() => EngineHost.Current.GetService<AnimationService>().Add(this);
+    /// <summary>When false (the default), an animator that is disabled (or whose object goes inactive) starts
+    /// over when enabled again: parameters back to their defaults, the default state from its first frame.</summary>
+    public bool KeepStateOnDisable { get; set; }
 
-    protected internal override void OnDisable() => EngineHost.Current.GetService<AnimationService>().Remove(this);
+    bool _resetOnEnable;
+
+    protected internal override void OnEnable()
+    {
+        EngineHost.Current.GetService<AnimationService>().Add(this);
+        if (_resetOnEnable && _machine is not null)
+        {
+            ResetParameters();
+            EnterState(_machine.DefaultState, 0f);
+        }
+        _resetOnEnable = false;
+    }
+
+    protected internal override void OnDisable()
+    {
+        EngineHost.Current.GetService<AnimationService>().Remove(this);
+        _resetOnEnable = !KeepStateOnDisable;
+    }
 
     void EnterState(int index, float normalizedTime)
     {
@@ -167,7 +187,7 @@ public sealed class Animator : Behaviour, IAnimated
         if (_fired.Count > 0)
         {
             int gen = _generation;
-            ClipEvents.Send(GameObject, _fired, () => gen == _generation && !destroyed);
+            ClipEvents.Send(GameObject, _fired, () => gen == _generation && !destroyed, ref _warnedEvents);
         }
     }
 
@@ -240,6 +260,7 @@ public sealed class Animator : Behaviour, IAnimated
         _values = (double[])_values.Clone();
         _warned = null;
         _fired = null;
+        _warnedEvents = null;
         _sink = null;
         _target = null; // found again on the copy
     }

@@ -187,15 +187,28 @@ internal static class ClipEvents
 {
     /// <summary>Sends each event; stops when <paramref name="stillCurrent"/> turns false (the receiver restarted or
     /// destroyed the animation, so the remaining events belong to a pass that no longer plays).</summary>
-    public static void Send(GameObject go, List<AnimationEvent> fired, Func<bool> stillCurrent)
+    public static void Send(GameObject go, List<AnimationEvent> fired, Func<bool> stillCurrent, ref HashSet<string>? warned)
     {
         foreach (var e in fired)
         {
             if (!go || !stillCurrent()) break;
+            if (!HasReceiver(go, e.Function))
+            {
+                warned ??= new HashSet<string>(StringComparer.Ordinal);
+                if (warned.Add(e.Function)) Log.Warn($"{go.Name}: animation event {e.Function} has no receiver");
+                continue;
+            }
             try { go.SendMessage(e.Function, e.Argument); }
             catch (Exception ex) { Log.Exception(ex, $"{go.Name}: animation event {e.Function}"); }
         }
         fired.Clear();
+    }
+
+    static bool HasReceiver(GameObject go, string function)
+    {
+        foreach (var c in go.ComponentsList)
+            if (c is Behaviour b && !b.destroyed && MethodCaller.Find(b.GetType(), function) is not null) return true;
+        return false;
     }
 }
 

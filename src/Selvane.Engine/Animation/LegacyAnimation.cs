@@ -13,6 +13,7 @@ public sealed class LegacyAnimation : Behaviour, IAnimated
     int _generation;
     Component? _target;
     List<AnimationEvent>? _fired;
+    HashSet<string>? _warnedEvents;
 
     /// <summary>The default clip (added to the clips under its own name when set).</summary>
     public AnimationClip? Clip
@@ -119,7 +120,7 @@ public sealed class LegacyAnimation : Behaviour, IAnimated
         if (_fired.Count > 0)
         {
             int gen = _generation;
-            ClipEvents.Send(GameObject, _fired, () => !destroyed && gen == _generation);
+            ClipEvents.Send(GameObject, _fired, () => !destroyed && gen == _generation, ref _warnedEvents);
         }
     }
 
@@ -142,6 +143,7 @@ public sealed class LegacyAnimation : Behaviour, IAnimated
         _clips = new Dictionary<string, AnimationClip>(_clips, StringComparer.Ordinal);
         _play = _play.Copy();
         _fired = null;
+        _warnedEvents = null;
         _target = null;
     }
 }

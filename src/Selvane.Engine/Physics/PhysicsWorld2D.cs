@@ -39,6 +39,7 @@ public sealed class PhysicsWorld2D : IHostService, IDisposable
     readonly List<Pair> _pairOrder = new();
     readonly List<AFixture> _queryHits = new();
     readonly List<Shape> _shapeScratch = new();
+    readonly List<(Rigidbody2D Rb, AVec Velocity)> _moves = new();
     EngineHost? _host;
     IDisposable? _system;
     int _nextId = 1;
@@ -349,7 +350,8 @@ public sealed class PhysicsWorld2D : IHostService, IDisposable
         {
             Sync();
             var g = Gravity;
-            var moves = new List<(Rigidbody2D Rb, AVec Velocity)>();
+            var moves = _moves;
+            moves.Clear();
             foreach (var rb in _bodies)
             {
                 var b = rb.body!.Body;
@@ -411,11 +413,13 @@ public sealed class PhysicsWorld2D : IHostService, IDisposable
         a.id < b.id ? ((long)a.id << 32) | (uint)b.id : ((long)b.id << 32) | (uint)a.id;
 
     readonly List<Pair> _touched = new();
+    readonly List<Pair> _kindChanged = new();
 
     void FindPairs()
     {
         _stamp++;
         _touched.Clear();
+        _kindChanged.Clear();
         // Solid contacts, in the world's own (deterministic) order.
         AContact head = _world.ContactList;
         for (var ct = head.Next; ct is not null && ct != head; ct = ct.Next)
@@ -454,6 +458,8 @@ public sealed class PhysicsWorld2D : IHostService, IDisposable
 
         // Enter and stay for what touches now, exit for what no longer does.
         var touched = _touched.ToArray();
+        var changed = _kindChanged.ToArray();
+        _kindChanged.Clear();
         var ended = new List<Pair>();
         for (int i = _pairOrder.Count - 1; i >= 0; i--)
         {
@@ -464,6 +470,8 @@ public sealed class PhysicsWorld2D : IHostService, IDisposable
             ended.Add(p);
         }
         ended.Reverse();
+        // A pair that changed kind (a trigger flag flipped) ends before it starts again.
+        foreach (var p in changed) Deliver(p, Notice.Exit);
         foreach (var p in touched)
         {
             bool fresh = p.Fresh;
@@ -490,7 +498,7 @@ public sealed class PhysicsWorld2D : IHostService, IDisposable
                 // The pair changed kind (a trigger flag flipped): end the old one, start anew.
                 _pairs.Remove(key);
                 _pairOrder.Remove(p);
-                Deliver(p, Notice.Exit);
+                _kindChanged.Add(p); // its exit goes out with the others, after the search
                 p = null;
             }
         }
@@ -585,53 +593,88 @@ public sealed class PhysicsWorld2D : IHostService, IDisposable
 
     void SendTrigger(Collider2D own, Collider2D other, Notice what)
     {
-        foreach (var go in Receivers(own))
+        foreach (var r in Receivers<ITriggerReceiver2D>(own, what == Notice.Stay ? StayHooks.Trigger : null))
         {
-            foreach (var r in go.GetComponents<ITriggerReceiver2D>())
+            try
             {
-                if (r is Behaviour b && (!b.Enabled || b.IsDestroyed)) continue;
-                try
+                switch (what)
                 {
-                    switch (what)
-                    {
-                        case Notice.Enter: r.OnTriggerEnter2D(other); break;
-                        case Notice.Stay: r.OnTriggerStay2D(other); break;
-                        default: r.OnTriggerExit2D(other); break;
-                    }
+                    case Notice.Enter: r.OnTriggerEnter2D(other); break;
+                    case Notice.Stay: r.OnTriggerStay2D(other); break;
+                    default: r.OnTriggerExit2D(other); break;
                 }
-                catch (Exception e) { Log.Exception(e, $"{r}: trigger {what}"); }
             }
+            catch (Exception e) { Log.Exception(e, $"{r}: trigger {what}"); }
         }
     }
 
     void SendCollision(Collider2D own, Collision2D info, Notice what)
     {
-        foreach (var go in Receivers(own))
+        foreach (var r in Receivers<ICollisionReceiver2D>(own, what == Notice.Stay ? StayHooks.Collision : null))
         {
-            foreach (var r in go.GetComponents<ICollisionReceiver2D>())
+            try
             {
-                if (r is Behaviour b && (!b.Enabled || b.IsDestroyed)) continue;
-                try
+                switch (what)
                 {
-                    switch (what)
-                    {
-                        case Notice.Enter: r.OnCollisionEnter2D(info); break;
-                        case Notice.Stay: r.OnCollisionStay2D(info); break;
-                        default: r.OnCollisionExit2D(info); break;
-                    }
+                    case Notice.Enter: r.OnCollisionEnter2D(info); break;
+                    case Notice.Stay: r.OnCollisionStay2D(info); break;
+                    default: r.OnCollisionExit2D(info); break;
                 }
-                catch (Exception e) { Log.Exception(e, $"{r}: collision {what}"); }
             }
+            catch (Exception e) { Log.Exception(e, $"{r}: collision {what}"); }
         }
     }
 
-    static IEnumerable<GameObject> Receivers(Collider2D c)
+    /// <summary>The enabled receivers on the collider's object and, when different, its rigid body's object;
+    /// <paramref name="wants"/> filters by type (stay notices go only to types that take them).</summary>
+    static T[] Receivers<T>(Collider2D c, Func<Type, bool>? wants) where T : class
     {
         var go = c.GameObjectOrNull;
-        if (go is null || go.IsDestroyed) yield break;
-        yield return go;
+        if (go is null || go.IsDestroyed) return [];
         var rbGo = c.body?.Rigidbody?.GameObjectOrNull;
-        if (rbGo is not null && !ReferenceEquals(rbGo, go) && !rbGo.IsDestroyed) yield return rbGo;
+        if (rbGo is not null && (ReferenceEquals(rbGo, go) || rbGo.IsDestroyed)) rbGo = null;
+        int count = Count<T>(go, wants) + (rbGo is null ? 0 : Count<T>(rbGo, wants));
+        if (count == 0) return [];
+        var result = new T[count];
+        int n = Fill(go, wants, result, 0);
+        if (rbGo is not null) Fill(rbGo, wants, result, n);
+        return result;
+    }
+
+    static bool Takes<T>(Component c, Func<Type, bool>? wants) where T : class =>
+        c is T && !c.destroyed && (c is not Behaviour b || b.Enabled) && (wants is null || wants(c.GetType()));
+
+    static int Count<T>(GameObject go, Func<Type, bool>? wants) where T : class
+    {
+        int n = 0;
+        foreach (var c in go.ComponentsList)
+            if (Takes<T>(c, wants)) n++;
+        return n;
+    }
+
+    static int Fill<T>(GameObject go, Func<Type, bool>? wants, T[] into, int at) where T : class
+    {
+        foreach (var c in go.ComponentsList)
+            if (at < into.Length && Takes<T>(c, wants)) into[at++] = (T)(object)c;
+        return at;
+    }
+
+    /// <summary>Which receiver types implement the stay notices themselves (the default does nothing).</summary>
+    static class StayHooks
+    {
+        static readonly System.Collections.Concurrent.ConcurrentDictionary<Type, bool> TriggerCache = new(), CollisionCache = new();
+
+        public static readonly Func<Type, bool> Trigger = t => TriggerCache.GetOrAdd(t, static t => Implements(t, typeof(ITriggerReceiver2D), nameof(ITriggerReceiver2D.OnTriggerStay2D)));
+        public static readonly Func<Type, bool> Collision = t => CollisionCache.GetOrAdd(t, static t => Implements(t, typeof(ICollisionReceiver2D), nameof(ICollisionReceiver2D.OnCollisionStay2D)));
+
+        static bool Implements(Type type, Type iface, string method)
+        {
+            if (!iface.IsAssignableFrom(type)) return false;
+            var map = type.GetInterfaceMap(iface);
+            for (int i = 0; i < map.InterfaceMethods.Length; i++)
+                if (map.InterfaceMethods[i].Name == method) return map.TargetMethods[i].DeclaringType != iface;
+            return false;
+        }
     }
 
     // ---- queries ----

@@ -268,4 +268,30 @@ public sealed class AnimatorTests : IDisposable
         Assert.InRange(renderer.Color.A, 0.45f, 0.55f);
         Assert.Same(renderer.Sprite, anim.CurrentSprite);
     }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Reactivating_starts_over_unless_the_state_is_kept(bool keep)
+    {
+        var (go, anim, shown, _) = Make(CharacterMachine());
+        anim.KeepStateOnDisable = keep;
+        anim.SetInteger("action", 1);
+        _h.RunFor(0.25f);
+        Assert.Equal("run", anim.CurrentStateName);
+        go.SetActive(false);
+        go.SetActive(true);
+        Assert.Equal(keep ? "run" : "stand", anim.CurrentStateName);
+        Assert.Equal(keep ? 1 : 0, anim.GetInteger("action"));
+        if (!keep) Assert.Same(_frames[0], shown.Sprite);
+    }
+
+    [Fact]
+    public void An_event_without_a_receiver_warns_once()
+    {
+        var clip = Clip("loop", true, new AnimationEvent(0.1f, "Nobody"));
+        Make(AnimatorController.SingleClip("one", clip));
+        _h.RunFor(1.3f);
+        Assert.Single(_h.LogLines, l => l.Message.Contains("Nobody has no receiver"));
+    }
 }

@@ -249,4 +249,45 @@ public sealed class PhysicsTests : IDisposable
         Assert.Single(Physics2D.OverlapCircleAll(new Vector2(2, 2), 1.1f));
         Assert.Empty(Physics2D.OverlapCircleAll(new Vector2(2, 2), 0.9f));
     }
+
+    [Fact]
+    public void A_dynamic_walker_moved_by_position_is_stopped_by_a_wall_and_told_so()
+    {
+        var (_, wallBox, wallN) = Make<BoxCollider2D>("wall", new Vector2(2, 0));
+        wallBox.Size = new Vector2(0.5f, 4);
+        var root = new GameObject("char");
+        var rb = root.AddComponent<Rigidbody2D>();
+        rb.FreezeRotation = true;
+        var rootN = root.AddComponent<Notices>();
+        var body = new GameObject("body", root); // the collider sits on a child: both objects hear of the hit
+        body.AddComponent<BoxCollider2D>().Size = new Vector2(0.4f, 0.4f);
+        var bodyN = body.AddComponent<Notices>();
+        for (int i = 1; i <= 100; i++)
+        {
+            rb.MovePosition(new Vector2(i * 0.05f, 0));
+            _h.Step();
+        }
+        Assert.InRange(root.Transform.Position.X, 1.4f, 1.6f);
+        Assert.Equal(0f, root.Transform.LocalRotation);
+        Assert.Equal("hit body", wallN.Log.FirstOrDefault());
+        Assert.Equal("hit wall", rootN.Log.FirstOrDefault());
+        Assert.Equal("hit wall", bodyN.Log.FirstOrDefault());
+    }
+
+    [Fact]
+    public void Switching_the_trigger_flag_while_touching_ends_one_kind_of_notice_and_starts_the_other()
+    {
+        var (_, zone, zn) = Make<BoxCollider2D>("zone", Vector2.Zero);
+        zone.Size = new Vector2(2, 2);
+        zone.IsTrigger = true;
+        var (walker, box, _) = Make<BoxCollider2D>("char", Vector2.Zero);
+        box.Size = new Vector2(0.5f, 0.5f);
+        walker.AddComponent<Rigidbody2D>().BodyType = RigidbodyType2D.Kinematic;
+        _h.Step(2);
+        zone.IsTrigger = false; // kinematic against static: no solid contact, so the trigger pair just ends
+        _h.Step(2);
+        zone.IsTrigger = true;
+        _h.Step(2);
+        Assert.Equal(["enter char", "exit char", "enter char"], zn.Log);
+    }
 }
