@@ -61,14 +61,35 @@ public sealed class SelvaneGame : Game
         if (OperatingSystem.IsLinux() && string.IsNullOrEmpty(Environment.GetEnvironmentVariable("DISPLAY")) &&
             string.IsNullOrEmpty(Environment.GetEnvironmentVariable("WAYLAND_DISPLAY")))
             throw new DisplayUnavailableException("No display: DISPLAY is not set. Run under a desktop session or xvfb-run, or use --headless.");
+        if (OperatingSystem.IsLinux()) LimitVideoDrivers();
         try
         {
             return new SelvaneGame(options);
         }
         catch (Exception e) when (e is not DisplayUnavailableException)
         {
-            throw new DisplayUnavailableException($"The window could not be opened: {e.Message}", e);
+            throw new DisplayUnavailableException($"The window could not be opened{OnDisplay()}: {e.Message.TrimEnd('.', '!')}. {Advice}", e);
         }
+    }
+
+    const string Advice = "Check DISPLAY, run under xvfb-run, or use --headless.";
+
+    static string OnDisplay()
+    {
+        var d = Environment.GetEnvironmentVariable("DISPLAY");
+        return string.IsNullOrEmpty(d) ? "" : $" on display {d}";
+    }
+
+    [System.Runtime.InteropServices.DllImport("libc", EntryPoint = "setenv")]
+    static extern int SetEnv(string name, string value, int overwrite);
+
+    // Without a reachable display the video library would quietly fall back to an invisible off-screen driver and
+    // the game would run with no window; allowing only real display drivers makes that a clear failure instead.
+    static void LimitVideoDrivers()
+    {
+        if (!string.IsNullOrEmpty(Environment.GetEnvironmentVariable("SDL_VIDEODRIVER"))) return;
+        try { SetEnv("SDL_VIDEODRIVER", "x11,wayland", 0); }
+        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException) { }
     }
 
     public EngineHost Host { get; }
@@ -85,7 +106,7 @@ public sealed class SelvaneGame : Game
         }
         catch (Exception e) when (Renderer is null && e is not DisplayUnavailableException)
         {
-            throw new DisplayUnavailableException($"The graphics device could not be created: {e.Message}", e);
+            throw new DisplayUnavailableException($"The graphics device could not be created{OnDisplay()}: {e.Message.TrimEnd('.', '!')}. {Advice}", e);
         }
     }
 

@@ -92,6 +92,15 @@ public sealed class ExecutableWindowTests
         Assert.Equal(1, run.ExitCode);
         Assert.Contains("No display", run.Errors);
     }
+
+    [Fact]
+    public void An_unreachable_display_fails_with_a_clear_message_instead_of_running_unseen()
+    {
+        var run = ExecutableRun.Start(new Dictionary<string, string?> { ["DISPLAY"] = ":4711", ["WAYLAND_DISPLAY"] = null }, "--quit-after", "0.1");
+        Assert.Equal(1, run.ExitCode);
+        Assert.Contains("on display :4711", run.Errors);
+        Assert.Contains("--headless", run.Errors);
+    }
 }
 
 /// <summary>Runs the built executable (copied beside the tests) and waits for it.</summary>
