@@ -34,6 +34,7 @@ public sealed class SelvaneGame : Game
     readonly WindowOptions _options;
     MonoGameInput? _input;
     TextRunDrawer? _text;
+    MonoGameScreen? _screen;
     bool _closing;
 
     SelvaneGame(WindowOptions options)
@@ -114,6 +115,9 @@ public sealed class SelvaneGame : Game
     {
         Renderer = new MonoGameRenderer(GraphicsDevice) { TextDrawer = _text = new TextRunDrawer() };
         Host.GetService<RenderService>().Backend = Renderer;
+        _screen = new MonoGameScreen(_graphics, Window);
+        Host.GetService<AppService>().Screen = _screen;
+        Window.ClientSizeChanged += (_, _) => _screen.FollowWindowSize();
         _input = new MonoGameInput(Window, Host.GetService<InputState>());
         Audio.MonoGameAudio.Install(Host);
         Host.MakeCurrent();
@@ -124,6 +128,7 @@ public sealed class SelvaneGame : Game
     protected override void Update(GameTime gameTime)
     {
         if (_closing) return;
+        _screen?.ApplyPending();
         Host.MakeCurrent();
         _input?.Poll(IsActive, GraphicsDevice.PresentationParameters.BackBufferHeight);
         Host.Frame();

@@ -1,5 +1,6 @@
 using Selvane.Engine;
 using Selvane.Engine.Config;
+using Selvane.Client;
 using Selvane.Engine.MonoGame;
 
 namespace Selvane;
@@ -18,8 +19,8 @@ public static class Program
             return ExitUsage;
         }
 
+        // A settings file that cannot be used is reported by the boot, which then goes on with the defaults.
         var settings = DeploymentSettings.Load(args);
-        if (settings.Error is not null) Console.Error.WriteLine($"Selvane: {settings.Error}");
 
         try
         {
@@ -36,9 +37,12 @@ public static class Program
     static void Boot(EngineHost host, CommandLine commandLine, DeploymentSettings settings)
     {
         host.Log.AddSink(e => Console.Error.WriteLine($"[{e.Level}] {e.Message}"));
-        foreach (var m in settings.Messages) host.Log.Write(LogLevel.Info, m);
-        // Client entry point: the game registers its scenes here (ClientBoot.Register(host)) once it has them.
-        host.Scenes.LoadSceneNow("title");
+        ClientBoot.Boot(host, new ClientBootOptions
+        {
+            Settings = settings,
+            DataPath = commandLine.DataDir,
+            CommandLine = commandLine.Arguments,
+        });
     }
 
     static int RunWindow(CommandLine commandLine, DeploymentSettings settings)

@@ -5,10 +5,6 @@ namespace Selvane.Engine;
 /// <summary>Draws a frame's <see cref="RenderList"/>: a window backend, or <see cref="NullRenderer"/> headless.</summary>
 public interface IRenderBackend
 {
-    /// <summary>Pixel size of what is drawn to (the window's back buffer); cameras convert against it.</summary>
-    int TargetWidth { get; }
-    int TargetHeight { get; }
-
     /// <summary>Receives the list in the render phase. It stays valid (and unchanged) until the next frame's render
     /// phase, so a backend may draw it later in the same frame.</summary>
     void Submit(RenderList list);
@@ -33,14 +29,6 @@ public interface IRenderSource
 /// <summary>Headless backend: draws nothing, remembers what it was given (for tests and tools).</summary>
 public sealed class NullRenderer : IRenderBackend
 {
-    public NullRenderer(int width = 800, int height = 600)
-    {
-        TargetWidth = width;
-        TargetHeight = height;
-    }
-
-    public int TargetWidth { get; set; }
-    public int TargetHeight { get; set; }
     public int FramesSubmitted { get; private set; }
     public int LastItemCount { get; private set; }
     public int LastPassCount { get; private set; }
@@ -87,8 +75,12 @@ public sealed class RenderService : IHostService
         set => _backend = value ?? throw new ArgumentNullException(nameof(value));
     }
 
-    public int TargetWidth => Math.Max(1, _backend.TargetWidth);
-    public int TargetHeight => Math.Max(1, _backend.TargetHeight);
+    /// <summary>The screen's size in pixels (<see cref="AppService.Screen"/>): frames are built for it and cameras
+    /// convert against it.</summary>
+    public int TargetWidth => Math.Max(1, Screen.Width);
+    public int TargetHeight => Math.Max(1, Screen.Height);
+
+    IScreenBackend Screen => (_host ?? EngineHost.Current).GetService<AppService>().Screen;
 
     public int RendererCount => _renderers.Count;
     public IReadOnlyList<Camera> Cameras => _cameras;

@@ -6,7 +6,7 @@ namespace Selvane.Engine.Tests.Rendering;
 public sealed class RenderModelTests : IDisposable
 {
     readonly HeadlessHost _h = new();
-    readonly NullRenderer _backend = new(800, 600);
+    readonly NullRenderer _backend = new();
     readonly RenderService _render;
 
     public RenderModelTests()
@@ -173,8 +173,7 @@ public sealed class RenderModelTests : IDisposable
     [InlineData(1280, 720, 3.6f, 0.5f, -1f, 690f, 260f)]
     public void Camera_converts_world_and_screen_points(int w, int h, float size, float wx, float wy, float sx, float sy)
     {
-        _backend.TargetWidth = w;
-        _backend.TargetHeight = h;
+        _h.Host.GetService<AppService>().Screen = new HeadlessScreen(w, h);
         var cam = MakeCamera(size, new Vector3(0, 0, -10));
 
         var screen = cam.WorldToScreenPoint(new Vector3(wx, wy, 0));

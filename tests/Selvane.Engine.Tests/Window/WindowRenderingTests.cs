@@ -151,6 +151,31 @@ public sealed class WindowRenderingTests
         });
     }
 
+    [WindowFact]
+    public void Screen_reports_the_window_surface_and_a_size_change_applies_before_the_next_frame()
+    {
+        WindowThread.Run(() =>
+        {
+            using var game = SelvaneGame.Create(new WindowOptions { VSync = false });
+            game.RunOneFrame();
+            var host = game.Host;
+            host.MakeCurrent();
+            Assert.Equal((800, 600), (Screen.Width, Screen.Height));
+            Assert.False(Screen.FullScreen);
+            Assert.NotEmpty(Screen.Resolutions);
+
+            Screen.SetResolution(640, 480, false);
+            Assert.Equal((640, 480), (Screen.Width, Screen.Height));
+            game.RunOneFrame();
+            Assert.Equal(640, game.Renderer!.TargetWidth);
+            Assert.Equal(480, game.Renderer.TargetHeight);
+            var list = host.GetService<RenderService>().List;
+            Assert.Equal((640, 480), (list.TargetWidth, list.TargetHeight));
+            Screen.SetResolution(0, 480, false);
+            Assert.Equal((640, 480), (Screen.Width, Screen.Height));
+        });
+    }
+
     static int CountBright(Texture shot, int x0, int y0, int w, int h)
     {
         int n = 0;
