@@ -62,6 +62,9 @@ public sealed class EventSystem : IHostService
     /// <summary>True when the pointer is over a UI raycast target (world input code checks this before acting).</summary>
     public bool IsPointerOverGameObject() => _pointers[0].PointerCurrentRaycast.GameObject is { } go && go;
 
+    /// <summary>Same as <see cref="IsPointerOverGameObject"/>.</summary>
+    public bool IsPointerOverUI => IsPointerOverGameObject();
+
     /// <summary>The world object under the pointer as of this frame, when no UI is over it.</summary>
     public GameObject? WorldObjectUnderPointer => _worldHover ? _worldHover : null;
 

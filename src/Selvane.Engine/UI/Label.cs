@@ -20,7 +20,7 @@ public enum FontStyle
 public sealed class Label : Graphic, ILayoutElement
 {
     TextBlock _block = new();
-    readonly List<LabelSegment> _segments = new();
+    List<LabelSegment> _segments = new();
     int _segmentsVersion = -1;
     FontStyle _fontStyle;
     Vector2 _laidOutSize = new(float.NaN, float.NaN);
@@ -248,7 +248,7 @@ public sealed class Label : Graphic, ILayoutElement
             MinSize = _block.MinSize, MaxSize = _block.MaxSize,
         };
         _block = copy;
-        _segments.Clear();
+        _segments = new List<LabelSegment>();
         _segmentsVersion = -1;
         LayoutChanged = null;
         _watched = null;

@@ -250,6 +250,13 @@ public sealed class RectTransform : Transform
             if (c is RectTransform rc) rc.Refresh();
     }
 
+    internal override void ResetForClone()
+    {
+        base.ResetForClone();
+        // Listeners belong to the original's components; the copy's own subscribe when they wake.
+        RectChanged = null;
+    }
+
     /// <summary>Places a root canvas rectangle: its size in canvas units, centre and scale in world space.</summary>
     internal void DriveAsCanvasRoot(Vector2 size, Vector2 centre, float scale)
     {

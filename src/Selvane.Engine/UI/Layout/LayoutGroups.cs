@@ -125,7 +125,6 @@ public abstract class LayoutGroup : Behaviour, ILayoutGroup, ILayoutElement
     RectOffset _padding = new();
     TextAnchor _alignment = TextAnchor.UpperLeft;
     protected readonly List<RectTransform> rectChildren = new();
-    readonly Vector2[] _min = new Vector2[1], _pref = new Vector2[1], _flex = new Vector2[1];
     Vector2 _totalMin, _totalPref, _totalFlex;
 
     public RectOffset Padding { get => _padding; set { _padding = value ?? new RectOffset(); SetDirty(); } }
