@@ -11,6 +11,12 @@ public static class AudioDecoding
     public static AudioClip? Decode(string name, byte[] bytes, out string? error)
     {
         string ext = Path.GetExtension(name).ToLowerInvariant();
+        // The content decides over the name: a sound saved under another extension still plays.
+        if (bytes.Length >= 4)
+        {
+            if (bytes.AsSpan(0, 4).SequenceEqual("RIFF"u8)) ext = ".wav";
+            else if (bytes.AsSpan(0, 4).SequenceEqual("OggS"u8)) ext = ".ogg";
+        }
         try
         {
             return ext switch

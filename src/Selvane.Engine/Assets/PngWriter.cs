@@ -4,18 +4,22 @@ using System.IO.Compression;
 namespace Selvane.Engine.Assets;
 
 /// <summary>
-/// Encodes RGBA8 pixels as PNG. The output depends only on the pixels and the level: every row uses the same
-/// filter choice rule (the one with the smallest sum of absolute values), so the same picture gives the same bytes.
+/// Encodes RGBA8 pixels as PNG. The output depends only on the pixels and the options: every row uses the same
+/// filter choice rule (adaptive: the filter with the smallest sum of absolute values; otherwise always "up"), so
+/// the same picture gives the same bytes.
 /// </summary>
 public static class PngWriter
 {
     static ReadOnlySpan<byte> Signature => [0x89, 0x50, 0x4E, 0x47, 0x0D, 0x0A, 0x1A, 0x0A];
 
-    public static byte[] Encode(Texture texture, CompressionLevel level = CompressionLevel.Optimal) =>
-        Encode(texture.Width, texture.Height, texture.Pixels, level);
+    public static byte[] Encode(Texture texture, CompressionLevel level = CompressionLevel.Optimal, bool adaptive = true) =>
+        Encode(texture.Width, texture.Height, texture.Pixels, level, adaptive);
 
-    /// <summary>Encodes <paramref name="rgba"/> (row 0 at the top, 4 bytes a pixel).</summary>
-    public static byte[] Encode(int width, int height, ReadOnlySpan<byte> rgba, CompressionLevel level = CompressionLevel.Optimal)
+    /// <summary>
+    /// Encodes <paramref name="rgba"/> (row 0 at the top, 4 bytes a pixel). Without <paramref name="adaptive"/> every
+    /// row is filtered "up", which is several times faster and suits large flat pictures.
+    /// </summary>
+    public static byte[] Encode(int width, int height, ReadOnlySpan<byte> rgba, CompressionLevel level = CompressionLevel.Optimal, bool adaptive = true)
     {
         if (width <= 0 || height <= 0) throw new ArgumentOutOfRangeException(nameof(width), "picture size must be positive");
         int stride = width * 4;
@@ -30,12 +34,19 @@ public static class PngWriter
             {
                 var row = rgba.Slice(y * stride, stride);
                 var prev = y > 0 ? rgba.Slice((y - 1) * stride, stride) : default;
-                int best = 0;
-                long bestSum = long.MaxValue;
-                for (int f = 0; f < 5; f++)
+                int best = 2;
+                if (adaptive)
                 {
-                    long sum = Filter(f, row, prev, filtered[f]);
-                    if (sum < bestSum) { bestSum = sum; best = f; }
+                    long bestSum = long.MaxValue;
+                    for (int f = 0; f < 5; f++)
+                    {
+                        long sum = Filter(f, row, prev, filtered[f]);
+                        if (sum < bestSum) { bestSum = sum; best = f; }
+                    }
+                }
+                else
+                {
+                    Filter(best, row, prev, filtered[best]);
                 }
                 z.Write(filtered[best]);
             }
