@@ -1,3 +1,5 @@
+using System.Collections.Immutable;
+
 namespace Selvane.Client;
 
 /// <summary>
@@ -9,7 +11,7 @@ public static class ArtCatalog
     public readonly record struct Species(int Id, string InternalName, string DisplayName);
 
     /// <summary>The 28 species, id 1..28 (row index + 1).</summary>
-    public static readonly IReadOnlyList<Species> AllSpecies =
+    public static readonly ImmutableArray<Species> AllSpecies =
     [
         new(1, "cat", "猫咪"), new(2, "dog", "小狗"), new(3, "rabbit", "兔兔"), new(4, "bear", "小熊"),
         new(5, "fox", "狐狸"), new(6, "panda", "熊猫"), new(7, "mouse", "鼠鼠"), new(8, "pig", "小猪"),
@@ -21,7 +23,7 @@ public static class ArtCatalog
     ];
 
     /// <summary>Every body clip name of a species, one clip per facing 0, 1 and 3.</summary>
-    public static readonly IReadOnlyList<string> BodyClips =
+    public static readonly ImmutableArray<string> BodyClips =
     [
         "stand", "idle", "run", "walk", "speak", "eat", "hold", "pick", "powerup", "shout", "kiss", "wave", "cry",
         "laugh", "fingercrash", "befingercrash", "fart", "crash", "attack", "beattack_start", "beattack",
@@ -29,7 +31,7 @@ public static class ArtCatalog
     ];
 
     /// <summary>Facings that have their own clips; facing 2 plays facing 1 mirrored.</summary>
-    public static readonly IReadOnlyList<int> ClipFacings = [0, 1, 3];
+    public static readonly ImmutableArray<int> ClipFacings = [0, 1, 3];
 
     /// <summary>Frames per second of every generated clip.</summary>
     public const int ClipFrameRate = 10;

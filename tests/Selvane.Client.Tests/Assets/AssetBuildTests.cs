@@ -1,0 +1,150 @@
+using System.Text.Json.Nodes;
+using Selvane.AssetBuild;
+using Selvane.Engine;
+using Selvane.Engine.Assets;
+
+namespace Selvane.Client.Tests.Assets;
+
+[RequiresAsset("Image/Test/Nowhere/missing_picture.png")]
+public sealed class NeedsAMissingAsset;
+
+public sealed class AssetBuildTests : IDisposable
+{
+    static readonly BuildSettings Settings = new("test-pass-0042", 5);
+    readonly List<string> _dirs = new();
+
+    string TempDir()
+    {
+        var d = Path.Combine(Path.GetTempPath(), "selvane-assetbuild-" + Guid.NewGuid().ToString("N"));
+        _dirs.Add(d);
+        return d;
+    }
+
+    public void Dispose()
+    {
+        foreach (var d in _dirs)
+            if (Directory.Exists(d)) Directory.Delete(d, recursive: true);
+    }
+
+    static string RepoAssets()
+    {
+        for (var d = new DirectoryInfo(AppContext.BaseDirectory); d is not null; d = d.Parent)
+            if (File.Exists(Path.Combine(d.FullName, "Selvane.sln"))) return Path.Combine(d.FullName, "assets");
+        throw new InvalidOperationException("repository not found");
+    }
+
+    BuildReport Build(string outDir, Func<string, bool>? filter = null) => AssetBuilder.Run(new BuildOptions
+    {
+        AssetsDir = RepoAssets(),
+        OutDir = outDir,
+        Settings = Settings,
+        BundleFilter = filter,
+        Log = TextWriter.Null,
+    });
+
+    static Bundle Open(string imageDir, string key)
+    {
+        var bytes = File.ReadAllBytes(Path.Combine(imageDir, key));
+        return Bundle.LoadFromMemory(FileEnc.Decrypt(bytes, Settings.ScramblePass, Settings.ScrambleStride), key);
+    }
+
+    static readonly string[] Slice = ["font", "login", "public_ui_msgbox", "public_ui_baseui_cursor", "clips_charaction_cat", "clips_emptyanimator",
+        "game_dragon_9.", "things_merc_praise_layer_9_1.", "map_ssh", "sound_effect_normal", "createchar", "public_configchar"];
+
+    [Fact]
+    public void Same_inputs_give_the_same_bytes()
+    {
+        string a = TempDir(), b = TempDir();
+        bool InSlice(string key) => Slice.Any(p => key.StartsWith(p, StringComparison.Ordinal));
+        var ra = Build(a, InSlice);
+        var rb = Build(b, InSlice);
+        Assert.True(ra.Ok, string.Join("\n", ra.Errors));
+        Assert.True(rb.Ok, string.Join("\n", rb.Errors));
+        var filesA = Directory.GetFiles(Path.Combine(a, "Image")).Select(Path.GetFileName).Order(StringComparer.Ordinal).ToList();
+        var filesB = Directory.GetFiles(Path.Combine(b, "Image")).Select(Path.GetFileName).Order(StringComparer.Ordinal).ToList();
+        Assert.Equal(filesA, filesB);
+        Assert.Contains("login.spr", filesA);
+        foreach (var f in filesA)
+            Assert.True(File.ReadAllBytes(Path.Combine(a, "Image", f!)).AsSpan().SequenceEqual(File.ReadAllBytes(Path.Combine(b, "Image", f!))), f + " differs");
+    }
+
+    [Fact]
+    public void Every_bundle_opens_and_every_asset_and_reference_in_it_loads()
+    {
+        string dir = TempDir();
+        var report = Build(dir);
+        Assert.True(report.Ok, string.Join("\n", report.Errors));
+        string image = Path.Combine(dir, "Image");
+
+        Assert.NotEmpty(File.ReadAllBytes(Path.Combine(image, "full.txt")));
+        var manifest = BundleManifest.Read(File.ReadAllBytes(Path.Combine(image, BundleManifest.FileName)));
+        Assert.True(manifest.Ok, manifest.Error);
+        Assert.Equal(manifest.Names.Order(StringComparer.Ordinal), manifest.Names);
+        var onDisk = Directory.GetFiles(image, "*.spr").Select(Path.GetFileName).Order(StringComparer.Ordinal);
+        Assert.Equal(onDisk, manifest.Names);
+        foreach (var baseBundle in new[] { "font.spr", "login.spr", "public_ui_msgbox.spr" }) Assert.Contains(baseBundle, manifest.Names);
+
+        var problems = new System.Collections.Concurrent.ConcurrentBag<string>();
+        Parallel.ForEach(manifest.Names, key =>
+        {
+            var bundle = Open(image, key);
+            if (!bundle.IsValid || bundle.AssetNames.Count == 0) { problems.Add(key + ": does not open"); return; }
+            foreach (var name in bundle.AssetNames)
+            {
+                if (bundle.Load<object>(name) is not { } asset) { problems.Add($"{key}/{name}: does not load"); continue; }
+                // Clip frames and controller states name assets of the same bundle; each must resolve.
+                if (asset is AnimationClipAsset clip)
+                    foreach (var f in (JsonNode.Parse(clip.Json)!["frames"] as JsonArray)!)
+                        if (bundle.Load<Sprite>((string)f!) is null) problems.Add($"{key}/{name}: frame {f} missing");
+                if (asset is ControllerAsset ctrl)
+                    foreach (var st in (JsonNode.Parse(ctrl.Json)!["states"] as JsonArray)!)
+                    {
+                        string c = (string)st!["clip"]!;
+                        if (Path.HasExtension(c) && bundle.Load<AnimationClipAsset>(c) is null) problems.Add($"{key}/{name}: clip {c} missing");
+                    }
+            }
+        });
+        Assert.True(problems.IsEmpty, string.Join("\n", problems.Order().Take(30)));
+    }
+
+    [Fact]
+    public void Base_bundles_hold_what_start_up_needs()
+    {
+        string dir = TempDir();
+        var report = Build(dir, key => key is "font.spr" or "login.spr" or "public_ui_msgbox.spr" || key.StartsWith("clips_charaction_rabbit", StringComparison.Ordinal));
+        Assert.True(report.Ok, string.Join("\n", report.Errors));
+        string image = Path.Combine(dir, "Image");
+        Assert.Contains(Open(image, "font.spr").AssetNames, n => n.EndsWith(".otf", StringComparison.Ordinal) || n.EndsWith(".ttf", StringComparison.Ordinal));
+        var login = Open(image, "login.spr");
+        Assert.Equal((800, 600), (login.Load<Texture>("title_bg.png")!.Width, login.Load<Texture>("title_bg.png")!.Height));
+        Assert.NotEqual(System.Numerics.Vector4.Zero, login.Load<Sprite>("login_panel.png")!.Border);
+        var box = Open(image, "public_ui_msgbox.spr");
+        Assert.Equal(8, box.Load<SpriteSheet>("msgbox_loading.png")!.Frames.Count);
+        var rabbit = Open(image, "clips_charaction_rabbit.spr");
+        foreach (var clip in ArtCatalog.BodyClips)
+            foreach (int face in ArtCatalog.ClipFacings)
+            {
+                var json = JsonNode.Parse(rabbit.Load<AnimationClipAsset>($"{clip}_{face}.anim")!.Json)!;
+                int frames = ((JsonArray)json["frames"]!).Count;
+                Assert.InRange(frames, clip == "attack" ? 6 : 4, 8);
+                Assert.Equal(10, (int)json["frameRate"]!);
+            }
+        var pivot = rabbit.Load<Sprite>("rabbit_0.png/attack_0")!.Pivot;
+        Assert.True(pivot.Y < 0.1f, "characters stand on their feet");
+    }
+
+    [Fact]
+    public void An_asset_that_code_asks_for_without_a_recipe_fails_the_build_with_its_path()
+    {
+        var report = AssetBuilder.Run(new BuildOptions
+        {
+            AssetsDir = RepoAssets(),
+            OutDir = TempDir(),
+            Settings = Settings,
+            CodeAssemblies = [typeof(NeedsAMissingAsset).Assembly],
+            Log = TextWriter.Null,
+        });
+        Assert.False(report.Ok);
+        Assert.Contains(report.Errors, e => e.Contains("Image/Test/Nowhere/missing_picture.png", StringComparison.Ordinal));
+    }
+}
