@@ -9,6 +9,8 @@ internal sealed class MonoGameInput : IDisposable
 {
     static readonly (XnaKeys From, Key To)[] KeyMap = BuildKeyMap();
 
+    internal static (XnaKeys From, Key To)[] KeyMapForTests => KeyMap;
+
     readonly GameWindow _window;
     readonly InputState _input;
     int _lastWheel, _lastHWheel;
