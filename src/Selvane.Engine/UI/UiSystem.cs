@@ -92,7 +92,7 @@ public sealed class UiSystem : IHostService
     void LayoutTick()
     {
         FollowRenderTarget();
-        foreach (var c in _canvases.ToArray()) c.UpdateRoot();
+        for (int i = 0; i < _canvases.Count; i++) _canvases[i].UpdateRoot();
         RebuildLayouts();
         EnsureCollected();
     }
@@ -262,7 +262,7 @@ public sealed class UiSystem : IHostService
     {
         // World-space canvases first (the world is drawn under the overlay), then overlays by sorting order,
         // then by place in the hierarchy.
-        int wa = a.Canvas.RenderMode == RenderMode.WorldSpace ? 0 : 1, wb = b.Canvas.RenderMode == RenderMode.WorldSpace ? 0 : 1;
+        int wa = a.Canvas.RootCanvas.RenderMode == RenderMode.WorldSpace ? 0 : 1, wb = b.Canvas.RootCanvas.RenderMode == RenderMode.WorldSpace ? 0 : 1;
         if (wa != wb) return wa.CompareTo(wb);
         int o = a.Canvas.SortingOrder.CompareTo(b.Canvas.SortingOrder);
         if (o != 0) return o;
