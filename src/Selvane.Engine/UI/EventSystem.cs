@@ -1,4 +1,5 @@
 using System.Numerics;
+using Selvane.Engine.Physics;
 
 namespace Selvane.Engine.UI;
 
@@ -34,6 +35,7 @@ public sealed class EventSystem : IHostService
         _host = host;
         for (int i = 0; i < 3; i++) _pointers[i] = new PointerEventData(this) { Button = (PointerButton)i };
         host.GetService<InputState>();
+        WorldPicker = new PhysicsWorldPicker(host);
         host.AddSystem(FramePhase.Input, Process, order: 100);
     }
 
@@ -51,7 +53,7 @@ public sealed class EventSystem : IHostService
     /// <summary>Tab and Shift+Tab move the selection between selectables in reading order.</summary>
     public bool TabNavigation { get; set; } = true;
 
-    /// <summary>Hit-tests world objects; null sends no world mouse notices.</summary>
+    /// <summary>Hit-tests world objects (by default the 2D colliders under the main camera); null sends no world mouse notices.</summary>
     public IWorldPointerPicker? WorldPicker { get; set; }
 
     /// <summary>The pointer state of a mouse button.</summary>
@@ -354,35 +356,19 @@ public sealed class EventSystem : IHostService
     }
 }
 
-/// <summary>Picks world objects by rectangles in their own local space (a stand-in until a physics point query
-/// does it); the topmost (lowest z, then latest added) wins.</summary>
-public sealed class BoundsWorldPicker : IWorldPointerPicker
+/// <summary>Picks the front-most 2D collider under the pointer through the main camera (the default picker).
+/// It asks only a physics world that already exists, so a host without physics pays nothing.</summary>
+public sealed class PhysicsWorldPicker(EngineHost host) : IWorldPointerPicker
 {
-    readonly List<(GameObject Go, Rect LocalBounds)> _targets = new();
-    readonly Func<Vector2, Vector2> _screenToWorld;
-
-    /// <param name="screenToWorld">Converts screen pixels to world units (the main camera's conversion).</param>
-    public BoundsWorldPicker(Func<Vector2, Vector2> screenToWorld) => _screenToWorld = screenToWorld;
-
-    public void Add(GameObject go, Rect localBounds) => _targets.Add((go, localBounds));
-
-    public void Remove(GameObject go) => _targets.RemoveAll(t => ReferenceEquals(t.Go, go));
+    /// <summary>Layers that take mouse notices.</summary>
+    public int LayerMask { get; set; } = Physics2D.DefaultRaycastLayers;
 
     public GameObject? Pick(Vector2 screenPoint)
     {
-        _targets.RemoveAll(t => !t.Go);
-        var world = _screenToWorld(screenPoint);
-        GameObject? best = null;
-        float bestZ = float.MaxValue;
-        for (int i = _targets.Count - 1; i >= 0; i--)
-        {
-            var (go, bounds) = _targets[i];
-            if (!go.ActiveInHierarchy) continue;
-            var local = go.Transform.InverseTransformPoint(new Vector3(world, 0));
-            if (!bounds.Contains(new Vector2(local.X, local.Y))) continue;
-            float z = go.Transform.Position.Z;
-            if (z < bestZ) { best = go; bestZ = z; }
-        }
-        return best;
+        if (!host.TryGetService<PhysicsWorld2D>(out var world)) return null;
+        if (!host.TryGetService<RenderService>(out var render) || render.MainCamera is not { } cam) return null;
+        var p = cam.ScreenToWorldPoint(new Vector3(screenPoint, 0));
+        var hits = world.OverlapPointAll(new Vector2(p.X, p.Y), LayerMask);
+        return hits.Count > 0 ? hits[0].GameObject : null;
     }
 }

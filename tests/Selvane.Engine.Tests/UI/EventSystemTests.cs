@@ -193,15 +193,18 @@ public sealed class EventSystemTests : IDisposable
         var canvas = MakeCanvas();
         var panel = Img("panel", canvas.Transform, new Vector2(100, 100), new Vector2(-300, 0));
         _ = panel;
+        new GameObject("camera") { Tag = Camera.MainCameraTag }.AddComponent<Camera>();
         var world = new GameObject("npc");
         var probe = world.AddComponent<WorldProbe>();
-        var picker = new BoundsWorldPicker(screen => screen / 100f);
-        picker.Add(world, new Rect(0, 0, 8, 6));
-        Events.WorldPicker = picker;
-        ClickAt(300, 300);
+        world.AddComponent<Selvane.Engine.Physics.BoxCollider2D>().Size = new Vector2(8, 6);
+        var other = new GameObject("far") { Transform = { Position = new Vector3(50, 0, 0) } };
+        other.AddComponent<Selvane.Engine.Physics.BoxCollider2D>();
+        ClickAt(450, 300);
         Assert.Equal(["enter", "down", "up"], probe.Log);
+        Assert.Same(world, Events.WorldObjectUnderPointer);
         MoveTo(100, 300); // over the panel now
         Assert.Equal(["enter", "down", "up", "exit"], probe.Log);
+        Assert.Null(Events.WorldObjectUnderPointer);
     }
 
     sealed class Field : Selectable { }
