@@ -22,6 +22,7 @@ public sealed class ConnectionEndToEndTests : IAsyncLifetime
         Assert.Equal("title", SceneManager.ActiveSceneName);
         Assert.Equal(Path.Combine(_c.DataPath, "Image"), ASRes.ResString.s_WWWStreamPath);
         Assert.Equal(_c.PackagedAssets, App.AssetsPath);
+        Assert.True(_c.Host.GetService<Selvane.Engine.Assets.TemplateRegistry>().Contains(MsgBox.TemplatePath));
         _c.RunFor(0.2f);
         _c.Headless.AssertNoErrors();
     }

@@ -289,7 +289,7 @@ public sealed class AssetBundleMgr : ASRes.Singleton<AssetBundleMgr>
         ArgumentNullException.ThrowIfNull(path);
         string full = Path.GetFullPath(path);
         Log.Info("installer: the client package is at " + full + " (it is not run)");
-        ShowFailure("新版本安装包已下载到:\n" + full + "\n请关闭游戏后手动安装。");
+        MsgBox.Show("新版本安装包已下载到:\n" + Selvane.Engine.Text.RichText.Escape(full) + "\n请关闭游戏后手动安装。", 0);
     }
 
     static bool IsLoginScene => MyScene.IsLoginScene();
@@ -298,5 +298,6 @@ public sealed class AssetBundleMgr : ASRes.Singleton<AssetBundleMgr>
     static void ShowFailure(string text)
     {
         Log.Error(text);
+        MsgBox.Show(text, 0);
     }
 }

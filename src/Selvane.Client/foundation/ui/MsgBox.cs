@@ -1,0 +1,257 @@
+using System.Collections;
+using System.Numerics;
+using System.Text.Json.Nodes;
+using Selvane.Engine;
+using Selvane.Engine.Assets;
+using Selvane.Engine.UI;
+
+namespace Selvane.Client;
+
+/// <summary>
+/// The modal message box: a text with one OK button (type 0) or yes and no (type 1), optional actions, an optional
+/// spinner and an optional countdown that closes it. Several may be open; <see cref="ShowOnly"/> closes the others.
+/// </summary>
+public static class MsgBox
+{
+    public const string TemplatePath = "Image/Public/UI/Msgbox/msgbox_canvas.prefab";
+
+    /// <summary>The open boxes in the order they were opened (a scene change may leave destroyed ones here).</summary>
+    public static readonly List<MsgBox_UI> uiList = new();
+
+    [GameStateReset]
+    static void ResetState() => uiList.Clear();
+
+    /// <summary>Opens a box on top of those already open; null (with a log line) when the template cannot be loaded.</summary>
+    public static MsgBox_UI? Show(string? txt, int type = 0, Action? cb_yes = null, Action? cb_no = null, bool loading = false, float waittime = 0f)
+    {
+        var template = AssetBundleMgr.Load<Template>(TemplatePath);
+        if (template is null)
+        {
+            Log.Error("MsgBox: no template " + TemplatePath + "; not shown: " + txt);
+            return null;
+        }
+        var go = EngineObject.Instantiate(template);
+        var box = go.GetComponent<MsgBox_UI>();
+        if (box == null)
+        {
+            Log.Error("MsgBox: " + TemplatePath + " has no MsgBox_UI");
+            EngineObject.Destroy(go);
+            return null;
+        }
+        box.Setup(txt ?? "", type, cb_yes, cb_no, loading, waittime);
+        uiList.Add(box);
+        return box;
+    }
+
+    /// <summary><see cref="ExitAll"/>, then <see cref="Show"/>.</summary>
+    public static MsgBox_UI? ShowOnly(string? txt, int type = 0, Action? cb_yes = null, Action? cb_no = null, bool loading = false, float waittime = 0f)
+    {
+        ExitAll();
+        return Show(txt, type, cb_yes, cb_no, loading, waittime);
+    }
+
+    /// <summary>Closes one box: destroys it and removes it from <see cref="uiList"/>.</summary>
+    public static void Exit(MsgBox_UI? box)
+    {
+        if (box is null) return;
+        // A box destroyed by a scene change is only taken off the list.
+        if (box != null)
+        {
+            Log.Info("Exit:" + box.GameObject.Name);
+            box.MarkClosed();
+            EngineObject.Destroy(box.GameObject);
+        }
+        uiList.Remove(box!);
+    }
+
+    /// <summary>Closes every open box.</summary>
+    public static void ExitAll()
+    {
+        var all = uiList.ToArray();
+        uiList.Clear();
+        foreach (var box in all)
+        {
+            if (box == null) continue;
+            box.MarkClosed();
+            EngineObject.Destroy(box.GameObject);
+        }
+    }
+
+    // ---- the template ----
+
+    static readonly Color TextColor = Colors.RGBA255(60, 46, 34, 255);
+
+    [TemplateBuilder(TemplatePath)]
+    [RequiresAsset("Image/Public/UI/Msgbox/msgbox_bg.png")]
+    [RequiresAsset("Image/Public/UI/Msgbox/msgbox_btn_ok.png")]
+    [RequiresAsset("Image/Public/UI/Msgbox/msgbox_btn_yes.png")]
+    [RequiresAsset("Image/Public/UI/Msgbox/msgbox_btn_no.png")]
+    [RequiresAsset("Image/Public/UI/Msgbox/msgbox_prog_bg.png")]
+    [RequiresAsset("Image/Public/UI/Msgbox/msgbox_prog_fill.png")]
+    [RequiresAsset("Image/Public/UI/Msgbox/msgbox_loading.png")]
+    static GameObject BuildTemplate(Transform parent, JsonObject parameters)
+    {
+        const string art = "Image/Public/UI/Msgbox/";
+        var root = UiBuild.Canvas("msgbox_canvas", parent, 900);
+        // Covers the screen so nothing behind the box takes clicks while it is open.
+        UiBuild.Image(UiBuild.Stretch("mask", root.Transform), null, new Color(0, 0, 0, 0.35f));
+        var bg = UiBuild.Rect("bg", root.Transform, new Vector2(MsgBox_UI.Width, MsgBox_UI.MinHeight));
+        UiBuild.Image(bg, art + "msgbox_bg.png");
+
+        var t = UiBuild.Label(UiBuild.Rect("t", root.Transform, new Vector2(MsgBox_UI.Width - 60, 60)), "", 18, TextColor);
+
+        var type0 = UiBuild.Rect("type0", root.Transform, new Vector2(MsgBox_UI.Width, 50));
+        UiBuild.Button("btnok", type0.Transform, new Vector2(120, 40), Vector2.Zero, art + "msgbox_btn_ok.png", "确定");
+        var type1 = UiBuild.Rect("type1", root.Transform, new Vector2(MsgBox_UI.Width, 50));
+        UiBuild.Button("btnok", type1.Transform, new Vector2(120, 40), new Vector2(-80, 0), art + "msgbox_btn_yes.png", "确定");
+        UiBuild.Button("btnno", type1.Transform, new Vector2(120, 40), new Vector2(80, 0), art + "msgbox_btn_no.png", "取消");
+
+        var progBack = UiBuild.Rect("prog", root.Transform, new Vector2(MsgBox_UI.Width - 60, 10));
+        UiBuild.Image(progBack, art + "msgbox_prog_bg.png", raycast: false);
+        // Pivot on the left so the bar shrinks towards its start.
+        var prog = UiBuild.Rect("i_prog", progBack.Transform, new Vector2(MsgBox_UI.Width - 60, 10), new Vector2(-(MsgBox_UI.Width - 60) / 2f, 0), pivot: new Vector2(0, 0.5f));
+        UiBuild.Image(prog, art + "msgbox_prog_fill.png", raycast: false);
+
+        var loading = UiBuild.Rect("i_loading", root.Transform, new Vector2(40, 40));
+        UiFrames.On(UiBuild.Image(loading, null, raycast: false), art + "msgbox_loading.png");
+
+        var ui = root.AddComponent<MsgBox_UI>();
+        ui.bg = bg;
+        ui.t = t;
+        ui.types = [type0.GameObject, type1.GameObject];
+        ui.i_prog = prog.GameObject;
+        ui.i_progBack = progBack.GameObject;
+        ui.i_loading = loading.GameObject;
+        return root;
+    }
+}
+
+/// <summary>One open message box (the component of the box template).</summary>
+public sealed class MsgBox_UI : Behaviour
+{
+    internal const float Width = 420, MinHeight = 200;
+
+    public RectTransform? bg;
+    public Label? t;
+
+    /// <summary>Button panels by type: 0 holds "btnok", 1 holds "btnok" and "btnno".</summary>
+    public GameObject[] types = [];
+    public int thisType;
+
+    /// <summary>The countdown bar (and its back), hidden unless a countdown runs.</summary>
+    public GameObject? i_prog, i_progBack;
+    public GameObject? i_loading;
+
+    Action? _yes, _no;
+    bool _closed, _soundPlayed;
+
+    /// <summary>True once the box was closed by any way.</summary>
+    public bool IsClosed => _closed;
+
+    /// <summary>The text shown.</summary>
+    public string Text => t?.Text ?? "";
+
+    protected override void OnEnable()
+    {
+        if (_soundPlayed) return;
+        _soundPlayed = true;
+    }
+
+    internal void Setup(string txt, int type, Action? yes, Action? no, bool loading, float waittime)
+    {
+        _yes = yes;
+        _no = no;
+        thisType = type;
+        if (t != null) t.Text = txt + "\n";
+        StartRoutine(FitLater());
+
+        for (int i = 0; i < types.Length; i++)
+            if (types[i] != null) types[i].SetActive(i == type);
+        if (type == 1)
+        {
+            Wire("type1/btnok", () => _yes);
+            Wire("type1/btnno", () => _no);
+        }
+        else if (type == 0)
+        {
+            Wire("type0/btnok", () => _yes);
+        }
+
+        bool countdown = waittime > 0;
+        if (i_progBack != null) i_progBack.SetActive(countdown);
+        if (i_prog != null) i_prog.SetActive(countdown);
+        if (countdown)
+        {
+            if (i_prog != null)
+            {
+                i_prog.Transform.LocalScale = Vector3.One;
+                Tween.ScaleX(i_prog.Transform, 0f, waittime).SetEase(Ease.Linear).SetRealTime();
+            }
+            StartRoutine(CloseAfter(waittime));
+        }
+        if (i_loading != null) i_loading.SetActive(loading);
+    }
+
+    void Wire(string path, Func<Action?> action)
+    {
+        var click = Transform.Find(path)?.GameObject.GetComponent<UiClick>();
+        if (click == null) return;
+        click.RemoveAllListeners();
+        click.onClick += () => OnButton(action());
+    }
+
+    /// <summary>A button: its action first, then the box closes. Only the first press counts.</summary>
+    void OnButton(Action? action)
+    {
+        if (_closed) return;
+        try
+        {
+            action?.Invoke();
+        }
+        catch (Exception e)
+        {
+            Log.Error("MsgBox action failed: " + e);
+        }
+        MsgBox.Exit(this);
+    }
+
+    IEnumerator CloseAfter(float seconds)
+    {
+        yield return new WaitForSecondsRealtime(seconds);
+        if (!_closed) MsgBox.Exit(this);
+    }
+
+    IEnumerator FitLater()
+    {
+        yield return new WaitForSecondsRealtime(0.1f);
+        Fit();
+    }
+
+    /// <summary>Grows the box to its text and places text, buttons, bar and spinner.</summary>
+    public void Fit()
+    {
+        float textHeight = 60;
+        if (t != null)
+        {
+            textHeight = MathF.Max(60, MathF.Ceiling(t.PreferredHeight));
+            var trt = t.RectTransform;
+            trt.SizeDelta = new Vector2(trt.SizeDelta.X, textHeight);
+        }
+        float height = MathF.Max(MinHeight, textHeight + 130);
+        if (bg != null) bg.SizeDelta = new Vector2(bg.SizeDelta.X, height);
+        float top = height / 2;
+        if (t != null) t.RectTransform.AnchoredPosition = new Vector2(0, top - 30 - textHeight / 2);
+        foreach (var panel in types)
+            if (panel != null && panel.GetComponent<RectTransform>() is { } prt) prt.AnchoredPosition = new Vector2(0, -top + 45);
+        if (i_progBack != null && i_progBack.GetComponent<RectTransform>() is { } bar) bar.AnchoredPosition = new Vector2(0, -top + 14);
+        if (i_loading != null && i_loading.GetComponent<RectTransform>() is { } spin) spin.AnchoredPosition = new Vector2(-Width / 2 + 36, top - 36);
+    }
+
+    internal void MarkClosed() => _closed = true;
+
+    protected override void OnDestroy()
+    {
+        _closed = true;
+        _yes = _no = null;
+    }
+}

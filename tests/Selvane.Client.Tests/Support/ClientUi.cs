@@ -1,0 +1,54 @@
+using System.Numerics;
+using Selvane.Engine;
+using Selvane.Engine.Assets;
+using Selvane.Engine.Testing;
+using Selvane.Engine.UI;
+
+namespace Selvane.Client.Tests.Support;
+
+/// <summary>A headless host with the client's templates registered and packed into bundles in its data directory.</summary>
+internal sealed class ClientUi : IDisposable
+{
+    public HeadlessHost H { get; }
+    public BundleFolder Folder { get; }
+
+    public ClientUi(float frameSeconds = 1f / 60f)
+    {
+        H = new HeadlessHost(frameSeconds);
+        Folder = new BundleFolder(H.DataPath);
+        H.Host.GetService<TemplateRegistry>().RegisterFromAssembly(typeof(MsgBox).Assembly);
+        WriteTemplateBundles(Folder);
+    }
+
+    /// <summary>Every template of the client as an entry of the bundle the naming rule gives its path.</summary>
+    public static void WriteTemplateBundles(BundleFolder folder)
+    {
+        var byBundle = TemplateRegistry.Discover(typeof(MsgBox).Assembly)
+            .GroupBy(t => BundleNaming.FromAssetPath(t.Path).BundleKey);
+        foreach (var g in byBundle)
+            folder.Write(g.Key, g.Select(t => (BundleNaming.FromAssetPath(t.Path).AssetName, BundleFolder.TemplateEntry(t.Path))).ToArray());
+    }
+
+    InputState Input => H.Host.GetService<InputState>();
+
+    /// <summary>Clicks the middle of a screen-space object with the left button, as the player would.</summary>
+    public void Click(GameObject target)
+    {
+        var rt = target.GetComponent<RectTransform>() ?? throw new ArgumentException($"{target.Name} has no rectangle");
+        var corners = rt.GetWorldCorners();
+        var centre = (corners[0] + corners[2]) / 2;
+        Input.SetMousePosition(new Vector2(centre.X, centre.Y));
+        H.Step();
+        Input.SetButton(0, true);
+        H.Step();
+        Input.SetButton(0, false);
+        H.Step();
+    }
+
+    public void Click(GameObject root, string path) =>
+        Click(root.Transform.Find(path)?.GameObject ?? throw new ArgumentException($"no {path} under {root.Name}"));
+
+    public int CountAlive(string name) => H.Host.Roots.Count(r => r && r.Name == name);
+
+    public void Dispose() => H.Dispose();
+}
