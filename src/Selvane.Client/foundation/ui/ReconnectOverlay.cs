@@ -6,12 +6,6 @@ namespace Selvane.Client;
 
 public partial class ReconnectSystem
 {
-    static partial void LoadOverlay(ref GameObject? overlay)
-    {
-        var template = AssetBundleMgr.Load<Template>(TemplatePath);
-        if (template is not null) overlay = EngineObject.Instantiate(template);
-    }
-
     /// <summary>The overlay's template: for now a screen canvas holding the retry component and nothing to see.</summary>
     [TemplateBuilder(TemplatePath)]
     static GameObject BuildTemplate(Transform parent, JsonObject parameters)
