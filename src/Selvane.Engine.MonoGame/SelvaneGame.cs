@@ -36,6 +36,7 @@ public sealed class SelvaneGame : Game
     TextRunDrawer? _text;
     MonoGameScreen? _screen;
     bool _closing;
+    bool _screenshotDone;
 
     SelvaneGame(WindowOptions options)
     {
@@ -143,19 +144,7 @@ public sealed class SelvaneGame : Game
         if (renderer is null) return;
         if (_closing)
         {
-            if (_options.ScreenshotPath is { } path)
-            {
-                try
-                {
-                    renderer.SaveScreenshot(path);
-                    Host.Log.Write(LogLevel.Info, $"screenshot written to {path}");
-                }
-                catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
-                {
-                    Host.Log.Write(LogLevel.Error, $"screenshot {path} could not be written: {e.Message}");
-                    ScreenshotFailed = true;
-                }
-            }
+            WriteScreenshot();
             renderer.Draw(null);
             base.Draw(gameTime);
             Exit();
@@ -163,6 +152,29 @@ public sealed class SelvaneGame : Game
         }
         renderer.Draw(null);
         base.Draw(gameTime);
+    }
+
+    void WriteScreenshot()
+    {
+        if (_options.ScreenshotPath is not { } path || _screenshotDone || Renderer is null) return;
+        _screenshotDone = true;
+        try
+        {
+            Renderer.SaveScreenshot(path);
+            Host.Log.Write(LogLevel.Info, $"screenshot written to {path}");
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            Host.Log.Write(LogLevel.Error, $"screenshot {path} could not be written: {e.Message}");
+            ScreenshotFailed = true;
+        }
+    }
+
+    // Closed by the user: the last frame is still there to be written.
+    protected override void OnExiting(object sender, ExitingEventArgs args)
+    {
+        WriteScreenshot();
+        base.OnExiting(sender, args);
     }
 
     /// <summary>True when the screenshot asked for could not be written.</summary>

@@ -33,7 +33,7 @@ public sealed class TextRunDrawer : IDisposable
     {
         var font = text.Font as Font ?? BuiltinFonts.Default;
         _runs.Clear();
-        RichText.Parse(text.Text, new TextStyle(Math.Max(1, (int)MathF.Round(text.FontSize)), text.Color), _runs, text.RichText);
+        RichText.Parse(text.Text, new TextStyle(Math.Max(1, (int)MathF.Round(text.FontSize)), text.Color, text.Bold, text.Italic), _runs, text.RichText);
         _settings.Width = float.PositiveInfinity;
         _settings.Alignment = TextAnchor.UpperLeft;
         _settings.LineSpacing = text.LineSpacing;

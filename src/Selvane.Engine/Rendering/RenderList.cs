@@ -114,6 +114,8 @@ public struct TextDrawData
     public TextLineAlignment Alignment;
     public float LineSpacing;
     public bool RichText;
+    public bool Bold;
+    public bool Italic;
 
     /// <summary>Font object of the text system, or null for the built-in font.</summary>
     public object? Font;

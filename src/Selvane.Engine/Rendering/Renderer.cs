@@ -34,7 +34,10 @@ public abstract class Renderer : Behaviour
 
     /// <summary>The sort key for this frame's items.</summary>
     protected SortKey MakeSortKey(SortingLayers layers) =>
-        new(layers.OrderOf(_sortingLayerName), SortingOrder, Transform.Position.Z, _creation);
+        new(layers.OrderOf(_sortingLayerName), SortingOrder, Transform.Position.Z + DepthOffset, _creation);
+
+    /// <summary>Added to the world z for sorting.</summary>
+    protected virtual float DepthOffset => 0f;
 
     internal void CollectInto(RenderList list, SortingLayers layers)
     {

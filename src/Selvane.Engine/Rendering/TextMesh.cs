@@ -16,9 +16,18 @@ public sealed class TextMesh : Renderer
     public TextLineAlignment Alignment { get; set; } = TextLineAlignment.Left;
     public float LineSpacing { get; set; } = 1f;
     public bool RichText { get; set; } = true;
+    public UI.FontStyle FontStyle { get; set; }
+
+    /// <summary>Spaces a tab stands for; kept for copies of the text (layout uses its own tab width).</summary>
+    public float TabSize { get; set; } = 4f;
+
+    /// <summary>Moves the text's depth for sorting: a smaller z is drawn in front.</summary>
+    public float OffsetZ { get; set; }
 
     /// <summary>Font of the text system; null uses the built-in font.</summary>
     public object? Font { get; set; }
+
+    protected override float DepthOffset => OffsetZ;
 
     protected override void Collect(RenderList list)
     {
@@ -33,6 +42,8 @@ public sealed class TextMesh : Renderer
             Alignment = Alignment,
             LineSpacing = LineSpacing,
             RichText = RichText,
+            Bold = FontStyle is UI.FontStyle.Bold or UI.FontStyle.BoldAndItalic,
+            Italic = FontStyle is UI.FontStyle.Italic or UI.FontStyle.BoldAndItalic,
             Font = Font,
             Transform = Matrix3x2.CreateScale(k) * Transform.LocalToWorld,
         });

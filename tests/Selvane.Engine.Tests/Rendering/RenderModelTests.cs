@@ -313,6 +313,8 @@ public sealed class RenderModelTests : IDisposable
         text.FontSize = 24;
         text.Anchor = TextAnchor.LowerCenter;
         text.SortingOrder = 3;
+        text.OffsetZ = -2;
+        text.FontStyle = Selvane.Engine.UI.FontStyle.BoldAndItalic;
         var empty = new GameObject("empty").AddComponent<TextMesh>();
         empty.Text = "";
         _h.Step();
@@ -322,9 +324,11 @@ public sealed class RenderModelTests : IDisposable
         Assert.Equal(1, items.Length);
         Assert.Equal(DrawKind.Text, items[0].Kind);
         Assert.Equal(3, items[0].Key.Order);
+        Assert.Equal(-2f, items[0].Key.Z);
         ref readonly var data = ref list.GetText(items[0].Payload);
         Assert.Equal("[系统] 欢迎进入", data.Text);
         Assert.Equal(TextAnchor.LowerCenter, data.Anchor);
+        Assert.True(data.Bold && data.Italic);
         // 100 text pixels are one world unit.
         AssertNear(new Vector2(2, 1), Vector2.Transform(new Vector2(100, 0), data.Transform));
     }

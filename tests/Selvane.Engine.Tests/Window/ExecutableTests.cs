@@ -85,6 +85,22 @@ public sealed class ExecutableWindowTests
         }
     }
 
+    [WindowFact]
+    public void A_screenshot_that_cannot_be_written_is_reported_and_fails_the_run()
+    {
+        var blocker = Path.GetTempFileName(); // a file where a directory would have to be
+        try
+        {
+            var run = ExecutableRun.Start("--quit-after", "0.2", "--screenshot", Path.Combine(blocker, "shot.png"));
+            Assert.Equal(1, run.ExitCode);
+            Assert.Contains("could not be written", run.Errors);
+        }
+        finally
+        {
+            File.Delete(blocker);
+        }
+    }
+
     [Fact]
     public void Without_a_display_the_window_fails_with_a_clear_message()
     {
