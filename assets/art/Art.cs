@@ -81,7 +81,7 @@ public static partial class Art
             ["states"] = new JsonArray(states.Select(s => (JsonNode)new JsonObject { ["name"] = s.state, ["clip"] = s.clip }).ToArray()),
             ["transitions"] = new JsonArray(states.Select(s => (JsonNode)new JsonObject
             {
-                ["from"] = "*",
+                ["from"] = "any",
                 ["to"] = s.state,
                 ["conditions"] = new JsonArray(new JsonObject { ["parameter"] = parameter, ["mode"] = "equals", ["value"] = s.value }),
             }).ToArray()),

@@ -158,7 +158,7 @@ public static partial class Art
                 states.Add(new System.Text.Json.Nodes.JsonObject { ["name"] = st, ["clip"] = $"{action}_{(face == 2 ? 1 : face)}.anim" });
                 transitions.Add(new System.Text.Json.Nodes.JsonObject
                 {
-                    ["from"] = "*",
+                    ["from"] = "any",
                     ["to"] = st,
                     ["conditions"] = new System.Text.Json.Nodes.JsonArray(
                         new System.Text.Json.Nodes.JsonObject { ["parameter"] = "face", ["mode"] = "equals", ["value"] = face },

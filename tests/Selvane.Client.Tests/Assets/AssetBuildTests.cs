@@ -1,6 +1,7 @@
 using System.Text.Json.Nodes;
 using Selvane.AssetBuild;
 using Selvane.Engine;
+using Selvane.Engine.Animation;
 using Selvane.Engine.Assets;
 
 namespace Selvane.Client.Tests.Assets;
@@ -92,16 +93,19 @@ public sealed class AssetBuildTests : IDisposable
             foreach (var name in bundle.AssetNames)
             {
                 if (bundle.Load<object>(name) is not { } asset) { problems.Add($"{key}/{name}: does not load"); continue; }
-                // Clip frames and controller states name assets of the same bundle; each must resolve.
+                // Clips name sprite frames and controllers name clips of the same bundle; each must decode and resolve.
                 if (asset is AnimationClipAsset clip)
-                    foreach (var f in (JsonNode.Parse(clip.Json)!["frames"] as JsonArray)!)
-                        if (bundle.Load<Sprite>((string)f!) is null) problems.Add($"{key}/{name}: frame {f} missing");
+                {
+                    var decoded = AnimationAssets.Decode(clip, bundle.Load<Sprite>);
+                    if (decoded is null) problems.Add($"{key}/{name}: clip does not decode");
+                    else if (decoded.SpriteKeys.Any(k => k.Sprite is null)) problems.Add($"{key}/{name}: a frame names no sprite");
+                }
                 if (asset is ControllerAsset ctrl)
-                    foreach (var st in (JsonNode.Parse(ctrl.Json)!["states"] as JsonArray)!)
-                    {
-                        string c = (string)st!["clip"]!;
-                        if (Path.HasExtension(c) && bundle.Load<AnimationClipAsset>(c) is null) problems.Add($"{key}/{name}: clip {c} missing");
-                    }
+                {
+                    var decoded = AnimationAssets.Decode(ctrl, c => bundle.Load<AnimationClipAsset>(c) is { } a ? AnimationAssets.Decode(a, bundle.Load<Sprite>) : null);
+                    if (decoded is null) problems.Add($"{key}/{name}: controller does not decode");
+                    else if (decoded.Machine.States.Any(st => st.Clip is null && st.Name != "empty")) problems.Add($"{key}/{name}: a state has no clip");
+                }
             }
         });
         Assert.True(problems.IsEmpty, string.Join("\n", problems.Order().Take(30)));
