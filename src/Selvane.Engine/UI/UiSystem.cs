@@ -94,7 +94,9 @@ public sealed class UiSystem : IHostService
         FollowRenderTarget();
         for (int i = 0; i < _canvases.Count; i++) _canvases[i].UpdateRoot();
         RebuildLayouts();
+        int before = _collectedVersion;
         EnsureCollected();
+        if (before == _collectedVersion) ResortTies();
     }
 
     // ---- layout ----
@@ -253,7 +255,7 @@ public sealed class UiSystem : IHostService
         }
         foreach (var stale in _batchByCanvas.Keys.Where(k => !used.Any(u => ReferenceEquals(u.Canvas, k))).ToList())
             _batchByCanvas.Remove(stale);
-        used.Sort(CompareBatches);
+        used.Sort(BatchOrder);
         _batches.Clear();
         _batches.AddRange(used);
     }
@@ -273,20 +275,27 @@ public sealed class UiSystem : IHostService
     internal static int CompareHierarchy(Transform a, Transform b)
     {
         if (ReferenceEquals(a, b)) return 0;
-        var pa = PathOf(a);
-        var pb = PathOf(b);
-        int n = Math.Min(pa.Count, pb.Count);
-        for (int i = 0; i < n; i++)
-            if (pa[i] != pb[i]) return pa[i].CompareTo(pb[i]);
-        return pa.Count.CompareTo(pb.Count);
+        int da = Depth(a), db = Depth(b);
+        var x = a;
+        var y = b;
+        while (da > db) { x = x.Parent!; da--; }
+        while (db > da) { y = y.Parent!; db--; }
+        // One is an ancestor of the other: the ancestor comes first.
+        if (ReferenceEquals(x, y)) return Depth(a).CompareTo(Depth(b));
+        while (!ReferenceEquals(x.Parent, y.Parent)) { x = x.Parent!; y = y.Parent!; }
+        return x.SiblingIndex.CompareTo(y.SiblingIndex);
     }
 
-    static List<int> PathOf(Transform t)
+    static readonly Comparison<CanvasBatch> BatchOrder = CompareBatches;
+
+    /// <summary>Canvases with equal sorting orders draw in hierarchy order, which can change without a notice
+    /// (a root object moved to the front); those are put in order again before use.</summary>
+    void ResortTies()
     {
-        var path = new List<int>();
-        for (var x = t; x is not null; x = x.Parent) path.Add(x.SiblingIndex);
-        path.Reverse();
-        return path;
+        bool ties = false;
+        for (int i = 1; i < _batches.Count && !ties; i++)
+            ties = _batches[i].Canvas.SortingOrder == _batches[i - 1].Canvas.SortingOrder;
+        if (ties) _batches.Sort(BatchOrder);
     }
 }
 

@@ -72,3 +72,29 @@ public sealed class CanvasWorldAndCloneTests : IDisposable
         Assert.Equal(0, notices);
     }
 }
+
+public sealed class CanvasOrderTests : IDisposable
+{
+    readonly HeadlessHost _h = new();
+
+    public void Dispose() => _h.Dispose();
+
+    [Fact]
+    public void Canvases_of_equal_order_follow_the_hierarchy_even_after_moving_a_root_to_the_front()
+    {
+        var a = MakeCanvas("a", order: 1);
+        var b = MakeCanvas("b", order: 1);
+        var c = MakeCanvas("c", order: 0);
+        Img("ia", a.Transform, new Vector2(100, 100));
+        Img("ib", b.Transform, new Vector2(100, 100));
+        Img("ic", c.Transform, new Vector2(300, 300));
+        var ui = new UiDriver(_h);
+        _h.Step();
+        Assert.Equal(["c", "a", "b"], UiSystem.For(_h.Host).Batches.Select(x => x.Canvas.Name));
+        Assert.StartsWith("\"b/ib\"", ui.DescribeUnder(new Vector2(400, 300)));
+        a.Transform.SetAsLastSibling();
+        _h.Step();
+        Assert.Equal(["c", "b", "a"], UiSystem.For(_h.Host).Batches.Select(x => x.Canvas.Name));
+        Assert.Equal("\"a/ia\", \"b/ib\", \"c/ic\"", ui.DescribeUnder(new Vector2(400, 300)));
+    }
+}
