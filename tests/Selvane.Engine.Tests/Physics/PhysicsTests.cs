@@ -290,4 +290,36 @@ public sealed class PhysicsTests : IDisposable
         _h.Step(2);
         Assert.Equal(["enter char", "exit char", "enter char"], zn.Log);
     }
+
+    sealed class MouseProbe : Behaviour
+    {
+        public readonly List<string> Log = new();
+        void OnMouseEnter() => Log.Add("enter");
+        void OnMouseExit() => Log.Add("exit");
+        void OnMouseDown() => Log.Add("down");
+    }
+
+    [Fact]
+    public void The_collider_picker_gives_world_objects_mouse_notices_through_the_main_camera()
+    {
+        var cam = new GameObject("Main Camera") { Tag = Camera.MainCameraTag }.AddComponent<Camera>();
+        cam.Transform.Position = new Vector3(0, 0, -10);
+        var events = _h.Host.GetService<Selvane.Engine.UI.EventSystem>();
+        events.WorldPicker = new ColliderPointerPicker();
+        var (door, _, _) = Make<BoxCollider2D>("door", Vector2.Zero);
+        var probe = door.AddComponent<MouseProbe>();
+        var input = _h.Host.GetService<InputState>();
+        var centre = new Vector2(cam.ScreenWidth / 2f, cam.ScreenHeight / 2f);
+        input.SetMousePosition(centre + new Vector2(400, 0));
+        _h.Step();
+        Assert.Empty(probe.Log);
+        input.SetMousePosition(centre);
+        _h.Step();
+        input.SetButton(0, true);
+        _h.Step();
+        input.SetButton(0, false);
+        input.SetMousePosition(centre + new Vector2(400, 0));
+        _h.Step();
+        Assert.Equal(["enter", "down", "exit"], probe.Log);
+    }
 }
