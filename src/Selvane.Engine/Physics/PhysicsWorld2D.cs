@@ -47,8 +47,11 @@ public sealed class PhysicsWorld2D : IHostService, IDisposable
     bool _structureDirty;
     bool _stepping;
 
+    readonly nkast.Aether.Physics2D.Dynamics.QueryReportFixtureDelegate _collect;
+
     public PhysicsWorld2D()
     {
+        _collect = CollectFixture;
         _world = new AWorld(new AVec(0, 0));
         Array.Fill(_matrix, uint.MaxValue);
     }
@@ -443,7 +446,7 @@ public sealed class PhysicsWorld2D : IHostService, IDisposable
             {
                 // From the shape itself: the fixture's cached box can lag behind a body moved by the solver.
                 f.Shape.ComputeAABB(out var box, ref xf, 0);
-                _world.QueryAABB(CollectFixture, ref box);
+                _world.QueryAABB(_collect, ref box);
             }
             foreach (var f in _queryHits)
             {
@@ -457,19 +460,19 @@ public sealed class PhysicsWorld2D : IHostService, IDisposable
         _queryHits.Clear();
 
         // Enter and stay for what touches now, exit for what no longer does.
-        var touched = _touched.ToArray();
-        var changed = _kindChanged.ToArray();
+        var touched = _touched.Count == 0 ? [] : _touched.ToArray();
+        var changed = _kindChanged.Count == 0 ? [] : _kindChanged.ToArray();
         _kindChanged.Clear();
-        var ended = new List<Pair>();
+        List<Pair>? ended = null;
         for (int i = _pairOrder.Count - 1; i >= 0; i--)
         {
             var p = _pairOrder[i];
             if (p.Stamp == _stamp) continue;
             _pairOrder.RemoveAt(i);
             _pairs.Remove(Key(p.A, p.B));
-            ended.Add(p);
+            (ended ??= new()).Add(p);
         }
-        ended.Reverse();
+        ended?.Reverse();
         // A pair that changed kind (a trigger flag flipped) ends before it starts again.
         foreach (var p in changed) Deliver(p, Notice.Exit);
         foreach (var p in touched)
@@ -478,7 +481,8 @@ public sealed class PhysicsWorld2D : IHostService, IDisposable
             p.Fresh = false;
             Deliver(p, fresh ? Notice.Enter : Notice.Stay);
         }
-        foreach (var p in ended) Deliver(p, Notice.Exit);
+        if (ended is not null)
+            foreach (var p in ended) Deliver(p, Notice.Exit);
     }
 
     bool CollectFixture(AFixture f)
@@ -520,7 +524,8 @@ public sealed class PhysicsWorld2D : IHostService, IDisposable
         p.ForB ??= new Collision2D(p.B, p.A);
         contact.GetWorldManifold(out var normal, out var points);
         int n = Math.Clamp(contact.Manifold.PointCount, 0, 2);
-        var pts = new Vector2[n];
+        // Both views share one array; a new one only when the count changes (receivers may keep the old one).
+        var pts = p.ForA.Points is Vector2[] old && old.Length == n && ReferenceEquals(old, p.ForB.Points) ? old : new Vector2[n];
         for (int i = 0; i < n; i++) pts[i] = new Vector2(points[i].X, points[i].Y);
         // The manifold normal points from fixture A to fixture B of the contact.
         var nrm = new Vector2(normal.X, normal.Y);
@@ -690,7 +695,7 @@ public sealed class PhysicsWorld2D : IHostService, IDisposable
         var p = new AVec(point.X, point.Y);
         var box = new AABB(new AVec(point.X - 1e-4f, point.Y - 1e-4f), new AVec(point.X + 1e-4f, point.Y + 1e-4f));
         _queryHits.Clear();
-        _world.QueryAABB(CollectFixture, ref box);
+        _world.QueryAABB(_collect, ref box);
         foreach (var f in _queryHits)
             if (f.Tag is Collider2D c && !result.Contains(c) && Accept(c, layerMask) && f.TestPoint(ref p)) result.Add(c);
         _queryHits.Clear();
@@ -708,7 +713,7 @@ public sealed class PhysicsWorld2D : IHostService, IDisposable
         var xf = new ATransform(new AVec(centre.X, centre.Y), 0f);
         var box = new AABB(new AVec(centre.X - radius, centre.Y - radius), new AVec(centre.X + radius, centre.Y + radius));
         _queryHits.Clear();
-        _world.QueryAABB(CollectFixture, ref box);
+        _world.QueryAABB(_collect, ref box);
         foreach (var f in _queryHits)
         {
             if (f.Tag is not Collider2D c || result.Contains(c) || !Accept(c, layerMask)) continue;
