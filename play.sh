@@ -1,5 +1,5 @@
 #!/usr/bin/env bash
-# Builds the game and starts it in a window, next to the local demo peer (game endpoint, server list and
+# Builds the game with its packaged assets and starts it in a window, next to the local demo peer (game endpoint, server list and
 # update service on the loopback ports of the settings file). Arguments go to the game.
 # SELVANE_NO_DEMO=1 starts the game alone.
 set -euo pipefail

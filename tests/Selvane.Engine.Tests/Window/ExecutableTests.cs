@@ -128,14 +128,15 @@ internal sealed record ExecutableRun(int ExitCode, string Output, string Errors)
     {
         var dotnet = Environment.GetEnvironmentVariable("DOTNET_HOST_PATH");
         if (string.IsNullOrEmpty(dotnet) || !File.Exists(dotnet)) dotnet = "dotnet";
+        var program = FindProgram();
         var psi = new ProcessStartInfo(dotnet)
         {
             RedirectStandardOutput = true,
             RedirectStandardError = true,
             UseShellExecute = false,
-            WorkingDirectory = AppContext.BaseDirectory,
+            WorkingDirectory = Path.GetDirectoryName(program)!,
         };
-        psi.ArgumentList.Add(Path.Combine(AppContext.BaseDirectory, "Selvane.dll"));
+        psi.ArgumentList.Add(program);
         foreach (var a in args) psi.ArgumentList.Add(a);
         // Keep the game from touching the user's real data directory.
         psi.Environment["XDG_DATA_HOME"] = Path.Combine(Path.GetTempPath(), "selvane-test-data");
@@ -154,5 +155,20 @@ internal sealed record ExecutableRun(int ExitCode, string Output, string Errors)
             throw new TimeoutException("the executable did not exit within 60 s");
         }
         return new ExecutableRun(p.ExitCode, stdout.Result, stderr.Result);
+    }
+
+    // The program's own build output holds its packaged assets; the copy beside the tests does not.
+    static string FindProgram()
+    {
+        var here = new DirectoryInfo(AppContext.BaseDirectory.TrimEnd(Path.DirectorySeparatorChar));
+        string tfm = here.Name, configuration = here.Parent?.Name ?? "Release";
+        for (var dir = here; dir is not null; dir = dir.Parent)
+        {
+            if (!File.Exists(Path.Combine(dir.FullName, "Selvane.sln"))) continue;
+            var own = Path.Combine(dir.FullName, "src", "Selvane", "bin", configuration, tfm, "Selvane.dll");
+            if (File.Exists(own)) return own;
+            break;
+        }
+        return Path.Combine(AppContext.BaseDirectory, "Selvane.dll");
     }
 }
