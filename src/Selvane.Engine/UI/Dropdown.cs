@@ -193,6 +193,7 @@ public sealed class Dropdown : Selectable, IPointerClickHandler, ISubmitHandler,
             var toggle = item.GetComponent<Toggle>()!;
             toggle.SetIsOnWithoutNotify(i == _value);
             toggle.OnValueChanged.AddListener(_ => OnSelectItem(index));
+            item.AddComponent<DropdownItem>().Owner = this;
             item.SetActive(true);
             _items.Add(toggle);
         }
@@ -315,5 +316,18 @@ public sealed class Dropdown : Selectable, IPointerClickHandler, ISubmitHandler,
         if (_list is not null && _list) EngineObject.DestroyImmediate(_list);
         _list = _blocker = null;
         _items.Clear();
+    }
+}
+
+/// <summary>Lets Escape on a shown item close its list.</summary>
+internal sealed class DropdownItem : Behaviour, ICancelHandler
+{
+    public Dropdown? Owner;
+
+    public void OnCancel(BaseEventData e)
+    {
+        if (Owner is null || !Owner) return;
+        Owner.OnCancel(e);
+        if (Owner.IsActiveAndEnabled) Owner.Select();
     }
 }

@@ -208,7 +208,8 @@ public sealed class ScrollRect : Behaviour, IInitializePotentialDragHandler, IBe
     public void OnBeginDrag(PointerEventData e)
     {
         if (e.Button != PointerButton.Left || !IsActiveAndEnabled || _content is not { } c || !c) return;
-        if (!RectTransformUtility.ScreenPointToLocalPointInRectangle(ViewRect, e.Position, e.PressEventCamera, out _pointerStart)) return;
+        // From where the press was, so the content does not lag by the drag threshold.
+        if (!RectTransformUtility.ScreenPointToLocalPointInRectangle(ViewRect, e.PressPosition, e.PressEventCamera, out _pointerStart)) return;
         _contentStart = ContentPositionInView();
         _prevContentPos = _contentStart;
         _dragging = true;
