@@ -155,6 +155,7 @@ public sealed class MsgBox_UI : Behaviour
     {
         if (_soundPlayed) return;
         _soundPlayed = true;
+        if (SoundEffectManager.Instance != null) SoundEffectManager.Instance.Play_MsgboxShow();
     }
 
     internal void Setup(string txt, int type, Action? yes, Action? no, bool loading, float waittime)
