@@ -35,6 +35,7 @@ public sealed class SelvaneGame : Game
     MonoGameInput? _input;
     TextRunDrawer? _text;
     MonoGameScreen? _screen;
+    MonoGameCursor? _cursor;
     bool _closing;
     bool _screenshotDone;
 
@@ -119,6 +120,8 @@ public sealed class SelvaneGame : Game
         _screen = new MonoGameScreen(_graphics, Window);
         Host.GetService<AppService>().Screen = _screen;
         Window.ClientSizeChanged += (_, _) => _screen.FollowWindowSize();
+        _cursor = new MonoGameCursor(this);
+        Host.GetService<CursorService>().Backend = _cursor;
         _input = new MonoGameInput(Window, Host.GetService<InputState>());
         Audio.MonoGameAudio.Install(Host);
         Host.MakeCurrent();
@@ -187,6 +190,7 @@ public sealed class SelvaneGame : Game
             _input?.Dispose();
             Renderer?.Dispose();
             _text?.Dispose();
+            _cursor?.Dispose();
             Host.Dispose();
         }
         base.Dispose(disposing);

@@ -1,3 +1,4 @@
+using System.Numerics;
 using Microsoft.Xna.Framework.Input;
 using Selvane.Engine.MonoGame;
 
@@ -20,7 +21,7 @@ public sealed class KeyMapTests
 public sealed class WindowInputTests
 {
     [WindowFact]
-    public void Mouse_position_reaches_the_engine_with_y_up_from_the_bottom()
+    public void Mouse_position_reaches_the_engine_with_y_up_from_the_bottom_and_cursor_pictures_reach_the_window()
     {
         WindowThread.Run(() =>
         {
@@ -33,6 +34,15 @@ public sealed class WindowInputTests
             var p = game.Host.GetService<InputState>().MousePosition;
             Assert.Equal(120f, p.X);
             Assert.Equal(600f - 1f - 50f, p.Y);
+
+            // Cursor pictures go to the window without trouble, also again and back to the arrow.
+            var hand = new Texture(16, 16, name: "hand");
+            hand.SetPixel(0, 0, Color.White);
+            Cursor.SetCursor(hand, Vector2.Zero);
+            Cursor.SetCursor(hand, Vector2.Zero);
+            Cursor.SetCursor(null, Vector2.Zero);
+            Cursor.Visible = false;
+            Assert.False(game.IsMouseVisible);
         });
     }
 }
