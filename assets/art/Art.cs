@@ -16,6 +16,7 @@ public static partial class Art
         AddCharacters(book);
         AddDress(book);
         AddMounts(book);
+        AddMonsters(book);
         AddMaps(book);
     }
 

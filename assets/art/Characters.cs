@@ -63,18 +63,19 @@ public static partial class Art
 
     static void AddCharacters(RecipeBook book)
     {
+        // One recipe per species and facing, so the build spreads over every core.
         foreach (var sp in ArtCatalog.AllSpecies)
         {
             string dir = CharDir + sp.InternalName + "/";
-            var paths = new List<string>();
             foreach (int face in ArtCatalog.ClipFacings)
             {
-                paths.Add(dir + $"{sp.InternalName}_{face}.png");
+                var paths = new List<string> { dir + $"{sp.InternalName}_{face}.png" };
                 foreach (var clip in ArtCatalog.BodyClips) paths.Add(dir + $"{clip}_{face}.anim");
+                if (face == 0) paths.Add(dir + sp.InternalName + ".controller");
+                var species = sp;
+                int f = face;
+                book.Group($"species {sp.InternalName} facing {face}", paths, s => MakeSpecies(s, species, dir, f));
             }
-            paths.Add(dir + sp.InternalName + ".controller");
-            var species = sp;
-            book.Group("species " + sp.InternalName, paths, s => MakeSpecies(s, species, dir));
         }
 
         string empty = "Image/Clips/EmptyAnimator/";
@@ -99,28 +100,26 @@ public static partial class Art
         "defence", "shy", "dance", "jump", "sleep", "stand", "stand", "stand",
     ];
 
-    static void MakeSpecies(AssetSink s, ArtCatalog.Species sp, string dir)
+    static void MakeSpecies(AssetSink s, ArtCatalog.Species sp, string dir, int face)
     {
         var look = Looks[sp.InternalName];
         var colour = SpeciesColour(sp.Id);
-        foreach (int face in ArtCatalog.ClipFacings)
+        var frames = new List<(string, Canvas)>();
+        foreach (var clip in ArtCatalog.BodyClips)
         {
-            var frames = new List<(string, Canvas)>();
-            foreach (var clip in ArtCatalog.BodyClips)
-            {
-                int n = ClipFrames(clip);
-                for (int i = 0; i < n; i++) frames.Add(($"{clip}_{i}", DrawCharacter(look, colour, sp.Id, face, clip, i, n)));
-            }
-            var (sheet, meta) = Sheet(frames, CharPivot);
-            string sheetName = $"{sp.InternalName}_{face}.png";
-            s.Png(dir + sheetName, sheet, meta);
-            foreach (var clip in ArtCatalog.BodyClips)
-            {
-                int n = ClipFrames(clip);
-                bool loop = clip is not ("beattack_start" or "crash" or "pick" or "powerup" or "jump");
-                s.Json(dir + $"{clip}_{face}.anim", Clip($"{clip}_{face}", sheetName, Enumerable.Range(0, n).Select(i => $"{clip}_{i}"), loop, ArtCatalog.ClipFrameRate));
-            }
+            int n = ClipFrames(clip);
+            for (int i = 0; i < n; i++) frames.Add(($"{clip}_{i}", DrawCharacter(look, colour, sp, face, clip, i, n)));
         }
+        var (sheet, meta) = Sheet(frames, CharPivot);
+        string sheetName = $"{sp.InternalName}_{face}.png";
+        s.Png(dir + sheetName, sheet, meta);
+        foreach (var clip in ArtCatalog.BodyClips)
+        {
+            int n = ClipFrames(clip);
+            bool loop = clip is not ("beattack_start" or "crash" or "pick" or "powerup" or "jump");
+            s.Json(dir + $"{clip}_{face}.anim", Clip($"{clip}_{face}", sheetName, Enumerable.Range(0, n).Select(i => $"{clip}_{i}"), loop, ArtCatalog.ClipFrameRate));
+        }
+        if (face != 0) return;
         var states = ActionClips.Select((clip, code) => ($"action{code}", $"{clip}_0.anim", code)).ToList();
         s.Json(dir + sp.InternalName + ".controller", IntSwitchController(sp.InternalName, "action", states, ["face", "power"]));
     }
@@ -167,7 +166,7 @@ public static partial class Art
         };
     }
 
-    static Canvas DrawCharacter(Look look, Rgba colour, int id, int face, string clip, int i, int n)
+    static Canvas DrawCharacter(Look look, Rgba colour, ArtCatalog.Species sp, int face, string clip, int i, int n)
     {
         var c = new Canvas(CharW, CharH);
         var p = PoseOf(clip, i, n);
@@ -201,7 +200,7 @@ public static partial class Art
         if (!back) c.FillEllipse(cx + side * 4, bodyCy + 2, bodyRx * 0.62f, bodyRy * 0.62f, belly);
         if (look.Stripes)
             for (int k = -1; k <= 1; k++) c.Line(cx - bodyRx * 0.8f, bodyCy + k * 7, cx - bodyRx * 0.4f, bodyCy + k * 7 + 2, 2, line.WithAlpha(160));
-        c.Label((int)(cx + side * 4), (int)(bodyCy + 3), id.ToString(), 2, line);
+        c.Label((int)(cx + side * 4), (int)(bodyCy + 3), sp.Id.ToString(), 2, line);
 
         // Arms.
         Arm(c, cx - bodyRx + 1, bodyCy - bodyRy * 0.35f, -1, p.ArmL, body, line);

@@ -145,12 +145,14 @@ public static partial class Art
             bg.FillCircle(d.X + 30, d.Y - 40, 6, Yellow);
             bg.FillEllipse(d.X, d.Y + 26, 70, 16, Yellow.WithAlpha(120));
             bg.Label((int)d.X, (int)d.Y - 140, d.Label, 4, Rgba.White, SlateDark);
+            if (d.Target == 0) FontText.DrawCentred(bg, (int)d.X, (int)d.Y + 60, "出口", 36, Rgba.White, SlateDark);
         }
 
         // The map's label: its folder name and sub-map number.
         string label = (Path.GetFileNameWithoutExtension(path).Replace("map_", "", StringComparison.Ordinal) + $" {index + 1}/{count}").ToUpperInvariant();
-        bg.FillRoundRect(MapW / 2f - 330, 24, 660, 80, 30, SlateDark.WithAlpha(190));
-        bg.Label(MapW / 2, 64, label, 6, Yellow);
+        bg.FillRoundRect(MapW / 2f - 360, 20, 720, 150, 30, SlateDark.WithAlpha(190));
+        FontText.DrawCentred(bg, MapW / 2, 70, name, 64, Rgba.White, SlateDark);
+        bg.Label(MapW / 2, 136, label, 4, Yellow);
 
         var moveC = new Canvas(MapW, MapH);
         moveC.FillPolygon(walkArr, Rgba.White.WithAlpha(40));

@@ -19,7 +19,7 @@ public static partial class Art
         book.Picture(Login + "title_click.png", () =>
         {
             var c = Frame(360, 48, 24, Paper.WithAlpha(230), Slate, 3);
-            c.Label(180, 24, "CLICK TO START", 3, Slate);
+            FontText.DrawCentred(c, 180, 24, "点击屏幕开始游戏", 26, Slate);
             return c;
         });
         book.Picture(Login + "title_logo.png", () =>
