@@ -1,5 +1,4 @@
 using System.Numerics;
-using Selvane.Engine.Text;
 
 namespace Selvane.Engine.UI;
 
@@ -111,23 +110,17 @@ internal sealed class UiRenderSource(UiSystem ui) : IRenderSource
     static void EmitSegment(RenderList list, Label label, in LabelSegment s, Color color, Rect r, Matrix3x2 m, Vector2 offset)
     {
         if (color.A <= 0f) return;
-        bool styled = s.Bold || s.Italic;
-        string text = s.Text;
-        if (styled)
-        {
-            text = RichText.Escape(text);
-            if (s.Bold) text = "<b>" + text + "</b>";
-            if (s.Italic) text = "<i>" + text + "</i>";
-        }
         list.AddText(new TextDrawData
         {
-            Text = text,
+            Text = s.Text,
             FontSize = s.Size,
             Color = color,
             Anchor = TextAnchor.UpperLeft,
             Alignment = TextLineAlignment.Left,
             LineSpacing = 1f,
-            RichText = styled,
+            RichText = false,
+            Bold = s.Bold,
+            Italic = s.Italic,
             Font = label.Font,
             Transform = Matrix3x2.CreateTranslation(r.XMin + s.Position.X + offset.X, r.YMax - s.Position.Y + offset.Y) * m,
         });
