@@ -33,7 +33,8 @@ public sealed class AudioSource : Behaviour
     }
 
     /// <summary>True while the main clip or a one-shot sounds (not while paused).</summary>
-    public bool IsPlaying => !_paused && (_main is { IsAlive: true } || _shots.Exists(s => s.Voice.IsAlive));
+    public bool IsPlaying =>
+        (!_paused && _main is { IsAlive: true, IsPaused: false }) || _shots.Exists(s => s.Voice is { IsAlive: true, IsPaused: false });
 
     public bool IsPaused => _paused;
 
@@ -56,15 +57,21 @@ public sealed class AudioSource : Behaviour
         svc.Track(this);
     }
 
-    /// <summary>Plays <paramref name="clip"/> once over whatever this source already plays.</summary>
+    /// <summary>Plays <paramref name="clip"/> once over whatever this source already plays. On a paused source it
+    /// is heard all the same: the one-shots that the pause silenced are dropped, a paused main clip stays paused.</summary>
     public void PlayOneShot(AudioClip? clip, float volumeScale = 1f)
     {
         if (clip is null || !CanSound("PlayOneShot")) return;
+        if (_paused)
+        {
+            foreach (var s in _shots) s.Voice.Stop();
+            _shots.Clear();
+            if (_main is null) _paused = false;
+        }
         var svc = Service;
         float scale = float.IsFinite(volumeScale) ? Math.Max(0f, volumeScale) : 0f;
         var v = svc.Start(clip, Effective(scale), loop: false, oneShot: true, this);
         if (v is null) return;
-        if (_paused) v.Pause();
         _shots.Add((v, scale));
         svc.Track(this);
     }

@@ -127,6 +127,20 @@ public sealed class AudioSourceTests : IDisposable
     }
 
     [Fact]
+    public void Pausing_silences_the_effects_sounding_and_later_effects_are_heard()
+    {
+        var src = Source();
+        src.PlayOneShot(Tone("hover", 2f));
+        src.Pause();
+        Assert.False(src.IsPlaying);
+        src.PlayOneShot(Tone("click", 0.2f));
+        Assert.True(src.IsPlaying);
+        Assert.Equal(1, Silent.LiveVoices); // the silenced hover sound is gone
+        _h.RunFor(0.5f);
+        Assert.False(src.IsPlaying);
+    }
+
+    [Fact]
     public void The_silent_backend_has_no_microphones()
     {
         Assert.Empty(_h.Host.GetService<AudioService>().MicrophoneDevices);
