@@ -12,13 +12,20 @@ public sealed class CanvasGroup : Behaviour
     bool _blocksRaycasts = true;
     bool _ignoreParentGroups;
 
-    public float Alpha { get => _alpha; set { value = MathUtil.Clamp01(value); if (_alpha != value) { _alpha = value; Changed(); } } }
+    public float Alpha { get => _alpha; set { value = float.IsNaN(value) ? 0 : MathUtil.Clamp01(value); if (_alpha != value) { _alpha = value; AlphaChanged(); } } }
     public bool Interactable { get => _interactable; set { if (_interactable != value) { _interactable = value; Changed(); } } }
     public bool BlocksRaycasts { get => _blocksRaycasts; set { if (_blocksRaycasts != value) { _blocksRaycasts = value; Changed(); } } }
     public bool IgnoreParentGroups { get => _ignoreParentGroups; set { if (_ignoreParentGroups != value) { _ignoreParentGroups = value; Changed(); } } }
 
     protected internal override void OnEnable() => Changed();
     protected internal override void OnDisable() => Changed();
+
+    // A fade changes only what is drawn; controls need not look at their groups again.
+    void AlphaChanged()
+    {
+        var go = GameObjectOrNull;
+        if (go is not null && go.ActiveInHierarchy) UiSystem.For(go).MarkStructureChanged();
+    }
 
     void Changed()
     {

@@ -195,7 +195,11 @@ public sealed class RectTransform : Transform
         for (int i = 0; i < children.Count; i++)
             if (children[i] is RectTransform c) c.Refresh();
         UiSystem.OnRectChanged(this);
-        RectChanged?.Invoke(this);
+        if (RectChanged is { } handlers)
+        {
+            try { handlers(this); }
+            catch (Exception e) { GameObject.host.Log.Write(LogLevel.Error, $"{GameObject.Name}: rectangle-changed handler failed: {e}"); }
+        }
     }
 
     protected override void OnTransformChanged()
