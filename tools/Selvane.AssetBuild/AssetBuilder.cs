@@ -23,6 +23,12 @@ public sealed class BuildOptions
 
     public int Parallelism { get; init; } = Environment.ProcessorCount;
 
+    /// <summary>
+    /// When set, generated recipes keep their output here, keyed by the build's code and the art catalogue, so a
+    /// rebuild after a change of game code only packs again.
+    /// </summary>
+    public string? CacheDir { get; init; }
+
     public TextWriter Log { get; init; } = Console.Out;
 
     /// <summary>Assemblies whose template builders and declared asset needs the build serves.</summary>
@@ -74,14 +80,20 @@ public static class AssetBuilder
         var recipes = book.Recipes.Where(r => r.Paths.Any(p => filter(BundleNaming.BundleKeyOf(p)))).ToList();
         var made = new ConcurrentDictionary<string, byte[]>(StringComparer.Ordinal);
         var recipeErrors = new ConcurrentBag<string>();
+        var cache = o.CacheDir is null ? null : new RecipeCache(o.CacheDir);
         Parallel.ForEach(recipes, new ParallelOptions { MaxDegreeOfParallelism = Math.Max(1, o.Parallelism) }, r =>
         {
-            var sink = new AssetSink();
-            try { r.Make(sink); }
-            catch (Exception e) when (e is not OutOfMemoryException)
+            var sink = r.Cacheable && cache is not null ? cache.TryLoad(r) : null;
+            if (sink is null)
             {
-                recipeErrors.Add($"recipe {r.Name} failed: {e.Message}");
-                return;
+                sink = new AssetSink();
+                try { r.Make(sink); }
+                catch (Exception e) when (e is not OutOfMemoryException)
+                {
+                    recipeErrors.Add($"recipe {r.Name} failed: {e.Message}");
+                    return;
+                }
+                if (r.Cacheable) cache?.Store(r, sink);
             }
             var promised = r.Paths.ToHashSet(StringComparer.Ordinal);
             foreach (var p in r.Paths)
@@ -95,6 +107,7 @@ public static class AssetBuilder
             }
         });
         errors.AddRange(recipeErrors.Order(StringComparer.Ordinal));
+        if (o.BundleFilter is null) cache?.DropUnused();
         if (errors.Count > 0) return new BuildReport(0, 0, errors, clock.Elapsed);
 
         var bundles = new SortedDictionary<string, BundleWriter>(StringComparer.Ordinal);
@@ -156,7 +169,7 @@ public static class AssetBuilder
         foreach (var (file, rel) in files)
         {
             string path = assetPath(rel);
-            book.Add(new Recipe(rel, [path], s => s.Add(path, File.ReadAllBytes(file))));
+            book.Add(new Recipe(rel, [path], s => s.Add(path, File.ReadAllBytes(file)), Cacheable: false));
         }
     }
 
@@ -168,7 +181,7 @@ public static class AssetBuilder
             foreach (var (path, _) in TemplateRegistry.Discover(asm))
             {
                 if (!seen.Add(path) || book.Makes(path)) continue;
-                book.Add(new Recipe(path, [path], s => s.Json(path, new JsonObject { ["builder"] = path, ["params"] = new JsonObject() })));
+                book.Add(new Recipe(path, [path], s => s.Json(path, new JsonObject { ["builder"] = path, ["params"] = new JsonObject() }), Cacheable: false));
             }
     }
 }

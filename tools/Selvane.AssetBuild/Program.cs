@@ -1,14 +1,14 @@
 namespace Selvane.AssetBuild;
 
 /// <summary>
-/// selvane-assetbuild [--assets DIR] [--out DIR] [--settings FILE] [--only PREFIX]...
+/// Selvane.AssetBuild [--assets DIR] [--out DIR] [--settings FILE] [--cache DIR] [--only PREFIX]...
 /// Defaults: the repository's assets/ folder, artifacts/packaged/, and src/Selvane/selvane.settings.json.
 /// </summary>
 public static class Program
 {
     public static int Main(string[] args)
     {
-        string? assets = null, outDir = null, settings = null;
+        string? assets = null, outDir = null, settings = null, cache = null;
         var only = new List<string>();
         for (int i = 0; i < args.Length; i++)
         {
@@ -21,8 +21,9 @@ public static class Program
                     case "--out": outDir = Next(); break;
                     case "--settings": settings = Next(); break;
                     case "--only": only.Add(Next()); break;
+                    case "--cache": cache = Next(); break;
                     case "-h" or "--help":
-                        Console.WriteLine("usage: Selvane.AssetBuild [--assets DIR] [--out DIR] [--settings FILE] [--only BUNDLE_PREFIX]...");
+                        Console.WriteLine("usage: Selvane.AssetBuild [--assets DIR] [--out DIR] [--settings FILE] [--cache DIR] [--only BUNDLE_PREFIX]...");
                         return 0;
                     default:
                         Console.Error.WriteLine($"unknown option {args[i]}");
@@ -59,6 +60,7 @@ public static class Program
             AssetsDir = assets,
             OutDir = outDir,
             Settings = s,
+            CacheDir = cache,
             BundleFilter = only.Count == 0 ? null : key => only.Any(p => key.StartsWith(p, StringComparison.Ordinal)),
         });
         foreach (var e in report.Errors) Console.Error.WriteLine("asset build error: " + e);

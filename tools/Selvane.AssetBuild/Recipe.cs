@@ -36,9 +36,10 @@ public sealed class AssetSink
 
 /// <summary>
 /// One recipe: the asset paths it promises and the code that makes them. Paths are asset paths without a leading
-/// "Assets/"; a picture's sidecar metadata need not be listed.
+/// "Assets/"; a picture's sidecar metadata need not be listed. A generated recipe depends only on the build's own
+/// code, so its output may be kept in the build cache; one that reads files or game code is not cached.
 /// </summary>
-public sealed record Recipe(string Name, IReadOnlyList<string> Paths, Action<AssetSink> Make);
+public sealed record Recipe(string Name, IReadOnlyList<string> Paths, Action<AssetSink> Make, bool Cacheable = true);
 
 /// <summary>Recipes by the asset paths they make. Two recipes may not make the same path.</summary>
 public sealed class RecipeBook

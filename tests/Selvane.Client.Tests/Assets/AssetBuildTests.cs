@@ -34,14 +34,26 @@ public sealed class AssetBuildTests : IDisposable
         throw new InvalidOperationException("repository not found");
     }
 
-    BuildReport Build(string outDir, Func<string, bool>? filter = null) => AssetBuilder.Run(new BuildOptions
+    BuildReport Build(string outDir, Func<string, bool>? filter = null, string? cache = null) => AssetBuilder.Run(new BuildOptions
     {
         AssetsDir = RepoAssets(),
         OutDir = outDir,
         Settings = Settings,
         BundleFilter = filter,
+        CacheDir = cache,
         Log = TextWriter.Null,
     });
+
+    static void AssertSameFolders(string a, string b)
+    {
+        var filesA = Directory.GetFiles(Path.Combine(a, "Image")).Select(Path.GetFileName).Order(StringComparer.Ordinal).ToList();
+        var filesB = Directory.GetFiles(Path.Combine(b, "Image")).Select(Path.GetFileName).Order(StringComparer.Ordinal).ToList();
+        Assert.Equal(filesA, filesB);
+        foreach (var f in filesA)
+            Assert.True(File.ReadAllBytes(Path.Combine(a, "Image", f!)).AsSpan().SequenceEqual(File.ReadAllBytes(Path.Combine(b, "Image", f!))), f + " differs");
+    }
+
+    static bool InSlice(string key) => Slice.Any(p => key.StartsWith(p, StringComparison.Ordinal));
 
     static Bundle Open(string imageDir, string key)
     {
@@ -53,20 +65,18 @@ public sealed class AssetBuildTests : IDisposable
         "game_dragon_9.", "things_merc_praise_layer_9_1.", "map_ssh", "sound_effect_normal", "createchar", "public_configchar"];
 
     [Fact]
-    public void Same_inputs_give_the_same_bytes()
+    public void Same_inputs_give_the_same_bytes_with_or_without_the_cache()
     {
-        string a = TempDir(), b = TempDir();
-        bool InSlice(string key) => Slice.Any(p => key.StartsWith(p, StringComparison.Ordinal));
-        var ra = Build(a, InSlice);
-        var rb = Build(b, InSlice);
-        Assert.True(ra.Ok, string.Join("\n", ra.Errors));
-        Assert.True(rb.Ok, string.Join("\n", rb.Errors));
-        var filesA = Directory.GetFiles(Path.Combine(a, "Image")).Select(Path.GetFileName).Order(StringComparer.Ordinal).ToList();
-        var filesB = Directory.GetFiles(Path.Combine(b, "Image")).Select(Path.GetFileName).Order(StringComparer.Ordinal).ToList();
-        Assert.Equal(filesA, filesB);
-        Assert.Contains("login.spr", filesA);
-        foreach (var f in filesA)
-            Assert.True(File.ReadAllBytes(Path.Combine(a, "Image", f!)).AsSpan().SequenceEqual(File.ReadAllBytes(Path.Combine(b, "Image", f!))), f + " differs");
+        string a = TempDir(), b = TempDir(), c = TempDir(), cache = TempDir();
+        foreach (var (dir, cacheDir) in new[] { (a, (string?)null), (b, cache), (c, cache) })
+        {
+            var r = Build(dir, InSlice, cacheDir);
+            Assert.True(r.Ok, string.Join("\n", r.Errors));
+        }
+        Assert.Contains("login.spr", Directory.GetFiles(Path.Combine(a, "Image")).Select(Path.GetFileName));
+        Assert.NotEmpty(Directory.GetFiles(cache));
+        AssertSameFolders(a, b);
+        AssertSameFolders(a, c);
     }
 
     [Fact]
