@@ -129,9 +129,23 @@ public sealed class SelvaneGame : Game
         base.LoadContent();
     }
 
+    // Where the driver does not wait for the display (no vsync, a virtual display) the loop would spin a whole
+    // core; frames closer together than this wait out the rest.
+    const double MinFrameSeconds = 1.0 / 120.0;
+    double _lastFrameStart = double.NegativeInfinity;
+
+    void Pace()
+    {
+        double now = Host.Clock.Now;
+        double wait = _lastFrameStart + MinFrameSeconds - now;
+        if (wait > 0.001) Thread.Sleep(TimeSpan.FromSeconds(wait));
+        _lastFrameStart = Host.Clock.Now;
+    }
+
     protected override void Update(GameTime gameTime)
     {
         if (_closing) return;
+        Pace();
         _screen?.ApplyPending();
         Host.MakeCurrent();
         _input?.Poll(IsActive, GraphicsDevice.PresentationParameters.BackBufferHeight);
