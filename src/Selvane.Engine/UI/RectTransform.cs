@@ -112,6 +112,24 @@ public sealed class RectTransform : Transform
         SizeDelta = s;
     }
 
+    public void SetSizeWithCurrentAnchors(Axis axis, float size) => SetSizeWithCurrentAnchors((int)axis, size);
+
+    /// <summary>Anchors this rectangle to one edge of its parent, <paramref name="inset"/> from it, with a size along that axis.</summary>
+    public void SetInsetAndSizeFromParentEdge(Edge edge, float inset, float size)
+    {
+        int axis = edge is Edge.Top or Edge.Bottom ? 1 : 0;
+        bool end = edge is Edge.Top or Edge.Right;
+        float anchor = end ? 1 : 0;
+        var min = _anchorMin; var max = _anchorMax; var sd = _sizeDelta; var ap = _anchoredPosition;
+        if (axis == 0) { min.X = max.X = anchor; sd.X = size; ap.X = end ? -inset - size * (1 - _pivot.X) : inset + size * _pivot.X; }
+        else { min.Y = max.Y = anchor; sd.Y = size; ap.Y = end ? -inset - size * (1 - _pivot.Y) : inset + size * _pivot.Y; }
+        _anchorMin = min; _anchorMax = max; _sizeDelta = sd; _anchoredPosition = ap;
+        Refresh();
+    }
+
+    public enum Axis { Horizontal, Vertical }
+    public enum Edge { Left, Right, Top, Bottom }
+
     /// <summary>Corners in world space: bottom-left, top-left, top-right, bottom-right.</summary>
     public void GetWorldCorners(Span<Vector3> corners)
     {

@@ -98,3 +98,50 @@ public sealed class CanvasOrderTests : IDisposable
         Assert.Equal("\"a/ia\", \"b/ib\", \"c/ic\"", ui.DescribeUnder(new Vector2(400, 300)));
     }
 }
+
+public sealed class NestedCanvasTests : IDisposable
+{
+    readonly HeadlessHost _h = new();
+
+    public void Dispose() => _h.Dispose();
+
+    [Fact]
+    public void A_nested_canvas_that_overrides_sorting_draws_and_hits_above_later_siblings()
+    {
+        var root = MakeCanvas("root");
+        var layer = Img("layer", root.Transform, new Vector2(100, 100));
+        var nested = layer.GameObject.AddComponent<Canvas>();
+        nested.OverrideSorting = true;
+        nested.SortingOrder = 5;
+        Img("cover", root.Transform, new Vector2(200, 200));
+        var ui = new UiDriver(_h);
+        _h.Step();
+        Assert.Equal(["root", "layer"], UiSystem.For(_h.Host).Batches.Select(b => b.Canvas.Name));
+        Assert.StartsWith("\"root/layer\"", ui.DescribeUnder(new Vector2(400, 300)));
+        nested.OverrideSorting = false;
+        _h.Step();
+        Assert.StartsWith("\"root/cover\"", ui.DescribeUnder(new Vector2(400, 300)));
+        nested.Enabled = false; // a switched-off canvas hides its content, nested or not
+        _h.Step();
+        Assert.Equal("\"root/cover\"", ui.DescribeUnder(new Vector2(400, 300)));
+    }
+
+    [Theory]
+    [InlineData(RectTransform.Edge.Left, 10, 0, 10, 50)]
+    [InlineData(RectTransform.Edge.Right, 10, 0, 140, 50)]
+    [InlineData(RectTransform.Edge.Top, 10, 1, 80, 30)]
+    [InlineData(RectTransform.Edge.Bottom, 10, 1, 10, 30)]
+    public void Inset_from_a_parent_edge(RectTransform.Edge edge, float inset, int axis, float min, float size)
+    {
+        var canvas = MakeCanvas();
+        var parent = Rect("p", canvas.Transform, new Vector2(200, 120));
+        parent.Pivot = Vector2.Zero;
+        var child = Rect("c", parent, new Vector2(50, 50));
+        child.SetInsetAndSizeFromParentEdge(edge, inset, axis == 0 ? size : size);
+        var r = child.Rect;
+        var lp = child.LocalPosition;
+        float got = axis == 0 ? lp.X + r.XMin : lp.Y + r.YMin;
+        Assert.Equal(min, got, 3);
+        Assert.Equal(size, axis == 0 ? child.Size.X : child.Size.Y, 3);
+    }
+}
