@@ -124,6 +124,7 @@ public sealed class SelvaneGame : Game
         Host.GetService<CursorService>().Backend = _cursor;
         _input = new MonoGameInput(Window, Host.GetService<InputState>());
         Audio.MonoGameAudio.Install(Host);
+        if (SdlClipboard.TryCreate() is { } clipboard) Host.GetService<Selvane.Engine.UI.ClipboardService>().Backend = clipboard;
         Host.MakeCurrent();
         _options.Boot?.Invoke(Host);
         base.LoadContent();
