@@ -162,3 +162,19 @@ public sealed class AssetBuildTests : IDisposable
         Assert.Contains(report.Errors, e => e.Contains("Image/Test/Nowhere/missing_picture.png", StringComparison.Ordinal));
     }
 }
+
+public class TestAssetsTests
+{
+    [Fact]
+    public void Start_up_assets_hold_the_base_bundles_scrambled_with_the_default_pass()
+    {
+        string image = Path.Combine(TestAssets.Packaged(TestAssets.StartUp), "Image");
+        var s = Selvane.Engine.Config.DeploymentSettings.Default;
+        foreach (var key in new[] { "font.spr", "login.spr", "public_ui_msgbox.spr" })
+        {
+            var bundle = Bundle.LoadFromMemory(FileEnc.Decrypt(File.ReadAllBytes(Path.Combine(image, key)), s.ScramblePass, s.ScrambleStride), key);
+            Assert.True(bundle.IsValid, key);
+        }
+        Assert.Same(TestAssets.Packaged(TestAssets.StartUp), TestAssets.Packaged(TestAssets.StartUp));
+    }
+}
