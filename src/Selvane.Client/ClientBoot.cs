@@ -38,6 +38,12 @@ public sealed record ClientBootOptions
     public IReadOnlyList<string>? CommandLine { get; init; }
 
     public string FirstScene { get; init; } = ClientBoot.FirstScene;
+
+    /// <summary>
+    /// Keeps the engine log on for the whole run. The client switches it off once its cursor starts; tests and
+    /// diagnosis keep it.
+    /// </summary>
+    public bool KeepLogging { get; init; }
 }
 
 /// <summary>
@@ -55,6 +61,7 @@ public static class ClientBoot
         ArgumentNullException.ThrowIfNull(host);
         options ??= new ClientBootOptions();
         host.MakeCurrent();
+        host.SetService(options);
 
         var app = host.GetService<AppService>();
         if (options.DataPath is { } data) app.DataPath = data;

@@ -72,7 +72,7 @@ public sealed class ClientHarness : IAsyncDisposable
             h.Headless = new HeadlessHost { PaceToRealTime = true };
             beforeBoot?.Invoke(h);
             var commandLine = new List<string>(arguments ?? []) { DeploymentSettings.CommandLineOption, h.SettingsFile };
-            ClientBoot.Boot(h.Host, new ClientBootOptions { CommandLine = commandLine, AssetsPath = h.PackagedAssets });
+            ClientBoot.Boot(h.Host, new ClientBootOptions { CommandLine = commandLine, AssetsPath = h.PackagedAssets, KeepLogging = true });
             return h;
         }
         catch
