@@ -1,4 +1,5 @@
 using System.Numerics;
+using Selvane.Engine.Text;
 using Selvane.Engine.Testing;
 using Selvane.Engine.UI;
 using static Selvane.Engine.Tests.UI.UiKit;
@@ -218,5 +219,66 @@ public sealed class GraphicTests : IDisposable
         Assert.Equal(new Rect(350, 250, 100, 100), items[1].Clip);
         Assert.Equal(Color.Red, items[^1].Color);
         Assert.Equal("Go", list.GetText(items[8].Payload).Text);
+    }
+}
+
+public sealed class LabelSegmentTests : IDisposable
+{
+    readonly HeadlessHost _h = new();
+
+    public void Dispose() => _h.Dispose();
+
+    static Label Make(string text, Vector2 size)
+    {
+        var canvas = MakeCanvas();
+        var label = Rect("l", canvas.Transform, size).GameObject.AddComponent<Label>();
+        label.Text = text;
+        label.FontSize = 20;
+        return label;
+    }
+
+    [Fact]
+    public void Runs_split_at_style_changes_and_line_breaks()
+    {
+        var label = Make("ab <color=red>cd</color>\n<b>ef</b> gh", new Vector2(400, 200));
+        var s = label.Segments;
+        Assert.Equal(["ab", "cd", "ef", " gh"], s.Select(x => x.Text));
+        Assert.Equal(Color.Red, s[1].Color);
+        Assert.True(s[2].Bold);
+        Assert.False(s[3].Bold);
+        Assert.True(s[2].Position.Y > s[0].Position.Y, "second line below the first");
+        Assert.True(s[1].Position.X > s[0].Position.X);
+    }
+
+    [Fact]
+    public void Letter_spacing_places_every_character_on_its_own()
+    {
+        var label = Make("abc", new Vector2(400, 200));
+        label.LetterSpacing = 2;
+        var s = label.Segments;
+        Assert.Equal(["a", "b", "c"], s.Select(x => x.Text));
+        Assert.True(s[2].Position.X - s[1].Position.X > 2);
+    }
+
+    [Fact]
+    public void Truncated_lines_are_not_drawn_and_overflow_keeps_them()
+    {
+        var label = Make("one\ntwo\nthree", new Vector2(400, 30));
+        label.VerticalOverflow = VerticalWrapMode.Truncate;
+        Assert.Equal(["one"], label.Segments.Select(x => x.Text));
+        label.VerticalOverflow = VerticalWrapMode.Overflow;
+        Assert.Equal(["one", "two", "three"], label.Segments.Select(x => x.Text));
+    }
+
+    [Fact]
+    public void Wrapping_follows_the_rect_width_and_overflow_keeps_one_line()
+    {
+        var label = Make("word word word word word word", new Vector2(80, 300));
+        int wrapped = label.Layout.LineCount;
+        Assert.True(wrapped > 2, $"{wrapped} lines");
+        float tall = label.PreferredHeight;
+        label.HorizontalOverflow = HorizontalWrapMode.Overflow;
+        Assert.Equal(1, label.Layout.LineCount);
+        Assert.True(label.PreferredHeight < tall);
     }
 }
