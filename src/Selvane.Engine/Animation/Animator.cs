@@ -148,7 +148,7 @@ public sealed class Animator : Behaviour, IAnimated
 
     protected internal override void OnEnable()
     {
-        EngineHost.Current.GetService<AnimationService>().Add(this);
+        GameObject.host.GetService<AnimationService>().Add(this);
         if (_resetOnEnable && _machine is not null)
         {
             ResetParameters();
@@ -159,7 +159,7 @@ public sealed class Animator : Behaviour, IAnimated
 
     protected internal override void OnDisable()
     {
-        EngineHost.Current.GetService<AnimationService>().Remove(this);
+        GameObject.host.GetService<AnimationService>().Remove(this);
         _resetOnEnable = !KeepStateOnDisable;
     }
 

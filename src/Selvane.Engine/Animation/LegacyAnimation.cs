@@ -96,13 +96,13 @@ public sealed class LegacyAnimation : Behaviour, IAnimated
 
     protected internal override void OnEnable()
     {
-        EngineHost.Current.GetService<AnimationService>().Add(this);
+        GameObject.host.GetService<AnimationService>().Add(this);
         if (PlayAutomatically && _defaultClip is not null && !_playing) Play();
     }
 
     protected internal override void OnDisable()
     {
-        EngineHost.Current.GetService<AnimationService>().Remove(this);
+        GameObject.host.GetService<AnimationService>().Remove(this);
         // A disabled animation does not resume where it was; enabling starts the default clip again.
         _playing = false;
     }

@@ -38,7 +38,7 @@ public sealed class AudioSource : Behaviour
 
     public bool IsPaused => _paused;
 
-    AudioService Service => EngineHost.Current.GetService<AudioService>();
+    AudioService Service => GameObject.host.GetService<AudioService>();
 
     float Effective(float scale) => _mute ? 0f : Math.Clamp(_volume * scale * Service.MasterVolume, 0f, 1f);
 

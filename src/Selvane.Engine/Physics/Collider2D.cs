@@ -83,7 +83,7 @@ public abstract class Collider2D : Behaviour
         }
     }
 
-    protected internal override void OnEnable() => EngineHost.Current.GetService<PhysicsWorld2D>().AddCollider(this);
+    protected internal override void OnEnable() => GameObject.host.GetService<PhysicsWorld2D>().AddCollider(this);
 
     protected internal override void OnDisable() => world?.RemoveCollider(this);
 

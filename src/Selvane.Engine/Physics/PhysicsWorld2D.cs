@@ -175,6 +175,28 @@ public sealed class PhysicsWorld2D : IHostService, IDisposable
     static Matrix3x2 FrameInverse(Vector2 pos, float angle) =>
         Matrix3x2.CreateTranslation(-pos) * Matrix3x2.CreateRotation(-angle);
 
+    /// <summary>World to body space, from the body's own cosine and sine (its angle grows without bound).</summary>
+    static Matrix3x2 BodyFrameInverse(ABody b)
+    {
+        var xf = b.GetTransform();
+        float c = xf.q.R, s = xf.q.i;
+        return Matrix3x2.CreateTranslation(-xf.p.X, -xf.p.Y) * new Matrix3x2(c, -s, s, c, 0, 0);
+    }
+
+    static float WrapRadians(float a)
+    {
+        a %= MathF.Tau;
+        if (a > MathF.PI) a -= MathF.Tau; else if (a <= -MathF.PI) a += MathF.Tau;
+        return a;
+    }
+
+    static float WrapDegrees(float d)
+    {
+        d %= 360f;
+        if (d > 180f) d -= 360f; else if (d <= -180f) d += 360f;
+        return d;
+    }
+
     // ---- keeping the world in step with the scene ----
 
     /// <summary>Brings bodies and shapes up to date with the transforms; queries call it first.</summary>
@@ -247,10 +269,8 @@ public sealed class PhysicsWorld2D : IHostService, IDisposable
         }
         else
         {
-            var bpos = pb.Body.Position;
-            toBody = t.LocalToWorld * FrameInverse(new Vector2(bpos.X, bpos.Y), pb.Body.Rotation);
-            // A collider on the body's own object always sits still on it: avoid rebuilding for rounding noise.
-            if (ReferenceEquals(t, pb.Frame) && !c.shapeDirty) toBody = c.builtMatrix;
+            // Rounding noise of the written-back pose stays below the rebuild tolerance.
+            toBody = t.LocalToWorld * BodyFrameInverse(pb.Body);
         }
 
         if (c.shapeDirty || !NearlyEqual(toBody, c.builtMatrix)) Rebuild(c, toBody);
@@ -395,8 +415,10 @@ public sealed class PhysicsWorld2D : IHostService, IDisposable
             var bp = b.Position;
             if (bp.X != pos.X || bp.Y != pos.Y)
                 t.Position = new Vector3(bp.X, bp.Y, t.Position.Z);
-            float turn = b.Rotation - angle;
-            if (Math.Abs(turn) > 1e-6f) t.Rotation += turn * MathUtil.Rad2Deg;
+            // Turn by the difference of the directions, kept small, so the transform's angle never grows large.
+            var q = b.GetTransform().q;
+            float turn = WrapRadians(MathF.Atan2(q.i, q.R) - angle);
+            if (Math.Abs(turn) > 1e-7f) t.Rotation = WrapDegrees(t.Rotation + turn * MathUtil.Rad2Deg);
             pb.SyncedVersion = t.Version;
         }
     }

@@ -202,7 +202,7 @@ public sealed class Rigidbody2D : Component
         _angularVelocity = body.Body.AngularVelocity * MathUtil.Rad2Deg;
     }
 
-    internal override void OnGameObjectActivated() => EngineHost.Current.GetService<PhysicsWorld2D>().AddBody(this);
+    internal override void OnGameObjectActivated() => GameObject.host.GetService<PhysicsWorld2D>().AddBody(this);
 
     internal override void OnGameObjectDeactivated() => world?.RemoveBody(this);
 

@@ -322,4 +322,21 @@ public sealed class PhysicsTests : IDisposable
         _h.Step();
         Assert.Equal(["enter", "down", "exit"], probe.Log);
     }
+
+    [Fact]
+    public void Scaling_a_body_scales_its_collider_and_spinning_keeps_it_whole()
+    {
+        var (ball, _, _) = Make<CircleCollider2D>("ball", Vector2.Zero);
+        var rb = ball.AddComponent<Rigidbody2D>();
+        _h.Step();
+        Assert.Null(Physics2D.OverlapPoint(new Vector2(0.9f, 0)));
+        ball.Transform.LocalScale = new Vector3(2, 2, 1);
+        Assert.NotNull(Physics2D.OverlapPoint(new Vector2(0.9f, 0)));
+        rb.AngularVelocity = 90;
+        rb.AngularDamping = 0;
+        _h.RunFor(1f);
+        Assert.InRange(ball.Transform.Rotation, 80f, 100f);
+        Assert.NotNull(Physics2D.OverlapPoint(new Vector2(0.9f, 0)));
+        Assert.Null(Physics2D.OverlapPoint(new Vector2(1.1f, 0)));
+    }
 }
