@@ -183,8 +183,8 @@ public sealed class SelvaneGame : Game
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
         {
-            Host.Log.Write(LogLevel.Error, $"screenshot {path} could not be written: {e.Message}");
-            ScreenshotFailed = true;
+            ScreenshotError = $"screenshot {path} could not be written: {e.Message}";
+            Host.Log.Write(LogLevel.Error, ScreenshotError);
         }
     }
 
@@ -195,8 +195,8 @@ public sealed class SelvaneGame : Game
         base.OnExiting(sender, args);
     }
 
-    /// <summary>True when the screenshot asked for could not be written.</summary>
-    public bool ScreenshotFailed { get; private set; }
+    /// <summary>Why the screenshot asked for could not be written, or null.</summary>
+    public string? ScreenshotError { get; private set; }
 
     protected override void Dispose(bool disposing)
     {

@@ -54,7 +54,13 @@ public static class Program
             Boot = host => Boot(host, commandLine, settings),
         });
         game.RunWindow();
-        return game.ScreenshotFailed ? ExitFailed : ExitOk;
+        // Printed here too: the game may have switched its log output off.
+        if (game.ScreenshotError is { } failure)
+        {
+            Console.Error.WriteLine($"Selvane: {failure}");
+            return ExitFailed;
+        }
+        return ExitOk;
     }
 
     static int RunHeadless(CommandLine commandLine, DeploymentSettings settings)
