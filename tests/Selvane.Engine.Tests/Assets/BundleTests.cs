@@ -134,11 +134,13 @@ public class BundleTests
     [InlineData("bad.png")]
     public void Undecodable_entries_load_as_none(string name)
     {
+        using var h = new Selvane.Engine.Testing.HeadlessHost();
         var b = Make((name, Utf8("this is not a sound or a picture")));
         Assert.True(b.Contains(name));
         Assert.Null(b.Load<AudioClip>(name));
         Assert.Null(b.Load<Texture>(name));
         Assert.Null(b.Load<object>(name));
+        Assert.Single(h.LogLines, l => l.Message.Contains(name, StringComparison.Ordinal));
     }
 
     [Fact]
@@ -174,12 +176,14 @@ public class BundleTests
     [InlineData(new byte[0])]
     [InlineData(new byte[] { 1, 2, 3, 4, 5 })]
     [InlineData(new byte[] { 0x50, 0x4B, 0x03, 0x04, 0, 0, 0, 0 })]
-    public void Invalid_archive_holds_no_assets(byte[] bytes)
+    public void Invalid_archive_holds_no_assets_and_says_so(byte[] bytes)
     {
+        using var h = new Selvane.Engine.Testing.HeadlessHost();
         var b = Bundle.LoadFromMemory(bytes, "broken.spr");
         Assert.False(b.IsValid);
         Assert.Empty(b.AssetNames);
         Assert.Null(b.Load<TextAsset>("a.json"));
+        Assert.Contains(h.LogLines, l => l.Message.Contains("broken.spr", StringComparison.Ordinal));
     }
 
     [Fact]
