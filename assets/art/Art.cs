@@ -17,6 +17,7 @@ public static partial class Art
         AddDress(book);
         AddMounts(book);
         AddMonsters(book);
+        AddBadges(book);
         AddMaps(book);
     }
 
