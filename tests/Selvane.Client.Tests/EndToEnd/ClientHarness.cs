@@ -40,14 +40,17 @@ public sealed class ClientHarness : IAsyncDisposable
     public DeploymentSettings Settings { get; private set; } = null!;
     public string SettingsFile => Path.Combine(Root, DeploymentSettings.FileName);
     public string DataPath => Headless.DataPath;
-    public string PackagedAssets => Path.Combine(Root, "packaged");
+    /// <summary>The packaged assets directory: an empty one of this run unless a built one was given.</summary>
+    public string PackagedAssets { get; private set; } = "";
 
     /// <summary>
     /// Starts the services, writes the settings file and boots the client. <paramref name="arguments"/> follow the
     /// settings option on the command line (a launcher hand-off goes first: see <see cref="Handoff"/>).
-    /// <paramref name="beforeBoot"/> may fill the data directory or the packaged assets first.
+    /// <paramref name="beforeBoot"/> may fill the data directory first. <paramref name="packagedAssets"/> is a built
+    /// packaged assets folder (see <c>TestAssets.Packaged</c>), only read.
     /// </summary>
-    public static async Task<ClientHarness> StartAsync(IReadOnlyList<string>? arguments = null, Action<ClientHarness>? beforeBoot = null)
+    public static async Task<ClientHarness> StartAsync(IReadOnlyList<string>? arguments = null, Action<ClientHarness>? beforeBoot = null,
+        string? packagedAssets = null)
     {
         GameState.ResetAll();
         string root = Path.Combine(Path.GetTempPath(), "selvane-e2e-" + Guid.NewGuid().ToString("N"));
@@ -68,6 +71,7 @@ public sealed class ClientHarness : IAsyncDisposable
                 UpdatePort = update.Port,
             };
             File.WriteAllText(h.SettingsFile, h.Settings.ToJson());
+            h.PackagedAssets = packagedAssets ?? Path.Combine(root, "packaged");
             Directory.CreateDirectory(h.PackagedAssets);
             h.Headless = new HeadlessHost { PaceToRealTime = true };
             beforeBoot?.Invoke(h);
