@@ -57,9 +57,10 @@ public sealed class CommandLineTests
     [Fact]
     public void Headless_runs_the_client_on_the_real_clock_and_quits_after_the_time_given()
     {
+        var watch = Stopwatch.StartNew();
         var run = ExecutableRun.Start("--headless", "--quit-after", "0.3");
         Assert.True(run.ExitCode == 0, run.Errors);
-        Assert.Contains("title", run.Errors);
+        Assert.True(watch.Elapsed.TotalSeconds >= 0.3, "quit before the time given");
     }
 }
 
