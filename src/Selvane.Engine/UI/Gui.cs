@@ -747,7 +747,8 @@ internal sealed class GuiLayer(int windowId)
 
     public void Text(string text, Vector2 at, Color c)
     {
-        if (text.Length > 0 && c.A > 0) Commands.Add(new GuiDrawCommand(GuiDrawKind.Text, new Rect(at.X, at.Y, 0, 0), c, text));
+        // Whole pixels keep the small debug font crisp.
+        if (text.Length > 0 && c.A > 0) Commands.Add(new GuiDrawCommand(GuiDrawKind.Text, new Rect(MathF.Round(at.X), MathF.Round(at.Y), 0, 0), c, text));
     }
 
     public void PushClip(Rect r)

@@ -91,6 +91,70 @@ public sealed class FormWindowTests
         });
     }
 
+    sealed class Console : GuiBehaviour
+    {
+        Vector2 _scroll;
+
+        protected internal override void OnGUI()
+        {
+            Gui.Button(new Rect(10, 300, 50, 30), "Debug");
+            Gui.Window(123456, new Rect(100, 100, 300, 200), _ =>
+            {
+                _scroll = Gui.BeginScrollView(_scroll);
+                Gui.Color = Color.Red;
+                Gui.Label("error line");
+                Gui.Color = Color.White;
+                Gui.Label("plain line");
+                Gui.EndScrollView();
+                Gui.BeginHorizontal();
+                Gui.Button("Clear");
+                Gui.Toggle(true, new GuiContent("Collapse", "Hide repeated messages."), expandWidth: false);
+                Gui.EndHorizontal();
+            }, "Console");
+        }
+    }
+
+    [WindowFact]
+    public void The_immediate_gui_draws_its_window_above_the_ui_with_text_where_it_was_laid_out()
+    {
+        WindowThread.Run(() =>
+        {
+            using var game = SelvaneGame.Create(new WindowOptions
+            {
+                VSync = false,
+                Boot = host =>
+                {
+                    var cam = new GameObject("Main Camera") { Tag = Camera.MainCameraTag }.AddComponent<Camera>();
+                    cam.BackgroundColor = Back;
+                    var canvasGo = new GameObject("Canvas");
+                    canvasGo.AddComponent<Canvas>().SortingOrder = 100;
+                    var cover = new GameObject("Cover", canvasGo).AddComponent<RectTransform>();
+                    cover.Stretch();
+                    cover.GameObject.AddComponent<Image>().Color = PanelColor;
+                    new GameObject("console").AddComponent<Console>();
+                },
+            });
+            game.RunOneFrame();
+            game.RunOneFrame();
+            var shot = game.Renderer!.Capture();
+            var file = Path.Combine(Path.GetTempPath(), $"selvane-gui-window-test-{Environment.ProcessId}.png");
+            File.WriteAllBytes(file, Selvane.Engine.Assets.PngWriter.Encode(shot));
+            // Picture rows run from the top, as the GUI's do.
+            AssertColor(PanelColor, shot.GetPixel(600, 500), "the UI canvas");
+            var windowBack = shot.GetPixel(390, 290);
+            Assert.True(windowBack.R < 0.2f && windowBack.B < 0.25f, $"window background: {windowBack.ToHex()}");
+            int red = 0;
+            for (int y = 125; y < 150; y++)
+                for (int x = 106; x < 200; x++)
+                {
+                    var c = shot.GetPixel(x, y);
+                    if (c.R > 0.6f && c.G < 0.3f && c.B < 0.3f) red++;
+                }
+            Assert.True(red > 20, "the red line shows no red ink below the title");
+            Assert.True(Count(shot, 200, 100, 100, 20, bright: true) > 10, "the title shows no ink");
+        });
+    }
+
     static int Count(Texture shot, int x0, int y0, int w, int h, bool bright)
     {
         int n = 0;
