@@ -3,6 +3,7 @@ using Selvane.Client.Tests.Assets;
 using Selvane.Engine;
 using Selvane.Engine.Animation;
 using Selvane.Engine.Audio;
+using Selvane.Engine.Testing;
 using Selvane.Engine.UI;
 
 namespace Selvane.Client.Tests.EndToEnd;
@@ -48,7 +49,7 @@ public sealed class PackagedAssetsEndToEndTests : IAsyncLifetime
         _c.RunFor(0.2f);
         Assert.NotNull(box.bg!.GameObject.GetComponent<Image>()!.Sprite);
         Assert.NotNull(box.Transform.Find("type1/btnok")!.GameObject.GetComponent<Image>()!.Sprite);
-        box.Transform.Find("type1/btnok")!.GameObject.GetComponent<UiClick>()!.Press();
+        new UiDriver(_c.Headless).Click(box.Transform.Find("type1/btnok")!.GameObject);
         Assert.Equal(1, yes);
         // Before the first-run copy only the base bundles are there: the box's sound is missing, and only that.
         Assert.All(_c.Headless.Errors, e => Assert.EndsWith("/sound_effect_normal.spr", e.Message));
@@ -70,7 +71,7 @@ public sealed class PackagedAssetsEndToEndTests : IAsyncLifetime
         var cursor = CursorNode.GetInstance()!;
         Assert.NotNull(cursor.cur_normal);
         Assert.Equal(3, cursor.cur_door.Length);
-        Assert.Same(cursor.cur_normal, _c.Host.GetService<CursorOutput>().Current);
+        Assert.Same(cursor.cur_normal!.Texture, _c.Host.GetService<CursorService>().Texture);
 
         var toast = MyToast.Toast("欢迎", 1)!;
         Assert.NotNull(toast.Transform.GetChild(0).GameObject.GetComponent<Image>()!.Sprite);

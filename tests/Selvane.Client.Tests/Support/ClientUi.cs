@@ -29,21 +29,11 @@ internal sealed class ClientUi : IDisposable
             folder.Write(g.Key, g.Select(t => (BundleNaming.FromAssetPath(t.Path).AssetName, BundleFolder.TemplateEntry(t.Path))).ToArray());
     }
 
-    InputState Input => H.Host.GetService<InputState>();
+    public UiDriver Driver => _driver ??= new UiDriver(H);
+    UiDriver? _driver;
 
     /// <summary>Clicks the middle of a screen-space object with the left button, as the player would.</summary>
-    public void Click(GameObject target)
-    {
-        var rt = target.GetComponent<RectTransform>() ?? throw new ArgumentException($"{target.Name} has no rectangle");
-        var corners = rt.GetWorldCorners();
-        var centre = (corners[0] + corners[2]) / 2;
-        Input.SetMousePosition(new Vector2(centre.X, centre.Y));
-        H.Step();
-        Input.SetButton(0, true);
-        H.Step();
-        Input.SetButton(0, false);
-        H.Step();
-    }
+    public void Click(GameObject target) => Driver.Click(target);
 
     public void Click(GameObject root, string path) =>
         Click(root.Transform.Find(path)?.GameObject ?? throw new ArgumentException($"no {path} under {root.Name}"));

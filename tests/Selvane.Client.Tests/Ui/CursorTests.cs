@@ -40,7 +40,7 @@ public class CursorTests : GameStateTest
         base.Dispose();
     }
 
-    CursorOutput Output => _ui.H.Host.GetService<CursorOutput>();
+    Texture? Shown => _ui.H.Host.GetService<CursorService>().Texture;
     InputState Input => _ui.H.Host.GetService<InputState>();
 
     /// <summary>A world marker of the kind under the screen point (400, 300).</summary>
@@ -64,7 +64,7 @@ public class CursorTests : GameStateTest
     public void Starting_shows_the_normal_cursor_and_switches_the_log_off()
     {
         Assert.Same(_node, CursorNode.GetInstance());
-        Assert.Same(_normal, Output.Current);
+        Assert.Same(_normal.Texture, Shown);
         Assert.False(_ui.H.Host.Log.Enabled);
         Assert.Equal([CursorNode.Type.Hand, CursorNode.Type.FoodHand, CursorNode.Type.Door, CursorNode.Type.CantMove,
             CursorNode.Type.Bigdust, CursorNode.Type.Monster, CursorNode.Type.SizeH], _node.typeList);
@@ -97,10 +97,10 @@ public class CursorTests : GameStateTest
         Assert.Equal(CursorNode.CurSorType.hand, _node.nowCursor);
         Assert.False(_node.isDoor);
         _ui.H.Step(3);
-        Assert.Same(_hand, Output.Current);
+        Assert.Same(_hand.Texture, Shown);
         MouseAt(100, 100);
         Assert.Equal(CursorNode.CurSorType.normal, _node.nowCursor);
-        Assert.Same(_normal, Output.Current);
+        Assert.Same(_normal.Texture, Shown);
     }
 
     [Fact]
@@ -110,11 +110,11 @@ public class CursorTests : GameStateTest
         Input.SetButton(0, true);
         _ui.H.Step();
         Assert.Equal(CursorNode.CurSorType.foodclick, _node.nowCursor);
-        Assert.Same(_foodclick, Output.Current);
+        Assert.Same(_foodclick.Texture, Shown);
         Input.SetButton(0, false);
         _ui.H.Step();
         Assert.Equal(CursorNode.CurSorType.foodhand, _node.nowCursor);
-        Assert.Same(_foodhand, Output.Current);
+        Assert.Same(_foodhand.Texture, Shown);
     }
 
     [Fact]
@@ -122,11 +122,11 @@ public class CursorTests : GameStateTest
     {
         Input.SetButton(0, true);
         _ui.H.Step();
-        Assert.Same(_down, Output.Current);
+        Assert.Same(_down.Texture, Shown);
         Assert.Equal(CursorNode.CurSorType.normal, _node.nowCursor);
         Input.SetButton(0, false);
         _ui.H.Step();
-        Assert.Same(_normal, Output.Current);
+        Assert.Same(_normal.Texture, Shown);
     }
 
     [Fact]
@@ -135,7 +135,7 @@ public class CursorTests : GameStateTest
         _node.SetHand();
         Input.SetButton(0, true);
         _ui.H.Step();
-        Assert.Same(_hand, Output.Current);
+        Assert.Same(_hand.Texture, Shown);
     }
 
     [Fact]
@@ -143,13 +143,13 @@ public class CursorTests : GameStateTest
     {
         _node.SetDoor();
         _ui.H.RunFor(0.15f); // sample half-way between ticks
-        var seen = new List<Sprite?>();
+        var seen = new List<Texture?>();
         for (int i = 0; i < 5; i++)
         {
             _ui.H.RunFor(0.3f);
-            seen.Add(Output.Current);
+            seen.Add(Shown);
         }
-        Assert.Equal([_door[0], _door[1], _door[2], _door[0], _door[1]], seen);
+        Assert.Equal([_door[0].Texture, _door[1].Texture, _door[2].Texture, _door[0].Texture, _door[1].Texture], seen);
     }
 
     [Fact]
@@ -161,7 +161,7 @@ public class CursorTests : GameStateTest
         Assert.Equal(CursorNode.CurSorType.door, _node.nowCursor);
         _ui.H.RunFor(0.3f);
         Assert.Equal(CursorNode.CurSorType.normal, _node.nowCursor);
-        Assert.Same(_normal, Output.Current);
+        Assert.Same(_normal.Texture, Shown);
     }
 
     [Fact]

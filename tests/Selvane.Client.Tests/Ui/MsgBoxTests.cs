@@ -1,5 +1,6 @@
 using Selvane.Client.Tests.Support;
 using Selvane.Engine;
+using Selvane.Engine.UI;
 
 namespace Selvane.Client.Tests.Ui;
 
@@ -13,6 +14,8 @@ public class MsgBoxTests : GameStateTest
         _ui.Dispose();
         base.Dispose();
     }
+
+    PointerEventData LeftClick() => new(_ui.H.Host.GetService<EventSystem>()) { Button = PointerButton.Left };
 
     [Fact]
     public void ShowOnly_leaves_only_the_new_box()
@@ -55,9 +58,9 @@ public class MsgBoxTests : GameStateTest
         _ui.H.Step();
         Assert.True(box.types[type].ActiveSelf);
         Assert.False(box.types[1 - type].ActiveSelf);
-        var control = box.Transform.Find(button)!.GameObject.GetComponent<UiClick>()!;
+        var control = box.Transform.Find(button)!.GameObject.GetComponent<Button>()!;
         _ui.Click(box.GameObject, button);
-        control.Press(); // the box is gone: nothing more
+        control.OnPointerClick(LeftClick()); // the box is gone: nothing more
         Assert.Equal([expected == "yes" ? "yes while open" : "no"], calls);
         Assert.Empty(MsgBox.uiList);
     }
@@ -84,9 +87,9 @@ public class MsgBoxTests : GameStateTest
     {
         int yes = 0;
         var box = MsgBox.Show("?", 0, () => yes++)!;
-        var ok = box.Transform.Find("type0/btnok")!.GameObject.GetComponent<UiClick>()!;
-        ok.Press();
-        ok.Press();
+        var ok = box.Transform.Find("type0/btnok")!.GameObject.GetComponent<Button>()!;
+        ok.OnPointerClick(LeftClick());
+        ok.OnPointerClick(LeftClick());
         _ui.H.Step();
         Assert.Equal(1, yes);
     }

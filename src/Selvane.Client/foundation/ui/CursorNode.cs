@@ -5,37 +5,6 @@ using Selvane.Engine.UI;
 
 namespace Selvane.Client;
 
-/// <summary>Where the cursor picture goes: the window shows it as the mouse cursor.</summary>
-public interface ICursorDisplay
-{
-    void Show(Sprite picture, Vector2 hotSpot);
-}
-
-/// <summary>
-/// The cursor picture of a host. The window backend plugs its display in (<see cref="Display"/>); without one the
-/// picture is only remembered, which is what headless runs and tests see.
-/// </summary>
-public sealed class CursorOutput : IHostService
-{
-    void IHostService.Attach(EngineHost host) { }
-
-    public ICursorDisplay? Display { get; set; }
-
-    /// <summary>The picture shown now.</summary>
-    public Sprite? Current { get; private set; }
-
-    /// <summary>How many times the picture changed.</summary>
-    public int Changes { get; private set; }
-
-    public void Set(Sprite? picture)
-    {
-        if (picture is null || ReferenceEquals(picture, Current)) return;
-        Current = picture;
-        Changes++;
-        Display?.Show(picture, Vector2.Zero);
-    }
-}
-
 /// <summary>
 /// The mouse cursor: things carry a <see cref="Cursor_Hand"/> marker naming a cursor kind, and this manager probes
 /// what lies under the mouse each frame and shows the cursor of the first kind found (in <see cref="typeList"/> order).
@@ -109,7 +78,14 @@ public sealed class CursorNode : Behaviour
         SetNormal();
     }
 
-    void Show(Sprite? picture) => EngineHost.Current.GetService<CursorOutput>().Set(picture);
+    /// <summary>Shows a picture with its hot spot at the top-left corner; a missing picture changes nothing.</summary>
+    static void Show(Sprite? picture)
+    {
+        if (picture is null) return;
+        var cursor = EngineHost.Current.GetService<CursorService>();
+        if (ReferenceEquals(cursor.Texture, picture.Texture)) return;
+        cursor.SetCursor(picture.Texture, Vector2.Zero, CursorMode.Auto);
+    }
 
     // ---- operations ----
 

@@ -195,10 +195,10 @@ public sealed class MsgBox_UI : Behaviour
 
     void Wire(string path, Func<Action?> action)
     {
-        var click = Transform.Find(path)?.GameObject.GetComponent<UiClick>();
-        if (click == null) return;
-        click.RemoveAllListeners();
-        click.onClick += () => OnButton(action());
+        var button = Transform.Find(path)?.GameObject.GetComponent<Button>();
+        if (button == null) return;
+        button.OnClick.RemoveAllListeners();
+        button.OnClick.AddListener(() => OnButton(action()));
     }
 
     /// <summary>A button: its action first, then the box closes. Only the first press counts.</summary>

@@ -71,11 +71,11 @@ public static class UiBuild
     }
 
     /// <summary>A button: a picture with a centred caption, clickable.</summary>
-    public static UiClick Button(string name, Transform parent, Vector2 size, Vector2 pos, string spritePath, string caption)
+    public static Button Button(string name, Transform parent, Vector2 size, Vector2 pos, string spritePath, string caption)
     {
         var rt = Rect(name, parent, size, pos);
         var img = Image(rt, spritePath);
-        var click = rt.GameObject.AddComponent<UiClick>();
+        var click = rt.GameObject.AddComponent<Button>();
         click.TargetGraphic = img;
         var text = Stretch("Text", rt.Transform);
         Label(text, caption, 18, Color.White);
