@@ -18,6 +18,7 @@ public static partial class Art
         AddMounts(book);
         AddMonsters(book);
         AddBadges(book);
+        AddThings(book);
         AddMaps(book);
     }
 
