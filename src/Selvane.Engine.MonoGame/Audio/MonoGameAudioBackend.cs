@@ -1,6 +1,5 @@
 using System.Runtime.CompilerServices;
 using Microsoft.Xna.Framework.Audio;
-using Selvane.Engine.Assets;
 using Selvane.Engine.Audio;
 using EngineClip = Selvane.Engine.Assets.AudioClip;
 
