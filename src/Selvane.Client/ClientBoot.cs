@@ -31,7 +31,10 @@ public sealed record ClientBootOptions
     /// <summary>The writable data directory; when null the host's own.</summary>
     public string? DataPath { get; init; }
 
-    /// <summary>The packaged read-only assets directory; when null the host's own.</summary>
+    /// <summary>
+    /// The packaged read-only assets directory; when null, the <see cref="ClientBoot.PackagedAssetsFolder"/> folder
+    /// beside the program if there is one, else the host's own.
+    /// </summary>
     public string? AssetsPath { get; init; }
 
     /// <summary>The command line (without the program); when null the host's own.</summary>
@@ -56,6 +59,9 @@ public static class ClientBoot
 {
     public const string FirstScene = "title";
 
+    /// <summary>The folder beside the program where the build puts the packaged assets.</summary>
+    public const string PackagedAssetsFolder = "PackagedAssets";
+
     public static void Boot(EngineHost host, ClientBootOptions? options = null)
     {
         ArgumentNullException.ThrowIfNull(host);
@@ -66,6 +72,7 @@ public static class ClientBoot
         var app = host.GetService<AppService>();
         if (options.DataPath is { } data) app.DataPath = data;
         if (options.AssetsPath is { } assets) app.AssetsPath = assets;
+        else if (Path.Combine(AppContext.BaseDirectory, PackagedAssetsFolder) is var beside && Directory.Exists(beside)) app.AssetsPath = beside;
         if (options.CommandLine is { } args) app.CommandLineArgs = args;
 
         var settings = options.Settings ?? DeploymentSettings.Load(app.CommandLineArgs.ToArray());

@@ -36,6 +36,10 @@ public sealed class ClientHarness : IAsyncDisposable
     public string Root { get; }
 
     public HeadlessHost Headless { get; private set; } = null!;
+
+    /// <summary>Finds, clicks and types into the client's screens as a player would.</summary>
+    public UiDriver Driver => _driver ??= new UiDriver(Headless);
+    UiDriver? _driver;
     public EngineHost Host => Headless.Host;
     public DeploymentSettings Settings { get; private set; } = null!;
     public string SettingsFile => Path.Combine(Root, DeploymentSettings.FileName);
