@@ -186,11 +186,12 @@ public static class DefaultControls
         var rt = NewRect(name, parent, size ?? new Vector2(160, 30));
         var bg = AddImage(rt, Color.White);
         var field = rt.GameObject.AddComponent<InputField>();
+        // The text's label comes first, so a search for the field's label finds it, not the placeholder.
+        var text = StretchedLabel("Text", rt, "", TextAnchor.MiddleLeft, 14, new Vector2(8, 4), new Vector2(-8, -4));
+        text.SupportRichText = false;
         var ph = StretchedLabel("Placeholder", rt, placeholder, TextAnchor.MiddleLeft, 14, new Vector2(8, 4), new Vector2(-8, -4));
         ph.Color = new Color(0.2f, 0.2f, 0.2f, 0.5f);
         ph.FontStyle = FontStyle.Italic;
-        var text = StretchedLabel("Text", rt, "", TextAnchor.MiddleLeft, 14, new Vector2(8, 4), new Vector2(-8, -4));
-        text.SupportRichText = false;
         field.TargetGraphic = bg;
         field.TextComponent = text;
         field.Placeholder = ph;

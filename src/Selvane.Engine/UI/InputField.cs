@@ -122,6 +122,11 @@ public sealed class InputField : Selectable, IUpdateSelectedHandler, IBeginDragH
 
     public bool IsFocused => _focused;
 
+    /// <summary>True while the selected object of the host is a field being edited: world key handlers (moving,
+    /// shortcuts) check this so typing never also walks the character.</summary>
+    public static bool IsEditingText(EngineHost host) =>
+        host.GetService<EventSystem>().CurrentSelectedGameObject?.GetComponent<InputField>() is { IsFocused: true };
+
     public string Text
     {
         get => _text;

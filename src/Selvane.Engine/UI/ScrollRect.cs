@@ -24,7 +24,6 @@ public sealed class ScrollRect : Behaviour, IInitializePotentialDragHandler, IBe
     Vector2 _lastNormalized = new(float.NaN, float.NaN);
     bool _dragging;
     UiEvent<Vector2> _onValueChanged = new();
-    float _lastDragTime;
     Vector2 _prevContentPos;
 
     public UiEvent<Vector2> OnValueChanged => _onValueChanged;
@@ -277,7 +276,6 @@ public sealed class ScrollRect : Behaviour, IInitializePotentialDragHandler, IBe
             var pos = ContentPositionInView();
             if (dt > 0 && Inertia) Velocity = Vector2.Lerp(Velocity, (pos - _prevContentPos) / dt, MathF.Min(1, dt * 10));
             _prevContentPos = pos;
-            _lastDragTime = (float)GameObject.host.Time.RealTimeExact;
         }
         else if (Inertia && Velocity != Vector2.Zero && dt > 0)
         {

@@ -7,7 +7,7 @@ namespace Selvane.Engine.UI;
 /// the handle moves it with the grab point kept; pressing the track beside the handle moves one handle length
 /// toward the pointer. A scroll view binds its bars both ways.
 /// </summary>
-public sealed class Scrollbar : Selectable, IInitializePotentialDragHandler, IBeginDragHandler, IDragHandler
+public sealed class Scrollbar : Selectable, IInitializePotentialDragHandler, IDragHandler
 {
     float _value, _size = 0.2f;
     int _steps;
@@ -100,8 +100,6 @@ public sealed class Scrollbar : Selectable, IInitializePotentialDragHandler, IBe
     }
 
     public void OnInitializePotentialDrag(PointerEventData e) => e.UseDragThreshold = false;
-
-    public void OnBeginDrag(PointerEventData e) { }
 
     public void OnDrag(PointerEventData e)
     {

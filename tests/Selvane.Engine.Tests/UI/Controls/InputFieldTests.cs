@@ -23,8 +23,11 @@ public sealed class InputFieldTests : ControlsTestBase
     public void Typing_and_editing_keys_change_the_text_at_the_caret()
     {
         var f = Field();
+        Assert.False(InputField.IsEditingText(H.Host));
         D.Type(f, "helo");
         Assert.True(f.IsFocused);
+        Assert.True(InputField.IsEditingText(H.Host));
+        Assert.Equal("helo", D.TextOf(f.GameObject));
         D.PressKey(Key.LeftArrow);
         D.Type(f, "l");
         Assert.Equal("hello", f.Text);
