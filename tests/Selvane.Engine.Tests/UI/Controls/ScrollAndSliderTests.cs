@@ -142,4 +142,27 @@ public sealed class ScrollAndSliderTests : ControlsTestBase
         D.Release();
         Assert.Equal(expected, slider.Value, 3);
     }
+
+    [Fact]
+    public void A_scrollbar_handle_drags_with_its_grab_point_and_a_track_press_pages()
+    {
+        var bar = DefaultControls.CreateScrollbar(Canvas.Transform, SliderDirection.LeftToRight, size: new Vector2(204, 20));
+        bar.Size = 0.25f;
+        var seen = new List<float>();
+        bar.OnValueChanged.AddListener(seen.Add);
+        H.Step();
+        // The sliding area is 200 wide (x 300..500); the handle is 50 wide and may travel 150.
+        var handle = D.ScreenCentre(bar.HandleRect!.GameObject);
+        UiKit.AssertNear(new Vector2(325, 300), handle);
+        D.DragBetween(handle + new Vector2(10, 0), handle + new Vector2(85, 0), steps: 3);
+        Assert.Equal(0.5f, bar.Value, 3);
+        UiKit.AssertNear(new Vector2(400, 300), D.ScreenCentre(bar.HandleRect.GameObject), 0.5f);
+        D.MoveTo(new Vector2(490, 300));
+        D.Press();
+        D.Release();
+        Assert.Equal(0.75f, bar.Value, 3);
+        bar.NumberOfSteps = 3;
+        Assert.Equal(1f, bar.Value, 3);
+        Assert.Equal(1f, seen[^1], 3);
+    }
 }
