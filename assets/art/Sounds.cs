@@ -158,8 +158,9 @@ public static partial class Art
             {
                 float t = (float)i / Rate;
                 float pad = 0;
-                foreach (var f in chord) pad += MathF.Sin(2 * MathF.PI * f * key * (b * per + i) / Rate);
-                float pluck = MathF.Exp(-t * 5) * MathF.Sin(2 * MathF.PI * melody * t);
+                // Whole cycles over the loop, so the end joins the start without a click.
+                foreach (var f in chord) pad += MathF.Sin(2 * MathF.PI * (MathF.Round(f * key * 8) / 8) * (b * per + i) / Rate);
+                float pluck = MathF.Exp(-t * 5) * MathF.Sin(2 * MathF.PI * melody * t) * Envelope(i, per);
                 s[b * per + i] = 0.06f * pad + 0.18f * pluck;
             }
         }
