@@ -110,6 +110,9 @@ public static class AssetBuilder
         if (o.BundleFilter is null) cache?.DropUnused();
         if (errors.Count > 0) return new BuildReport(0, 0, errors, clock.Elapsed);
 
+        errors.AddRange(CheckReferences(made));
+        if (errors.Count > 0) return new BuildReport(0, 0, errors, clock.Elapsed);
+
         var bundles = new SortedDictionary<string, BundleWriter>(StringComparer.Ordinal);
         foreach (var (path, bytes) in made.OrderBy(kv => kv.Key, StringComparer.Ordinal))
         {
@@ -138,6 +141,60 @@ public static class AssetBuilder
             if (!keep.Contains(Path.GetFileName(f))) File.Delete(f);
 
         return new BuildReport(bundles.Count, made.Count, errors, clock.Elapsed);
+    }
+
+    /// <summary>
+    /// Clips name sprite frames and controllers name clips of their own folder; a name that points at nothing
+    /// would only show up as an empty picture in the game, so it fails the build here.
+    /// </summary>
+    internal static List<string> CheckReferences(IReadOnlyDictionary<string, byte[]> made)
+    {
+        var problems = new List<string>();
+        var frameNames = new Dictionary<string, HashSet<string>>(StringComparer.Ordinal);
+        HashSet<string>? FramesOf(string sheetPath)
+        {
+            if (frameNames.TryGetValue(sheetPath, out var set)) return set;
+            if (!made.ContainsKey(sheetPath)) return null;
+            set = new HashSet<string>(StringComparer.Ordinal);
+            if (made.TryGetValue(sheetPath + Bundle.SpriteMetaSuffix, out var meta))
+                foreach (var f in SpriteMeta.Parse(Encoding.UTF8.GetString(meta), out _).Frames) set.Add(f.Name);
+            frameNames[sheetPath] = set;
+            return set;
+        }
+
+        foreach (var (path, bytes) in made.OrderBy(kv => kv.Key, StringComparer.Ordinal))
+        {
+            bool clip = path.EndsWith(".anim", StringComparison.Ordinal), ctrl = path.EndsWith(".controller", StringComparison.Ordinal);
+            if (!clip && !ctrl) continue;
+            string dir = path[..(path.LastIndexOf('/') + 1)];
+            JsonObject? o;
+            try { o = JsonNode.Parse(bytes) as JsonObject; }
+            catch (System.Text.Json.JsonException e) { problems.Add($"{path}: not JSON: {e.Message}"); continue; }
+            if (o is null) { problems.Add($"{path}: not a JSON object"); continue; }
+            if (clip)
+            {
+                foreach (var f in o["frames"] as JsonArray ?? [])
+                {
+                    string? r = f is JsonValue v && v.TryGetValue(out string? t) ? t : (string?)f?["sprite"];
+                    if (r is null) continue;
+                    int slash = r.IndexOf('/');
+                    string sheet = dir + (slash < 0 ? r : r[..slash]);
+                    var frames = FramesOf(sheet);
+                    if (frames is null) problems.Add($"{path}: frame {r} names no picture of its folder");
+                    else if (slash >= 0 && !frames.Contains(r[(slash + 1)..])) problems.Add($"{path}: frame {r} is not in {sheet}");
+                }
+            }
+            else
+            {
+                foreach (var st in o["states"] as JsonArray ?? [])
+                {
+                    string? c = (string?)st?["clip"];
+                    // A clip name without an extension is a slot that an override fills ("emptyclip").
+                    if (c is not null && Path.HasExtension(c) && !made.ContainsKey(dir + c)) problems.Add($"{path}: state clip {c} is not in its folder");
+                }
+            }
+        }
+        return problems;
     }
 
     static void WriteIfChanged(string path, byte[] bytes)

@@ -163,6 +163,31 @@ public sealed class AssetBuildTests : IDisposable
     }
 }
 
+public class ReferenceCheckTests
+{
+    static byte[] U(string s) => System.Text.Encoding.UTF8.GetBytes(s);
+
+    [Fact]
+    public void Clips_and_controllers_must_name_what_their_folder_holds()
+    {
+        var made = new Dictionary<string, byte[]>(StringComparer.Ordinal)
+        {
+            ["Image/A/s.png"] = [1],
+            ["Image/A/s.png.json"] = U("""{"frames":[{"name":"f0","rect":[0,0,1,1]}]}"""),
+            ["Image/A/good.anim"] = U("""{"frames":["s.png/f0", "s.png"]}"""),
+            ["Image/A/bad.anim"] = U("""{"frames":["s.png/f9", "t.png/f0"]}"""),
+            ["Image/A/a.controller"] = U("""{"states":[{"name":"x","clip":"good.anim"},{"name":"y","clip":"gone.anim"},{"name":"z","clip":"emptyclip"}]}"""),
+            ["Image/B/x.anim"] = U("not json"),
+        };
+        var problems = AssetBuilder.CheckReferences(made);
+        Assert.Equal(4, problems.Count);
+        Assert.Contains(problems, p => p.Contains("Image/A/bad.anim", StringComparison.Ordinal) && p.Contains("s.png/f9", StringComparison.Ordinal));
+        Assert.Contains(problems, p => p.Contains("t.png/f0", StringComparison.Ordinal));
+        Assert.Contains(problems, p => p.Contains("gone.anim", StringComparison.Ordinal));
+        Assert.Contains(problems, p => p.StartsWith("Image/B/x.anim", StringComparison.Ordinal));
+    }
+}
+
 public class TestAssetsTests
 {
     [Fact]
