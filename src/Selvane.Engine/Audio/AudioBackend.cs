@@ -50,6 +50,9 @@ public sealed class SilentAudioBackend : IAudioBackend
 
     public IReadOnlyList<PlayRecord> Played => _played;
 
+    /// <summary>Most records kept; a long headless run drops the oldest instead of growing without end.</summary>
+    public int RecordLimit { get; set; } = 10_000;
+
     /// <summary>Sounds that are alive now (playing or paused).</summary>
     public int LiveVoices => _voices.Count(v => v.IsAlive);
 
@@ -59,6 +62,7 @@ public sealed class SilentAudioBackend : IAudioBackend
 
     public IAudioVoice? Play(in PlayRequest request)
     {
+        if (_played.Count >= Math.Max(1, RecordLimit)) _played.RemoveRange(0, _played.Count - Math.Max(1, RecordLimit) + 1);
         _played.Add(new PlayRecord(request.Clip.Name, request.Source, request.OneShot, request.Volume, request.Loop, request.Time));
         var v = new SilentVoice(this, request.Clip.Length, request.Loop) { Volume = request.Volume };
         _voices.Add(v);

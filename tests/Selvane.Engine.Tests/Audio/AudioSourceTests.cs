@@ -141,6 +141,15 @@ public sealed class AudioSourceTests : IDisposable
     }
 
     [Fact]
+    public void The_silent_record_keeps_the_latest_plays_within_its_limit()
+    {
+        var src = Source();
+        Silent.RecordLimit = 3;
+        for (int i = 0; i < 5; i++) src.PlayOneShot(Tone("s" + i, 0.1f));
+        Assert.Equal(["s2", "s3", "s4"], Silent.Played.Select(p => p.ClipName));
+    }
+
+    [Fact]
     public void The_silent_backend_has_no_microphones()
     {
         Assert.Empty(_h.Host.GetService<AudioService>().MicrophoneDevices);
