@@ -9,19 +9,19 @@ public static partial class Art
     // Cursor pictures have their hot spot at the top-left pixel, so every pointer tip sits there.
     static void AddCursors(RecipeBook book)
     {
-        book.Picture(CursorDir + "cur_normal.png", () => Arrow(Rgba.White));
-        book.Picture(CursorDir + "cur_down.png", () => Arrow(Yellow.Lighter(0.3f)));
-        book.Picture(CursorDir + "cur_hand.png", () => Hand(open: false, pointing: true));
-        book.Picture(CursorDir + "cur_foodhand.png", () => Hand(open: true, pointing: false));
-        book.Picture(CursorDir + "cur_foodclick.png", () => Hand(open: false, pointing: false));
-        book.Picture(CursorDir + "cur_cantmove.png", () =>
+        CursorPicture(book, CursorDir + "cur_normal.png", () => Arrow(Rgba.White));
+        CursorPicture(book, CursorDir + "cur_down.png", () => Arrow(Yellow.Lighter(0.3f)));
+        CursorPicture(book, CursorDir + "cur_hand.png", () => Hand(open: false, pointing: true));
+        CursorPicture(book, CursorDir + "cur_foodhand.png", () => Hand(open: true, pointing: false));
+        CursorPicture(book, CursorDir + "cur_foodclick.png", () => Hand(open: false, pointing: false));
+        CursorPicture(book, CursorDir + "cur_cantmove.png", () =>
         {
             var c = ArrowSmall();
             c.EllipseOutlined(20, 20, 10, 10, Rgba.White, Red, 3);
             c.Line(13, 27, 27, 13, 3, Red);
             return c;
         });
-        book.Picture(CursorDir + "cur_sizeH.png", () =>
+        CursorPicture(book, CursorDir + "cur_sizeH.png", () =>
         {
             var c = new Canvas(32, 32);
             (float, float)[] shape = [(0, 16), (9, 7), (9, 13), (23, 13), (23, 7), (32, 16), (23, 25), (23, 19), (9, 19), (9, 25)];
@@ -33,7 +33,7 @@ public static partial class Art
         for (int f = 0; f < 3; f++)
         {
             int frame = f;
-            book.Picture(CursorDir + $"cur_door_{f}.png", () =>
+            CursorPicture(book, CursorDir + $"cur_door_{f}.png", () =>
             {
                 var c = ArrowSmall();
                 c.RoundRectOutlined(14, 8, 14, 22, 3, Rgba.Hex(0xB07A4A), SlateDark, 2);
@@ -41,7 +41,7 @@ public static partial class Art
                 c.FillPolygon([(8f + frame * 2, 16), (13f + frame * 2, 19), (8f + frame * 2, 22)], Green);
                 return c;
             });
-            book.Picture(CursorDir + $"cur_bigdust_{f}.png", () =>
+            CursorPicture(book, CursorDir + $"cur_bigdust_{f}.png", () =>
             {
                 var c = ArrowSmall();
                 c.RoundRectOutlined(13, 14, 16, 16, 3, Grey, SlateDark, 2);
@@ -49,7 +49,7 @@ public static partial class Art
                 c.FillCircle(14 + frame * 6, 7, 2 + frame % 2, Yellow);
                 return c;
             });
-            book.Picture(CursorDir + $"cur_monster_{f}.png", () =>
+            CursorPicture(book, CursorDir + $"cur_monster_{f}.png", () =>
             {
                 var c = ArrowSmall();
                 float a = -0.6f + frame * 0.5f;
@@ -77,6 +77,9 @@ public static partial class Art
                 events: [(0.5f, "Die")]));
         });
     }
+
+    /// <summary>A cursor picture; its pivot is the top-left pixel, where the hot spot is.</summary>
+    static void CursorPicture(RecipeBook book, string path, Func<Canvas> draw) => book.Picture(path, draw, Pivot(0, 1));
 
     static Canvas Arrow(Rgba fill)
     {
