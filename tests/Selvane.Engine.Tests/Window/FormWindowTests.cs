@@ -61,7 +61,12 @@ public sealed class FormWindowTests
             dropdown!.Show();
             Assert.True(dropdown.IsExpanded);
             game.RunOneFrame();
+            // Back into the field (the list stays open): its caret stands after the text.
+            field.ActivateInputField();
+            field.CaretPosition = field.Text.Length;
             game.RunOneFrame();
+            game.RunOneFrame();
+            Assert.True(field.IsCaretVisible);
             var shot = game.Renderer!.Capture();
             var file = Path.Combine(Path.GetTempPath(), $"selvane-form-window-test-{Environment.ProcessId}.png");
             File.WriteAllBytes(file, Selvane.Engine.Assets.PngWriter.Encode(shot));
@@ -70,7 +75,7 @@ public sealed class FormWindowTests
             Color Px(float x, float y) => shot.GetPixel((int)(400 + x), (int)(300 - y));
             AssertColor(Back, Px(-300, 0), "screen background");
             AssertColor(PanelColor, Px(-180, -120), "panel");
-            AssertColor(Color.White, Px(-60, 80), "field background");
+            AssertColor(field.Colors.SelectedColor, Px(-60, 80), "field background, tinted as the selected control");
             AssertColor(ButtonColor, Px(-60, -68), "button below the list");
             // The open list (three items, 68 high from y 17 down) covers the button's top edge.
             AssertColor(Color.White, Px(-60, -48), "list over the button");
@@ -88,6 +93,12 @@ public sealed class FormWindowTests
                 Assert.True(Count(shot, 400 - 50, top, 160, 20, bright: false) > 20, $"list item {i} shows no ink");
             }
             Assert.True(Count(shot, 400 - 30, 300 + 45, 140, 30, bright: true) > 0, "the button text is hidden under the list or missing");
+            // The caret: a dark upright line right after the last character.
+            var text = field.TextComponent!;
+            var textRect = (RectTransform)text.Transform;
+            Assert.True(text.Layout.TryGetCaret(field.Text.Length, out var cx, out _, out _));
+            int caretX = (int)MathF.Round(400 + 40 + textRect.Rect.XMin + cx);
+            Assert.True(Count(shot, caretX - 1, 300 - 88, 3, 16, bright: false) >= 10, $"no caret at x {caretX}");
         });
     }
 
