@@ -41,6 +41,15 @@ public sealed class InputFieldTests : ControlsTestBase
         D.PressKey(Key.LeftArrow, shift: true);
         D.PressKey(Key.LeftArrow, shift: true);
         Assert.Equal("ll", f.SelectedText);
+        // The highlight covers the last two letters, inside the text's rectangle, and hides the caret.
+        var highlight = f.TextComponent!.Transform.Find("Selection")!.GameObject.GetComponent<Image>()!;
+        Assert.True(highlight.Enabled);
+        var hr = highlight.RectTransform.WorldRect;
+        var tr = ((RectTransform)f.TextComponent.Transform).WorldRect;
+        Assert.True(f.TextComponent.Layout.TryGetCaret(1, out var x1, out _, out _));
+        Assert.Equal(tr.XMin + x1, hr.XMin, 1);
+        Assert.True(hr.YMin >= tr.YMin - 0.5f && hr.YMax <= tr.YMax + 0.5f, $"{hr} outside {tr}");
+        Assert.False(f.IsCaretVisible);
         D.Type(f, "门");
         Assert.Equal("e门", f.Text);
         Assert.Equal(2, f.CaretPosition);
