@@ -74,7 +74,7 @@ public static partial class Art
             var (sheet, meta) = Sheet(frames, new System.Numerics.Vector2(0.5f, 0.5f));
             s.Png(shadowSheet, sheet, meta);
             s.Json(shadowClip, Clip("cursorshadow", "cursorshadow.png", frames.Select(f => f.Item1), loop: false, frameRate: 12,
-                events: [(0.5f, "Die")]));
+                events: [(5f / 12f, "Die")]));
         });
     }
 

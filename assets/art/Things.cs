@@ -53,6 +53,14 @@ public static partial class Art
             Effect1(book, $"Image/QuestSkill/MagicSkin/{skin}/Eff/", "eff", skin, ball: false);
         }
 
+        // Effects that templates of the map and the characters show.
+        NamedEffect(book, "Image/Public/Effect/ConfrontEffect/", "confronteffecthit", Yellow, burst: true);
+        NamedEffect(book, "Image/Public/Effect/Prefab/", "farteffect", Rgba.Hex(0xA8D47A), burst: false);
+        NamedEffect(book, "Image/Game/Effect/MagicCircle/", "lvupeffect", Rgba.Hex(0xFFE27A), burst: false);
+        NamedEffect(book, "Image/Magic/MagicEffect/", "magic_eff", Rgba.Hex(0xC59BFF), burst: true);
+        NamedEffect(book, "Image/Game/Effect/EctEffect/", "defence_init", Blue, burst: false);
+        NamedEffect(book, "Image/Game/Effect/EctEffect/", "herb_init", Green, burst: false);
+
         // Creature eggs in the own room: growth stages "0".."5", the last one hatched in the species' colour.
         foreach (var sp in Client.ArtCatalog.AllSpecies)
         {
@@ -152,6 +160,40 @@ public static partial class Art
             var (png, meta) = Sheet(frames, new Vector2(0.5f, 0.5f));
             s.Png(sheet, png, meta);
             s.Json(clip, Clip($"{prefix}{id}", Path.GetFileName(sheet), frames.Select(f => f.Item1), loop: ball, frameRate: 10));
+        });
+    }
+
+    /// <summary>A one-shot effect: a burst of rays, or a rising soft ring.</summary>
+    static void NamedEffect(RecipeBook book, string dir, string name, Rgba colour, bool burst)
+    {
+        string sheet = dir + name + ".png", clip = dir + name + ".anim";
+        book.Group(clip, [sheet, clip], s =>
+        {
+            var frames = new List<(string, Canvas)>();
+            for (int i = 0; i < 6; i++)
+            {
+                var c = new Canvas(96, 96);
+                byte a = (byte)(255 - i * 38);
+                if (burst)
+                {
+                    float r = 10 + i * 7;
+                    for (int d = 0; d < 12; d++)
+                    {
+                        float ang = d * MathF.PI / 6;
+                        c.Line(48 + MathF.Cos(ang) * r * 0.5f, 48 + MathF.Sin(ang) * r * 0.5f, 48 + MathF.Cos(ang) * r, 48 + MathF.Sin(ang) * r, 4, colour.WithAlpha(a));
+                    }
+                    c.FillCircle(48, 48, 10 - i, Rgba.White.WithAlpha(a));
+                }
+                else
+                {
+                    c.EllipseOutlined(48, 70 - i * 6, 20 + i * 4, 8 + i * 2, Rgba.Clear, colour.WithAlpha(a), 4);
+                    for (int k = 0; k < 4; k++) c.FillCircle(30 + k * 12, 60 - i * 8 - k % 2 * 6, 3, colour.Lighter(0.4f).WithAlpha(a));
+                }
+                frames.Add(($"f{i}", c));
+            }
+            var (png, meta) = Sheet(frames, new Vector2(0.5f, 0.5f));
+            s.Png(sheet, png, meta);
+            s.Json(clip, Clip(name, name + ".png", frames.Select(f => f.Item1), loop: false, frameRate: 12));
         });
     }
 
