@@ -17,7 +17,7 @@ public sealed class PackagedAssetsEndToEndTests : IAsyncLifetime
     public sealed class LoginHost : Behaviour;
 
     public async Task InitializeAsync() =>
-        _c = await ClientHarness.StartAsync(packagedAssets: TestAssets.Packaged([.. TestAssets.StartUp, "sound_effect_normal"]));
+        _c = await ClientHarness.StartAsync(packagedAssets: TestAssets.Packaged([.. TestAssets.StartUp, "sound_effect_normal", "clips_charaction_fox"]));
 
     public async Task DisposeAsync() => await _c.DisposeAsync();
 
@@ -75,8 +75,9 @@ public sealed class PackagedAssetsEndToEndTests : IAsyncLifetime
 
         var toast = MyToast.Toast("欢迎", 1)!;
         Assert.NotNull(toast.Transform.GetChild(0).GameObject.GetComponent<Image>()!.Sprite);
-        var spinner = MyToast.LoadingOnlyEnd("e2e.done")!;
+        var spinner = MyToast.Loading("请稍候", 5, "e2e.done")!;
         _c.RunFor(0.2f);
+        Assert.NotNull(spinner.i_show!.Sprite); // the creature's frames show on screen
         MyEvent.Emit("e2e.done", null);
 
         var shadow = new GameObject("shadow").AddComponent<Cursor_Shadow>();

@@ -18,6 +18,9 @@ internal sealed class ClientUi : IDisposable
         Folder = new BundleFolder(H.DataPath);
         H.Host.GetService<TemplateRegistry>().RegisterFromAssembly(typeof(MsgBox).Assembly);
         WriteTemplateBundles(Folder);
+        // The spinner's creatures: bundles without clips, so a creature simply does not move.
+        foreach (var sp in ArtCatalog.AllSpecies)
+            Folder.Write("clips_charaction_" + sp.InternalName + ".spr", ("none.txt", BundleFolder.Text("")));
     }
 
     /// <summary>Every template of the client as an entry of the bundle the naming rule gives its path.</summary>

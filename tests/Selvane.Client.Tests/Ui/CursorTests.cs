@@ -104,6 +104,19 @@ public class CursorTests : GameStateTest
     }
 
     [Fact]
+    public void Leaving_a_world_hand_marker_brings_the_normal_cursor_back()
+    {
+        Marker(CursorNode.Type.Hand, "npc");
+        MouseAt(400, 300);
+        MouseAt(400, 300);
+        Assert.Equal(CursorNode.CurSorType.hand, _node.nowCursor);
+        MouseAt(50, 50); // nothing under the mouse: the hand holds until the leave notice
+        MouseAt(50, 50);
+        Assert.Equal(CursorNode.CurSorType.normal, _node.nowCursor);
+        Assert.Same(_normal.Texture, Shown);
+    }
+
+    [Fact]
     public void The_food_hand_closes_while_the_button_is_held()
     {
         _node.SetFoodHand();
