@@ -66,6 +66,18 @@ public class MsgBoxTests : GameStateTest
     }
 
     [Fact]
+    public void The_newest_box_is_on_top_and_takes_the_click()
+    {
+        var calls = new List<string>();
+        MsgBox.Show("first", 0, () => calls.Add("first"));
+        var second = MsgBox.Show("second", 0, () => calls.Add("second"))!;
+        _ui.H.Step();
+        _ui.Click(second.GameObject, "type0/btnok");
+        Assert.Equal(["second"], calls);
+        Assert.Single(MsgBox.uiList);
+    }
+
+    [Fact]
     public void A_countdown_closes_the_box_without_calling_an_action()
     {
         var calls = new List<string>();

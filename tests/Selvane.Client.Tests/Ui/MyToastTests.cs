@@ -77,6 +77,7 @@ public class MyToastTests : GameStateTest
         Assert.Equal(shown, effect.Enabled);
         if (shown) Assert.Equal(Colors.RGBA255(r, g, b, 255), effect.EffectColor);
         Assert.Equal(24, MyToast.ToastReady("npc", 3, 24, 2)!.t_txt!.FontSize);
+        Assert.Equal(Toast_UI.MaxFontSize, MyToast.ToastReady("big", 3, 100000, 0)!.t_txt!.FontSize);
     }
 
     [Fact]

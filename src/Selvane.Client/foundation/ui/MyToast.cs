@@ -191,9 +191,12 @@ public sealed class Toast_UI : Behaviour
         Tween.Scale(part, 0f, 0.2f).OnComplete(() => Destroy(GameObject));
     }
 
+    /// <summary>Largest size a server toast may ask for, so a wild value cannot flood the glyph cache.</summary>
+    public const int MaxFontSize = 96;
+
     public void SetFontSize(int size)
     {
-        if (t_txt != null && size > 0) t_txt.FontSize = size;
+        if (t_txt != null && size > 0) t_txt.FontSize = Math.Min(size, MaxFontSize);
     }
 
     /// <summary>Colours and shows the text's outline effect (2 and 1 are the two wedding colours; 0 or less hides it).</summary>
