@@ -1,6 +1,7 @@
 using System.Net;
 using System.Net.NetworkInformation;
 using System.Net.Sockets;
+using System.Security.Cryptography;
 using Selvane.Engine;
 
 namespace Selvane.Client;
@@ -23,17 +24,31 @@ public static class MyDns
     }
 }
 
+/// <summary>The "mac" of the login request. Never written to the log.</summary>
 public static class NetWorkInfo
 {
-    /// <summary>The hardware address of the first interface that has one (hex digits, no separators); empty when none.</summary>
+    /// <summary>The settings key of the per-install stand-in used when no interface has a hardware address.</summary>
+    public const string InstallIdKey = "install.id";
+
+    /// <summary>
+    /// The hardware address of the first non-loopback interface that has one (hex digits, no separators); without
+    /// one, a random address made once per installation and kept in the settings store.
+    /// </summary>
     public static string GetMacAddress()
+    {
+        string mac = FirstHardwareAddress();
+        return mac.Length > 0 ? mac : InstallId();
+    }
+
+    static string FirstHardwareAddress()
     {
         try
         {
             foreach (var nic in NetworkInterface.GetAllNetworkInterfaces())
             {
+                if (nic.NetworkInterfaceType == NetworkInterfaceType.Loopback) continue;
                 string mac = nic.GetPhysicalAddress().ToString();
-                if (nic.Description == "en0" || mac.Length > 0) return mac;
+                if (mac.Length > 0 && mac.Any(c => c != '0')) return mac;
             }
         }
         catch (NetworkInformationException e)
@@ -42,4 +57,21 @@ public static class NetWorkInfo
         }
         return "";
     }
+
+    static string InstallId()
+    {
+        string id = Prefs.GetString(InstallIdKey);
+        if (IsHardwareAddressText(id)) return id;
+        Span<byte> bytes = stackalloc byte[6];
+        RandomNumberGenerator.Fill(bytes);
+        // A locally administered unicast address, so it can never equal a maker's address.
+        bytes[0] = (byte)((bytes[0] | 0x02) & 0xFE);
+        id = Convert.ToHexString(bytes);
+        Prefs.SetString(InstallIdKey, id);
+        return id;
+    }
+
+    /// <summary>Twelve upper-case hex digits, the form interfaces give.</summary>
+    public static bool IsHardwareAddressText(string? s) =>
+        s is { Length: 12 } && s.All(c => c is >= '0' and <= '9' or >= 'A' and <= 'F');
 }
