@@ -129,7 +129,8 @@ public sealed class Login_DoMsg : Behaviour
         if (roomOk)
         {
             string sceneFor = MyScene.GetSceneShouldName(lobby);
-            if (sceneNow == sceneFor && roomId == currentRoomId) return LoginRoute.StayInRoom;
+            // A kind without a scene of its own (the farm, the town) never counts as already there.
+            if (sceneFor.Length > 0 && sceneNow == sceneFor && roomId == currentRoomId) return LoginRoute.StayInRoom;
             if (sceneFor.StartsWith("sgame", StringComparison.Ordinal)) return LoginRoute.GameRoom;
         }
         if (bad >= PrisonBad) return LoginRoute.Prison;

@@ -11,22 +11,6 @@ public static partial class Map
     static partial void LoadTable();
 }
 
-public static partial class Merc
-{
-    /// <summary>Loads the dress and item catalogue.</summary>
-    public static void OnStart() => LoadTable();
-
-    static partial void LoadTable();
-}
-
-public static partial class Magic
-{
-    /// <summary>Loads the transformation-magic tables.</summary>
-    public static void OnStart() => LoadTable();
-
-    static partial void LoadTable();
-}
-
 /// <summary>The mana-skill texts.</summary>
 public static partial class ManaSkill
 {

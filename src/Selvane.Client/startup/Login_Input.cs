@@ -1,0 +1,28 @@
+using System.Text.Json.Nodes;
+using Selvane.Engine;
+
+namespace Selvane.Client;
+
+/// <summary>The login form: the account and password fields and the remembered accounts.</summary>
+public sealed partial class Login_Input : Behaviour
+{
+    public static Login_Input? Instance;
+
+    /// <summary>The parsed remembered accounts (an empty object until loaded).</summary>
+    public JsonObject obj = new();
+
+    [GameStateReset]
+    static void ResetState() => Instance = null;
+
+    protected override void Awake() => Instance = this;
+
+    protected override void OnDestroy()
+    {
+        if (ReferenceEquals(Instance, this)) Instance = null;
+    }
+
+    /// <summary>Fills the form once the assets are loaded.</summary>
+    public void OnStart() => FillForm();
+
+    partial void FillForm();
+}

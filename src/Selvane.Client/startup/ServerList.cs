@@ -1,0 +1,127 @@
+using System.Globalization;
+using System.Net;
+using System.Net.NetworkInformation;
+using System.Net.Sockets;
+using System.Text.Json;
+using System.Text.Json.Nodes;
+using Selvane.Engine;
+
+namespace Selvane.Client;
+
+/// <summary>One listed game server.</summary>
+public readonly record struct ServerEntry(string Name, string Ip);
+
+/// <summary>The pure parts of the server list: the request address, reading the reply and the ping texts.</summary>
+public static class ServerList
+{
+    public const string AutoChoice = "自动选择";
+    public const string Path = "/servers?game=selvane";
+
+    /// <summary>The list address on a resolved service address; an IPv6 address is bracketed.</summary>
+    public static string ListUrl(string address, int port) => "http://" + HostPart(address) + ":" + port.ToString(CultureInfo.InvariantCulture) + Path;
+
+    /// <summary>An address as the host part of a URL.</summary>
+    public static string HostPart(string address) =>
+        IPAddress.TryParse(address, out var ip) && ip.AddressFamily == AddressFamily.InterNetworkV6 ? "[" + ip + "]" : address;
+
+    /// <summary>An IP address (v4 or v6) or a DNS host name; nothing that could carry a path, port, scheme or blank.</summary>
+    public static bool IsServerAddress(string? s)
+    {
+        if (string.IsNullOrEmpty(s) || s.Length > 253) return false;
+        if (IPAddress.TryParse(s, out var ip))
+            // The parser also takes forms such as "1" or "0x7f.1"; only the plain written forms count.
+            return ip.AddressFamily == AddressFamily.InterNetworkV6 ? !s.Contains('%') : s.Split('.').Length == 4 && ip.ToString() == s;
+        return Uri.CheckHostName(s) == UriHostNameType.Dns && s.Split('.').All(IsLabel) && !s.Split('.')[^1].All(char.IsAsciiDigit);
+    }
+
+    static bool IsLabel(string label) =>
+        label.Length is > 0 and <= 63 && label[0] != '-' && label[^1] != '-' && label.All(c => char.IsAsciiLetterOrDigit(c) || c == '-');
+
+    /// <summary>
+    /// Reads a reply: a JSON array of {"ip", "name"} texts. A reply that is not an array, or an element without
+    /// both texts, rejects the whole reply. An "ip" that is not an address or host name is skipped, as is a
+    /// name already listed (the name is the key of the choice).
+    /// </summary>
+    public static bool TryParse(string? body, out List<ServerEntry> servers, out string error)
+    {
+        servers = new List<ServerEntry>();
+        error = "";
+        JsonArray? array;
+        try
+        {
+            array = string.IsNullOrEmpty(body) ? null : JsonNode.Parse(body) as JsonArray;
+        }
+        catch (JsonException)
+        {
+            array = null;
+        }
+        if (array is null)
+        {
+            error = "the server list is not a JSON array";
+            return false;
+        }
+        var names = new HashSet<string>(StringComparer.Ordinal);
+        for (int i = 0; i < array.Count; i++)
+        {
+            if (array[i] is not JsonObject o || o["ip"] is not JsonValue ipNode || o["name"] is not JsonValue nameNode ||
+                !ipNode.TryGetValue(out string? ip) || !nameNode.TryGetValue(out string? name))
+            {
+                error = string.Format(CultureInfo.InvariantCulture, "server list element {0} lacks its \"ip\" or \"name\" text", i);
+                servers.Clear();
+                return false;
+            }
+            if (!IsServerAddress(ip))
+            {
+                Log.Warn($"server list: \"{name}\" skipped, its address is not an IP address or host name");
+                continue;
+            }
+            if (!names.Add(name))
+            {
+                Log.Warn($"server list: a second \"{name}\" skipped");
+                continue;
+            }
+            servers.Add(new ServerEntry(name, ip));
+        }
+        return true;
+    }
+
+    /// <summary>The colour word of a ping time.</summary>
+    public static string PingColor(long ms) => ms < 200 ? "green" : ms >= 500 ? "red" : "yellow";
+
+    /// <summary>An entry's text with its ping time appended.</summary>
+    public static string WithPing(string text, long ms) =>
+        text + "  " + string.Format(CultureInfo.InvariantCulture, "<color={0}>{1}ms</color>", PingColor(ms), ms);
+
+    /// <summary>Milliseconds a timed connect waits before the server counts as unanswered.</summary>
+    public const int PingTimeoutMs = 3000;
+
+    /// <summary>
+    /// The round trip to a server in milliseconds, or null when it cannot be measured: an ICMP echo first; where
+    /// that is refused (no privileges) or unanswered, the time to open a TCP connection to the game port.
+    /// </summary>
+    public static async Task<long?> MeasureAsync(string address, int gamePort, CancellationToken ct = default)
+    {
+        try
+        {
+            using var ping = new Ping();
+            var reply = await ping.SendPingAsync(address, PingTimeoutMs).ConfigureAwait(false);
+            if (reply.Status == IPStatus.Success) return reply.RoundtripTime;
+        }
+        catch (Exception e) when (e is PingException or SocketException or InvalidOperationException or NotSupportedException or ArgumentException or UnauthorizedAccessException)
+        {
+        }
+        try
+        {
+            using var client = new TcpClient();
+            using var limit = CancellationTokenSource.CreateLinkedTokenSource(ct);
+            limit.CancelAfter(PingTimeoutMs);
+            long start = System.Diagnostics.Stopwatch.GetTimestamp();
+            await client.ConnectAsync(address, gamePort, limit.Token).ConfigureAwait(false);
+            return (long)System.Diagnostics.Stopwatch.GetElapsedTime(start).TotalMilliseconds;
+        }
+        catch (Exception e) when (e is SocketException or OperationCanceledException or ArgumentException or InvalidOperationException)
+        {
+            return null;
+        }
+    }
+}
