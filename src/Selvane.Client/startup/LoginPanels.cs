@@ -12,6 +12,8 @@ public sealed class Login_Progress_UI : Behaviour
 
     public Label[] titles = [];
     public Label[] results = [];
+    /// <summary>The visible part, shown from the first step report on.</summary>
+    public GameObject? box;
 
     [GameStateReset]
     static void ResetState() => Instance = null;
@@ -37,6 +39,7 @@ public sealed class Login_Progress_UI : Behaviour
 
     void OnMsg_Progress(JsonObject? data)
     {
+        if (box != null) box.SetActive(true);
         int index = data.GetInt("index");
         SetResult(index, data.GetString("result") ?? "");
         if (index <= 3) HighLightProgress(index + 1);

@@ -1,5 +1,6 @@
 using System.Text.Json.Nodes;
 using Selvane.Engine;
+using Selvane.Engine.UI;
 
 namespace Selvane.Client;
 
@@ -7,6 +8,12 @@ namespace Selvane.Client;
 public sealed partial class Login_Input : Behaviour
 {
     public static Login_Input? Instance;
+
+    /// <summary>The account and password fields.</summary>
+    public InputField? user, pass;
+
+    /// <summary>The remembered accounts, when the form has that list.</summary>
+    public Dropdown? _dropdown;
 
     /// <summary>The parsed remembered accounts (an empty object until loaded).</summary>
     public JsonObject obj = new();
@@ -22,7 +29,13 @@ public sealed partial class Login_Input : Behaviour
     }
 
     /// <summary>Fills the form once the assets are loaded.</summary>
-    public void OnStart() => FillForm();
+    public void OnStart()
+    {
+        bool filled = false;
+        FillForm(ref filled);
+        // Without remembered accounts the account field takes the focus.
+        if (!filled && user != null) user.ActivateInputField();
+    }
 
-    partial void FillForm();
+    partial void FillForm(ref bool filled);
 }

@@ -1,7 +1,7 @@
 using System.Numerics;
 using Selvane.Engine;
 using Selvane.Engine.UI;
-using static Selvane.Client.StartupUi;
+using Selvane.Engine.Assets;
 
 namespace Selvane.Client;
 
@@ -54,32 +54,61 @@ public sealed class Title_Res : Behaviour;
 /// <summary>The title scene: backdrop and name, the base-bundle copy, then the click-to-continue text.</summary>
 public static class TitleScene
 {
-    public const string JumpText = "点击屏幕继续";
+    const string Art = "Image/Login/";
 
     [ClientScene("title")]
     static void Build()
     {
-        var canvas = Canvas("title_canvas", null, 0);
-        var bg = Full("bg", canvas.Transform).GameObject.AddComponent<Image>();
-        bg.Color = new Color(0.09f, 0.13f, 0.24f, 1f);
+        var canvas = UiBuild.Canvas("title_canvas", null!, 0);
+        var bgRect = UiBuild.Stretch("bg", canvas.Transform);
+        var bg = UiBuild.Image(bgRect, null, new Color(0.09f, 0.13f, 0.24f, 1f));
         var click = bg.GameObject.AddComponent<Title_Click>();
 
-        var magic = Rect("magic", canvas.Transform, new Vector2(400, 120), new Vector2(0, 80));
+        var magic = UiBuild.Rect("magic", canvas.Transform, new Vector2(420, 120), new Vector2(0, 90));
         magic.GameObject.AddComponent<Title_Magic>();
-        var name = Label("title", magic, new Vector2(400, 120), Vector2.Zero, "Selvane", 72, new Color(1f, 0.93f, 0.7f, 1f));
-        name.GameObject.AddComponent<Outline>();
-        var eff = Rect("eff_magic", magic, new Vector2(400, 120), Vector2.Zero).GameObject;
-        eff.SetActive(false);
-        var res = Rect("res", magic, new Vector2(400, 120), Vector2.Zero).GameObject;
+        var logo = UiBuild.Image(magic, null, new Color(0, 0, 0, 0), raycast: false);
+        UiBuild.Rect("eff_magic", magic, new Vector2(420, 120)).GameObject.SetActive(false);
+        var res = UiBuild.Rect("res", magic, new Vector2(420, 120)).GameObject;
         res.AddComponent<Title_Res>();
         res.SetActive(false);
 
-        var jump = Label("jumptitle", canvas.Transform, new Vector2(400, 40), new Vector2(0, -180), JumpText, 24, Color.White).GameObject;
-        jump.SetActive(false);
-        click.jumpTitleText = jump;
+        var jump = UiBuild.Rect("jumptitle", canvas.Transform, new Vector2(360, 48), new Vector2(0, -170));
+        UiBuild.Image(jump, null, new Color(0, 0, 0, 0.35f), raycast: false);
+        UiBuild.Label(UiBuild.Stretch("Text", jump), "点击屏幕继续", 20, Color.White).GameObject.AddComponent<Outline>();
+        jump.GameObject.SetActive(false);
+        click.jumpTitleText = jump.GameObject;
 
         var preload = new GameObject("preload").AddComponent<PreloadAndroid>();
-        preload.jumpTitleText = jump;
+        preload.jumpTitleText = jump.GameObject;
         new GameObject("processstart").AddComponent<ProcessStart>().preload = preload;
+        var art = canvas.AddComponent<Title_Art>();
+        art.preload = preload;
+        art.bg = bg;
+        art.logo = logo;
+    }
+}
+
+/// <summary>The title's pictures come from the base bundles, so they are put in once those are copied.</summary>
+[RequiresAsset("Image/Login/title_bg.png")]
+[RequiresAsset("Image/Login/title_logo.png")]
+public sealed class Title_Art : Behaviour
+{
+    public PreloadAndroid? preload;
+    public Image? bg, logo;
+    bool _done;
+
+    protected override void Update()
+    {
+        if (_done || (preload != null && !preload.IsDone)) return;
+        _done = true;
+        Put(bg, "Assets/Image/Login/title_bg.png");
+        Put(logo, "Assets/Image/Login/title_logo.png");
+    }
+
+    static void Put(Image? image, string path)
+    {
+        if (image == null || MySprite.LoadSprite(path) is not { } sprite) return;
+        image.Sprite = sprite;
+        image.Color = Color.White;
     }
 }

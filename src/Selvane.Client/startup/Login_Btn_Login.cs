@@ -1,0 +1,102 @@
+using System.Collections;
+using System.Text.Json.Nodes;
+using Selvane.Engine;
+using Selvane.Engine.UI;
+
+namespace Selvane.Client;
+
+/// <summary>
+/// The login button: connects, waits for the connection (real time, at most 20 s) and sends "login". Presses are
+/// ignored while an attempt runs: from the press until the server answers the request, the connection is lost,
+/// or the wait for the connection gives up.
+/// </summary>
+public sealed class Login_Btn_Login : Behaviour
+{
+    public const float ConnectTimeout = 20f, PollInterval = 0.1f;
+    public const int MinLength = 4;
+    public const string TooShortText = "用户名或密码至少是4位，账号只能是英文和数字";
+    public const string LoggingInText = "正在登录......";
+    public const string ConnectFailedText = "[系统] 对不起，连接服务器失败，可能是服务器正在维护中。";
+
+    /// <summary>Heads that answer a login request: its result, or the server's stated reason for refusing it.</summary>
+    static readonly string[] AnswerHeads = ["login.result", "msgbox", "toast"];
+
+    public InputField? inputUser, inputPass;
+    public UiClick? button;
+
+    Routine? _connecting;
+    bool _awaitingAnswer, _answered;
+
+    /// <summary>A login attempt is running; presses are ignored meanwhile.</summary>
+    public bool IsAttempting => _connecting is { IsRunning: true } || _awaitingAnswer;
+
+    protected override void Start()
+    {
+        if (button != null) button.onClick += OnClick;
+    }
+
+    protected override void Update()
+    {
+        if (_awaitingAnswer && (_answered || !ClientWS.isConnected)) EndWait();
+    }
+
+    protected override void OnDisable() => EndWait();
+
+    protected override void OnDestroy()
+    {
+        if (button != null) button.onClick -= OnClick;
+    }
+
+    public void OnClick()
+    {
+        if (!ResManager.IsPrepared || IsAttempting) return;
+        string user = inputUser != null ? inputUser.Text : "";
+        string pass = inputPass != null ? inputPass.Text : "";
+        // A login by hand carries no session hash.
+        User.Info.hash = "";
+        if (user.Length < MinLength || pass.Length < MinLength)
+        {
+            MsgBox.Show(TooShortText, 0, () => { });
+            return;
+        }
+        MsgBox.ShowOnly(LoggingInText, 0, loading: true);
+        _connecting = StartRoutine(Connect(user, pass));
+    }
+
+    IEnumerator Connect(string user, string pass)
+    {
+        float t0 = Time.RealtimeSinceStartup;
+        ClientWS.Connect();
+        while (Time.RealtimeSinceStartup - t0 < ConnectTimeout)
+        {
+            if (ClientWS.isConnected)
+            {
+                BeginWait();
+                Login.SendLogin(user, pass, -1, false);
+                yield break;
+            }
+            yield return new WaitForSecondsRealtime(PollInterval);
+        }
+        ClientWS.Close();
+        MsgBox.ShowOnly(ConnectFailedText, 0);
+    }
+
+    void BeginWait()
+    {
+        if (_awaitingAnswer) return;
+        _awaitingAnswer = true;
+        _answered = false;
+        foreach (var head in AnswerHeads) MyEvent.On(head, OnAnswer);
+    }
+
+    void EndWait()
+    {
+        if (!_awaitingAnswer) return;
+        _awaitingAnswer = false;
+        foreach (var head in AnswerHeads) MyEvent.Off(head, OnAnswer);
+    }
+
+    // Removing a handler inside a dispatch would make the dispatcher skip the next handler of that head, so the
+    // wait ends in the next Update instead.
+    void OnAnswer(JsonObject? data) => _answered = true;
+}
