@@ -172,7 +172,8 @@ public sealed class DemoWorld : IAsyncDisposable
         }
     }
 
-    private static JsonObject PlayerInfo(string user, string nickname) => new()
+    /// <summary>A complete player record as a login reply carries it.</summary>
+    public static JsonObject PlayerInfo(string user, string nickname) => new()
     {
         ["username"] = user,
         ["nickname"] = nickname,

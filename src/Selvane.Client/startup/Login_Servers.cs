@@ -82,22 +82,26 @@ public sealed class Login_Servers : Behaviour
             options.Add(new OptionData(s.Name));
             myServerIPs[s.Name] = s.Ip;
             myServerNames.Add(s.Name);
-            StartRoutine(TestPing(i + 1, s.Ip));
         }
         if (dp != null)
         {
             dp.ClearOptions();
             dp.AddOptions(options);
         }
+        // A ping may finish at once, so the entries it decorates must be in place first.
+        for (int i = 0; i < servers.Count; i++)
+        {
+            PendingPings++;
+            StartRoutine(TestPing(i + 1, servers[i].Ip));
+        }
     }
 
     /// <summary>Pings one server and adds its time to entry <paramref name="index"/>; no answer leaves the entry as it is.</summary>
     public IEnumerator TestPing(int index, string ip)
     {
-        PendingPings++;
         var ping = ServerList.MeasureAsync(ip, Deployment.Current.GamePort);
         while (!ping.IsCompleted) yield return new WaitForEndOfFrame();
-        PendingPings--;
+        PendingPings = Math.Max(0, PendingPings - 1);
         if (!ping.IsCompletedSuccessfully || ping.Result is not long ms) yield break;
         if (dp == null || index >= dp.Options.Count) yield break;
         var option = dp.Options[index];

@@ -99,6 +99,7 @@ public sealed partial class Login_UI : Behaviour
         Map.OnStart();
         Global.NetSpeed.OnStart();
         NetPing.OnStart();
+        if (NetSpeed.Instance == null) NetSpeed.Create();
         User.Info.OnStart();
         Merc.OnStart();
         ManaSkill.OnStart();

@@ -36,6 +36,8 @@ public sealed class NetSpeed : Behaviour
     /// <summary>The overlay colour of an average delay.</summary>
     public static string DelayColor(int ms) => ms < 50 ? "00FF00" : ms < 200 ? "FFFF00" : "FF0000";
 
+    protected override void Awake() => Instance = this;
+
     protected override void Start()
     {
         Instance = this;
@@ -95,6 +97,7 @@ public sealed class NetSpeed : Behaviour
         speed.t_packet_up = Line(surface.Transform, "t_packet_up", 0);
         speed.t_packet_down = Line(surface.Transform, "t_packet_down", 1);
         speed.t_delay = Line(surface.Transform, "t_delay", 2);
+        if (!IsShow()) surface.SetActive(false);
         return speed;
     }
 
