@@ -1,3 +1,4 @@
+using System.Collections.Immutable;
 using System.Numerics;
 using System.Text.Json.Nodes;
 using Selvane.Engine;
@@ -24,7 +25,7 @@ public static class LoginPanel
     static readonly Color Hint = Colors.RGBA255(140, 130, 120, 255);
 
     /// <summary>The login steps the server reports.</summary>
-    public static readonly string[] StepTitles = ["连接服务器", "验证账号", "读取角色", "读取数据", "进入游戏"];
+    public static readonly ImmutableArray<string> StepTitles = ["连接服务器", "验证账号", "读取角色", "读取数据", "进入游戏"];
 
     [TemplateBuilder(Login_UI.PanelPath)]
     [RequiresAsset(Art + "loginani00.png")]

@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Collections.Immutable;
 using System.Text.Json.Nodes;
 using Selvane.Engine;
 using Selvane.Engine.UI;
@@ -19,7 +20,7 @@ public sealed class Login_Btn_Login : Behaviour
     public const string ConnectFailedText = "[系统] 对不起，连接服务器失败，可能是服务器正在维护中。";
 
     /// <summary>Heads that answer a login request: its result, or the server's stated reason for refusing it.</summary>
-    static readonly string[] AnswerHeads = ["login.result", "msgbox", "toast"];
+    static readonly ImmutableArray<string> AnswerHeads = ["login.result", "msgbox", "toast"];
 
     public InputField? inputUser, inputPass;
     public UiClick? button;

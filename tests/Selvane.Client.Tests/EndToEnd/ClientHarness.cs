@@ -77,6 +77,8 @@ public sealed class ClientHarness : IAsyncDisposable
             File.WriteAllText(h.SettingsFile, h.Settings.ToJson());
             h.PackagedAssets = packagedAssets ?? Path.Combine(root, "packaged");
             Directory.CreateDirectory(h.PackagedAssets);
+            // The start-up bundles as the asset build makes them, so the client starts as shipped.
+            Support.PackagedAssets.CopyTo(h.PackagedAssets);
             h.Headless = new HeadlessHost { PaceToRealTime = true };
             beforeBoot?.Invoke(h);
             var commandLine = new List<string>(arguments ?? []) { DeploymentSettings.CommandLineOption, h.SettingsFile };

@@ -1,5 +1,4 @@
 using System.Text.Json.Nodes;
-using Selvane.Client.Tests.Support;
 using Selvane.Engine;
 using Selvane.Engine.Testing;
 using Selvane.Engine.UI;
@@ -23,11 +22,7 @@ public sealed class LoginEndToEndTests : IAsyncLifetime
 
     async Task Boot(IReadOnlyList<string>? args = null, Action<ClientHarness>? beforeBoot = null)
     {
-        _c = await ClientHarness.StartAsync(args, h =>
-        {
-            PackagedAssets.CopyTo(h.PackagedAssets);
-            beforeBoot?.Invoke(h);
-        });
+        _c = await ClientHarness.StartAsync(args, beforeBoot);
         _ui = new UiDriver(_c.Headless);
     }
 
