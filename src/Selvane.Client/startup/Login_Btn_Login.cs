@@ -23,7 +23,7 @@ public sealed class Login_Btn_Login : Behaviour
     static readonly ImmutableArray<string> AnswerHeads = ["login.result", "msgbox", "toast"];
 
     public InputField? inputUser, inputPass;
-    public UiClick? button;
+    public Button? button;
 
     Routine? _connecting;
     bool _awaitingAnswer, _answered;
@@ -33,7 +33,7 @@ public sealed class Login_Btn_Login : Behaviour
 
     protected override void Start()
     {
-        if (button != null) button.onClick += OnClick;
+        if (button != null) button.OnClick.AddListener(OnClick);
     }
 
     protected override void Update()
@@ -45,7 +45,7 @@ public sealed class Login_Btn_Login : Behaviour
 
     protected override void OnDestroy()
     {
-        if (button != null) button.onClick -= OnClick;
+        if (button != null) button.OnClick.RemoveListener(OnClick);
     }
 
     public void OnClick()

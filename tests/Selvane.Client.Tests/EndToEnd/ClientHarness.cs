@@ -44,7 +44,7 @@ public sealed class ClientHarness : IAsyncDisposable
     public DeploymentSettings Settings { get; private set; } = null!;
     public string SettingsFile => Path.Combine(Root, DeploymentSettings.FileName);
     public string DataPath => Headless.DataPath;
-    /// <summary>The packaged assets directory: an empty one of this run unless a built one was given.</summary>
+    /// <summary>The packaged assets directory (only read): the built start-up set unless another built one was given.</summary>
     public string PackagedAssets { get; private set; } = "";
 
     /// <summary>
@@ -75,10 +75,9 @@ public sealed class ClientHarness : IAsyncDisposable
                 UpdatePort = update.Port,
             };
             File.WriteAllText(h.SettingsFile, h.Settings.ToJson());
-            h.PackagedAssets = packagedAssets ?? Path.Combine(root, "packaged");
+            // Without a folder of its own the client gets the start-up bundles as the asset build makes them.
+            h.PackagedAssets = packagedAssets ?? Assets.TestAssets.Packaged(Assets.TestAssets.StartUp);
             Directory.CreateDirectory(h.PackagedAssets);
-            // The start-up bundles as the asset build makes them, so the client starts as shipped.
-            Support.PackagedAssets.CopyTo(h.PackagedAssets);
             h.Headless = new HeadlessHost { PaceToRealTime = true };
             beforeBoot?.Invoke(h);
             var commandLine = new List<string>(arguments ?? []) { DeploymentSettings.CommandLineOption, h.SettingsFile };

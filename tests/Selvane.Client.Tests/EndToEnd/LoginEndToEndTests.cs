@@ -1,4 +1,5 @@
 using System.Text.Json.Nodes;
+using Selvane.Client.Tests.Assets;
 using Selvane.Engine;
 using Selvane.Engine.Testing;
 using Selvane.Engine.UI;
@@ -22,7 +23,8 @@ public sealed class LoginEndToEndTests : IAsyncLifetime
 
     async Task Boot(IReadOnlyList<string>? args = null, Action<ClientHarness>? beforeBoot = null)
     {
-        _c = await ClientHarness.StartAsync(args, beforeBoot);
+        // The client starts on the start-up bundles as the asset build makes them, as shipped.
+        _c = await ClientHarness.StartAsync(args, beforeBoot, TestAssets.Packaged(TestAssets.StartUp));
         _ui = new UiDriver(_c.Headless);
     }
 

@@ -61,6 +61,8 @@ public sealed class PackagedAssetsEndToEndTests : IAsyncLifetime
         CopyBaseBundles();
         CopyEverything();
         _c.Host.Scenes.LoadSceneNow("login");
+        // This test drives the start-up load itself, without the scene's own controller.
+        EngineObject.DestroyImmediate(GameObject.Find("Login")!);
         var host = new GameObject("login_ui").AddComponent<LoginHost>();
         host.StartRoutine(AssetBundleMgr.LoadAllNew(host));
         _c.RunUntil(() => AssetBundleMgr.IsInited, 30, "start-up set loaded");
