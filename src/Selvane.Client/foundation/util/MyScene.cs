@@ -29,3 +29,20 @@ public static class MyScene
         _ => "",
     };
 }
+
+/// <summary>A button that loads the scene named on its template.</summary>
+public sealed class Scene_Change : Behaviour
+{
+    public string sceneName = "";
+
+    protected override void Start()
+    {
+        var button = GetComponent<Selvane.Engine.UI.Button>();
+        if (button == null)
+        {
+            Log.Warn($"{this}: no button to load \"{sceneName}\" from");
+            return;
+        }
+        button.OnClick.AddListener(() => SceneManager.LoadScene(sceneName));
+    }
+}
