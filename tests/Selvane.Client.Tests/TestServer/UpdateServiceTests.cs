@@ -155,8 +155,9 @@ public sealed class UpdateServiceTests : IAsyncLifetime
 
         Assert.True(error is IOException or HttpRequestException, $"expected a broken download, got {error?.GetType().Name ?? "none"}");
         Assert.InRange(received.Length, 0, 1000);
-        using var next = await Get(_update.FileUrl("Image/big.spr"));
-        Assert.Equal(big, await next.Content.ReadAsByteArrayAsync());
+        // A fresh client, so the follow-up never lands on the connection the server just cut.
+        using var fresh = new HttpClient { Timeout = TimeSpan.FromSeconds(10) };
+        Assert.Equal(big, await fresh.GetByteArrayAsync(_update.FileUrl("Image/big.spr")));
     }
 
     [Theory]
