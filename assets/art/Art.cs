@@ -8,13 +8,14 @@ namespace Selvane.AssetBuild;
 /// <summary>All art recipes of the game, and small helpers they share.</summary>
 public static partial class Art
 {
-    public static void AddAll(RecipeBook book)
+    /// <param name="assetsDir">The asset sources; recipes that follow a data table (the dress catalogue) read it there.</param>
+    public static void AddAll(RecipeBook book, string assetsDir)
     {
         AddUi(book);
         AddCursors(book);
         AddSounds(book);
         AddCharacters(book);
-        AddDress(book);
+        AddDress(book, assetsDir);
         AddMounts(book);
         AddMonsters(book);
         AddBadges(book);

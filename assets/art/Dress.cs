@@ -10,19 +10,48 @@ public static partial class Art
     public const int DressLayers = 16;
     public static readonly string[] CashTypes = ["Cash", "Praise"];
 
-    static void AddDress(RecipeBook book)
+    /// <summary>The dress catalogue, when the tables hold one: every item it lists gets its art too.</summary>
+    const string DressCatalogue = "tables/Image/Things/InfoJSON/newjson.json";
+
+    static void AddDress(RecipeBook book, string assetsDir)
     {
-        foreach (var cash in CashTypes)
+        var ids = new SortedSet<(int cash, int layer, int id)>();
+        for (int c = 0; c < CashTypes.Length; c++)
             for (int layer = 0; layer < DressLayers; layer++)
-                for (int id = 1; id <= DressIdsPerLayer; id++)
-                {
-                    string dir = $"Image/Things/Merc/{cash}/Layer_{layer}/{id}/";
-                    var paths = new List<string> { dir + $"{id}.png", dir + $"{id}.controller" };
-                    foreach (int f in Client.ArtCatalog.ClipFacings) paths.Add(dir + $"{id}_{f}.anim");
-                    int l = layer, item = id;
-                    bool praise = cash == "Praise";
-                    book.Group($"dress {cash} {layer} {id}", paths, s => MakeDress(s, dir, l, item, praise));
-                }
+                for (int id = 1; id <= DressIdsPerLayer; id++) ids.Add((c, layer, id));
+        foreach (var item in CatalogueItems(Path.Combine(assetsDir, DressCatalogue))) ids.Add(item);
+
+        foreach (var (c, layer, id) in ids)
+        {
+            string cash = CashTypes[c];
+            string dir = $"Image/Things/Merc/{cash}/Layer_{layer}/{id}/";
+            var paths = new List<string> { dir + $"{id}.png", dir + $"{id}.controller" };
+            foreach (int f in Client.ArtCatalog.ClipFacings) paths.Add(dir + $"{id}_{f}.anim");
+            int l = layer, item = id;
+            bool praise = c == 1;
+            book.Group($"dress {cash} {layer} {id}", paths, s => MakeDress(s, dir, l, item, praise));
+        }
+    }
+
+    /// <summary>(cash type, layer, id) of every item of the catalogue: outer index cash type, then layer, then ids as keys.</summary>
+    static IEnumerable<(int, int, int)> CatalogueItems(string file)
+    {
+        if (!File.Exists(file)) yield break;
+        System.Text.Json.Nodes.JsonArray? root;
+        try { root = System.Text.Json.Nodes.JsonNode.Parse(File.ReadAllText(file)) as System.Text.Json.Nodes.JsonArray; }
+        catch (System.Text.Json.JsonException e) { throw new InvalidOperationException($"{file}: not JSON: {e.Message}"); }
+        if (root is null) throw new InvalidOperationException($"{file}: the dress catalogue is not a JSON array");
+        for (int c = 0; c < Math.Min(root.Count, CashTypes.Length); c++)
+        {
+            if (root[c] is not System.Text.Json.Nodes.JsonArray layers) continue;
+            for (int layer = 0; layer < Math.Min(layers.Count, DressLayers); layer++)
+            {
+                if (layers[layer] is not System.Text.Json.Nodes.JsonObject items) continue;
+                foreach (var (key, _) in items)
+                    if (int.TryParse(key, System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out int id) && id >= 0 && id < 1_000_000)
+                        yield return (c, layer, id);
+            }
+        }
     }
 
     /// <summary>Each layer has its own body region and hue, so the depth order of layers can be seen.</summary>

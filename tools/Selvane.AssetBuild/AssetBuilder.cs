@@ -60,7 +60,7 @@ public static class AssetBuilder
         var book = new RecipeBook();
         try
         {
-            Art.AddAll(book);
+            Art.AddAll(book, o.AssetsDir);
             AddSourceFiles(book, o.AssetsDir);
             AddTemplates(book, o.CodeAssemblies);
         }

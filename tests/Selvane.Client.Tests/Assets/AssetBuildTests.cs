@@ -148,6 +148,28 @@ public sealed class AssetBuildTests : IDisposable
     }
 
     [Fact]
+    public void Every_item_of_the_dress_catalogue_gets_its_art()
+    {
+        string src = TempDir(), outDir = TempDir();
+        string table = Path.Combine(src, "tables", "Image", "Things", "InfoJSON", "newjson.json");
+        Directory.CreateDirectory(Path.GetDirectoryName(table)!);
+        File.WriteAllText(table, """[[{}, {}, {}, {"77": {"name": "帽子"}}], [{"5": {"name": "x"}}]]""");
+        var report = AssetBuilder.Run(new BuildOptions
+        {
+            AssetsDir = src,
+            OutDir = outDir,
+            Settings = Settings,
+            BundleFilter = k => k is "things_merc_cash_layer_3_77.spr" or "things_merc_praise_layer_0_5.spr",
+            CodeAssemblies = [],
+            Log = TextWriter.Null,
+        });
+        Assert.True(report.Ok, string.Join("\n", report.Errors));
+        var cash = Open(Path.Combine(outDir, "Image"), "things_merc_cash_layer_3_77.spr");
+        Assert.NotNull(cash.Load<ControllerAsset>("77.controller"));
+        Assert.NotNull(Open(Path.Combine(outDir, "Image"), "things_merc_praise_layer_0_5.spr").Load<AnimationClipAsset>("5_3.anim"));
+    }
+
+    [Fact]
     public void An_asset_that_code_asks_for_without_a_recipe_fails_the_build_with_its_path()
     {
         var report = AssetBuilder.Run(new BuildOptions
