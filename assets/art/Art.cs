@@ -16,7 +16,7 @@ public static partial class Art
         AddSounds(book);
         AddCharacters(book);
         AddDress(book, assetsDir);
-        AddMounts(book);
+        AddMounts(book, assetsDir);
         AddMonsters(book);
         AddBadges(book);
         AddThings(book);

@@ -147,13 +147,46 @@ public static partial class Art
 
     static readonly HashSet<int> WingMounts = [8, 9, 10, 11, 12, 40, 41, 42, 43, 47, 48, 49, 52, 53, 54, 56];
 
-    /// <summary>Mount ids made: 1..MountCount.</summary>
+    /// <summary>Mount ids made: 0..MountCount and every mount of the mount table.</summary>
     public const int MountCount = 60;
     const int MountW = 120, MountH = 84;
 
-    static void AddMounts(RecipeBook book)
+    /// <summary>The mount table, when the tables hold one: its mounts and their quick-riding buttons get art too.</summary>
+    const string MountTable = "tables/Image/Game/Dragon/Info/dragoninfo.json";
+
+    static void AddMounts(RecipeBook book, string assetsDir)
     {
-        for (int id = 1; id <= MountCount; id++)
+        var ids = new SortedSet<int>(Enumerable.Range(0, MountCount + 1));
+        var buttons = new List<(int id, int state, string path)>();
+        string table = Path.Combine(assetsDir, MountTable);
+        if (File.Exists(table))
+        {
+            System.Text.Json.Nodes.JsonArray? rows;
+            try { rows = System.Text.Json.Nodes.JsonNode.Parse(File.ReadAllText(table)) as System.Text.Json.Nodes.JsonArray; }
+            catch (System.Text.Json.JsonException e) { throw new InvalidOperationException($"{table}: not JSON: {e.Message}"); }
+            foreach (var row in rows ?? throw new InvalidOperationException($"{table}: the mount table is not a JSON array"))
+            {
+                if (row?["id"] is not System.Text.Json.Nodes.JsonValue iv || !iv.TryGetValue(out int id) || id < 0 || id >= 1_000_000) continue;
+                ids.Add(id);
+                if (row["btns"] is System.Text.Json.Nodes.JsonArray btns)
+                    for (int k = 0; k < Math.Min(btns.Count, 3); k++)
+                        if (btns[k] is System.Text.Json.Nodes.JsonValue bv && bv.TryGetValue(out string? path) && !string.IsNullOrEmpty(path))
+                            buttons.Add((id, k, path));
+            }
+        }
+        foreach (var (id, state, path) in buttons.DistinctBy(b => Engine.Assets.TemplateRegistry.NormalizeKey(b.path)))
+        {
+            var colour = Rgba.Hsv(id * 67.3f, 0.55f, state == 1 ? 0.95f : state == 2 ? 0.7f : 0.85f);
+            int m = id;
+            book.Picture(path, () =>
+            {
+                var c = new Canvas(48, 48);
+                c.RoundRectOutlined(2, 2, 44, 44, 12, colour, colour.Darker(0.5f), 2);
+                c.Label(24, 24, "M" + m, 1, Rgba.White, colour.Darker(0.5f));
+                return c;
+            });
+        }
+        foreach (int id in ids)
         {
             string dir = $"Image/Game/Dragon/{id}/";
             var paths = new List<string> { dir + $"{id}.png", dir + $"{id}.controller" };

@@ -148,18 +148,21 @@ public sealed class AssetBuildTests : IDisposable
     }
 
     [Fact]
-    public void Every_item_of_the_dress_catalogue_gets_its_art()
+    public void Every_item_of_the_dress_catalogue_and_the_mount_table_gets_its_art()
     {
         string src = TempDir(), outDir = TempDir();
         string table = Path.Combine(src, "tables", "Image", "Things", "InfoJSON", "newjson.json");
         Directory.CreateDirectory(Path.GetDirectoryName(table)!);
         File.WriteAllText(table, """[[{}, {}, {}, {"77": {"name": "帽子"}}], [{"5": {"name": "x"}}]]""");
+        string mounts = Path.Combine(src, "tables", "Image", "Game", "Dragon", "Info", "dragoninfo.json");
+        Directory.CreateDirectory(Path.GetDirectoryName(mounts)!);
+        File.WriteAllText(mounts, """[{"id": 99, "name": "飞龙", "btns": ["Image/Game/QuickRiding/r99.png", "Image/Game/QuickRiding/r99_on.png", "Image/Game/QuickRiding/r99_down.png"]}]""");
         var report = AssetBuilder.Run(new BuildOptions
         {
             AssetsDir = src,
             OutDir = outDir,
             Settings = Settings,
-            BundleFilter = k => k is "things_merc_cash_layer_3_77.spr" or "things_merc_praise_layer_0_5.spr",
+            BundleFilter = k => k is "things_merc_cash_layer_3_77.spr" or "things_merc_praise_layer_0_5.spr" or "game_dragon_99.spr" or "game_quickriding.spr",
             CodeAssemblies = [],
             Log = TextWriter.Null,
         });
@@ -167,6 +170,8 @@ public sealed class AssetBuildTests : IDisposable
         var cash = Open(Path.Combine(outDir, "Image"), "things_merc_cash_layer_3_77.spr");
         Assert.NotNull(cash.Load<ControllerAsset>("77.controller"));
         Assert.NotNull(Open(Path.Combine(outDir, "Image"), "things_merc_praise_layer_0_5.spr").Load<AnimationClipAsset>("5_3.anim"));
+        Assert.NotNull(Open(Path.Combine(outDir, "Image"), "game_dragon_99.spr").Load<ControllerAsset>("99.controller"));
+        Assert.Equal(3, Open(Path.Combine(outDir, "Image"), "game_quickriding.spr").AssetNames.Count);
     }
 
     [Fact]
