@@ -101,7 +101,7 @@ public sealed partial class Login_UI
     /// folder. The road records "updated" and "fullres" only when every file was copied; a file that cannot be
     /// read or written is logged and the road ends without a record, so the next start copies again.
     /// </summary>
-    public IEnumerator AndroidCopyAllFilesToPersistentPath()
+    public static IEnumerator AndroidCopyAllFilesToPersistentPath()
     {
         string packaged = App.AssetsPath, data = App.DataPath;
         string manifestEntry = "/Image/" + BundleManifest.FileName;
