@@ -278,4 +278,16 @@ public class UserTests : GameStateTest
         Assert.Equal(1, Skill.GetSkillType(250));
         Assert.Equal(0, Skill.GetSkillType(20));
     }
+
+    [Fact]
+    public void Stored_lists_are_free_of_the_login_message()
+    {
+        var info = Full();
+        User.Info.Check(info);
+        Assert.Null(User.Dress.wearinfo.Parent);
+        Assert.Null(User.Avatar.own.Parent);
+        var again = new JsonObject { ["index"] = 1, ["info"] = User.Dress.wearinfo }; // attaching must not throw
+        Assert.Single(again.GetArray("info")!);
+        Assert.NotSame(info["dress"], User.Dress.wearinfo);
+    }
 }

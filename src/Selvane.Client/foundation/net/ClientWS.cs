@@ -78,17 +78,18 @@ public static class ClientWS
             Log.Error("ws: a message without a head is not sent");
             return;
         }
-        count++;
         byte[] frame;
         try
         {
-            frame = Codec.Encode(head, data, count);
+            frame = Codec.Encode(head, data, count + 1);
         }
         catch (Exception e) when (e is ArgumentException or InvalidOperationException)
         {
+            // A value the writer refuses drops only this message, and the count keeps no gap.
             Log.Error($"ws: \"{head}\" cannot be written: {e.Message}");
             return;
         }
+        count++;
         webSocket?.SendBinary(frame);
         Global.NetSpeed.pkt_up++;
         Global.NetSpeed.byte_up += frame.Length;

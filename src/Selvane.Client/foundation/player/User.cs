@@ -30,6 +30,10 @@ public static class User
 
     public static void SendGetGood() => ClientWS.Send("user.good.num", null);
 
+    /// <summary>A copy of an array of a message, or a new empty one: stored lists never stay attached to the message
+    /// they came in, so they can be sent or attached elsewhere later.</summary>
+    static JsonArray Keep(JsonArray? array) => array is null ? [] : (JsonArray)array.DeepClone();
+
     public static class Info
     {
         public static string? username;
@@ -95,21 +99,21 @@ public static class User
             angelLv = info.GetInt("angellv");
             Bigmap.nowSolarType = info.GetInt("solarterm");
 
-            imgname = info.GetArray("imgname") ?? [];
+            imgname = Keep(info.GetArray("imgname"));
 
             string section = "guild";
             try
             {
                 UserGuild.Check(info.GetObject("guild"));
                 section = "avatar"; Avatar.Check(Section(info, section));
-                section = "dress"; Dress.wearinfo = info.GetArray(section) ?? [];
+                section = "dress"; Dress.wearinfo = Keep(info.GetArray(section));
                 section = "pet"; UserPet.Check(info.GetObject(section));
                 section = "skill"; UserSkill.Check(Section(info, section));
                 section = "marry"; UserMarry.Check(Section(info, section));
                 section = "dragon"; UserDragon.Check(Section(info, section));
                 section = "point"; UserPoint.Check(Section(info, section), 0);
                 section = "fastkey"; UserFastkey.Check(Section(info, section));
-                section = "magic"; UserMagic.Check(info.GetArray(section) ?? []);
+                section = "magic"; UserMagic.Check(info.GetArray(section));
                 section = "mission"; UserMission.Check(Section(info, section));
                 section = "option"; UserOption.Check(Section(info, section));
             }
@@ -186,7 +190,7 @@ public static class User
         {
             defaultid = avatar.GetInt("default");
             nowID = avatar.GetInt("now");
-            own = avatar.GetArray("own") ?? [];
+            own = Keep(avatar.GetArray("own"));
         }
     }
 
@@ -268,7 +272,7 @@ public static class User
         public static void Check(JsonObject skill)
         {
             nowSkill = skill.GetInt("now");
-            ownSkills = skill.GetArray("own") ?? [];
+            ownSkills = Keep(skill.GetArray("own"));
         }
 
         /// <summary>Starts the selected skill against a target; false when there is none or the stamina is short.</summary>
@@ -345,7 +349,7 @@ public static class User
         public static void Check(JsonObject dragon)
         {
             now = dragon.GetInt("now", -1); // no mount named means none, not mount 0
-            own = dragon.GetArray("own") ?? [];
+            own = Keep(dragon.GetArray("own"));
             isNicknameSetup = dragon.GetBool("setup");
             CheckAttr(dragon.GetArray("attr"));
         }
@@ -353,7 +357,7 @@ public static class User
         /// <summary>Stores the attributes and takes the damage (type 0) and stamina (type 1) values from them.</summary>
         public static void CheckAttr(JsonArray? attributes)
         {
-            attr = attributes ?? [];
+            attr = Keep(attributes);
             foreach (var node in attr)
             {
                 if (node is not JsonObject a || !a.Node("type").TryGetInt(out int type)) continue;
@@ -461,7 +465,7 @@ public static class User
 
         public static void Check(JsonObject fastkey)
         {
-            myAllKey = fastkey.GetArray("keys") ?? [];
+            myAllKey = Keep(fastkey.GetArray("keys"));
             Fastkey.nowPage = fastkey.GetInt("nowpage");
         }
     }
@@ -474,9 +478,9 @@ public static class User
         [GameStateReset]
         static void ResetState() => myInfo = [];
 
-        public static void Check(JsonArray info)
+        public static void Check(JsonArray? info)
         {
-            myInfo = info;
+            myInfo = Keep(info);
             Log.Info("调用了check");
             if (GameEct.Instance != null) GameEct.Instance.CheckAddPointAndMaic();
         }
@@ -500,14 +504,14 @@ public static class User
         public static void Check(JsonObject mission)
         {
             AssistantValid = mission.GetBool("assistant");
-            foodIds = mission.GetArray("foodIds") ?? [];
+            foodIds = Keep(mission.GetArray("foodIds"));
             Log.Info("foodids:" + foodIds.ToJsonString());
         }
 
         /// <summary>"mission.own": replaces the taken missions, but only with a non-empty list.</summary>
         public static void OnMsg_MissionOwn(JsonObject? data)
         {
-            if (data.GetArray("info") is { Count: > 0 } info) myMission = info;
+            if (data.GetArray("info") is { Count: > 0 } info) myMission = Keep(info);
         }
 
         public static bool IsDailyMissionFood(int id) => MyJArray.Contains(foodIds, id);
