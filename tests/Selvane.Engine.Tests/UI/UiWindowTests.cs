@@ -64,37 +64,19 @@ public sealed class UiWindowTests
             game.RunOneFrame();
             var shot = game.Renderer!.Capture();
             // Picture rows run from the top; screen y runs up, so screen y maps to row 600 - y.
-            AssertColor(Color.Red, shot.GetPixel(150, 150), "image");
-            AssertColor(Color.Black, shot.GetPixel(260, 150), "right of the image");
-            AssertColor(Color.Green, shot.GetPixel(400, 150), "content inside the mask");
-            AssertColor(Color.Black, shot.GetPixel(330, 150), "content clipped left of the mask");
-            AssertColor(Color.Black, shot.GetPixel(470, 150), "content clipped right of the mask");
-            AssertColor(Color.Blue, shot.GetPixel(675, 125), "the filled quarter right of the top");
-            AssertColor(Color.Black, shot.GetPixel(625, 125), "unfilled quarter left of the top");
-            AssertColor(Color.Black, shot.GetPixel(625, 175), "unfilled lower half");
-            AssertColor(Color.Black, shot.GetPixel(150, 450), "image in an invisible group");
-            int ink = CountBright(shot, 300, 420, 200, 60);
+            ShotAssert.AssertColor(Color.Red, shot.GetPixel(150, 150), "image");
+            ShotAssert.AssertColor(Color.Black, shot.GetPixel(260, 150), "right of the image");
+            ShotAssert.AssertColor(Color.Green, shot.GetPixel(400, 150), "content inside the mask");
+            ShotAssert.AssertColor(Color.Black, shot.GetPixel(330, 150), "content clipped left of the mask");
+            ShotAssert.AssertColor(Color.Black, shot.GetPixel(470, 150), "content clipped right of the mask");
+            ShotAssert.AssertColor(Color.Blue, shot.GetPixel(675, 125), "the filled quarter right of the top");
+            ShotAssert.AssertColor(Color.Black, shot.GetPixel(625, 125), "unfilled quarter left of the top");
+            ShotAssert.AssertColor(Color.Black, shot.GetPixel(625, 175), "unfilled lower half");
+            ShotAssert.AssertColor(Color.Black, shot.GetPixel(150, 450), "image in an invisible group");
+            int ink = ShotAssert.CountBright(shot, 300, 420, 200, 60);
             Assert.True(ink > 100, $"the label shows ({ink} bright pixels)");
-            Assert.Equal(0, CountBright(shot, 0, 380, 800, 30) + CountBright(shot, 0, 490, 800, 30));
-            Assert.Equal(0, CountBright(shot, 0, 420, 280, 60) + CountBright(shot, 520, 420, 280, 60));
+            Assert.Equal(0, ShotAssert.CountBright(shot, 0, 380, 800, 30) + ShotAssert.CountBright(shot, 0, 490, 800, 30));
+            Assert.Equal(0, ShotAssert.CountBright(shot, 0, 420, 280, 60) + ShotAssert.CountBright(shot, 520, 420, 280, 60));
         });
-    }
-
-    static int CountBright(Texture shot, int x0, int y0, int w, int h)
-    {
-        int n = 0;
-        for (int y = Math.Max(0, y0); y < Math.Min(shot.Height, y0 + h); y++)
-            for (int x = Math.Max(0, x0); x < Math.Min(shot.Width, x0 + w); x++)
-            {
-                var c = shot.GetPixel(x, y);
-                if (c.R > 0.6f && c.G > 0.6f && c.B > 0.6f) n++;
-            }
-        return n;
-    }
-
-    static void AssertColor(Color expected, Color actual, string what)
-    {
-        bool near = MathF.Abs(expected.R - actual.R) < 0.03f && MathF.Abs(expected.G - actual.G) < 0.03f && MathF.Abs(expected.B - actual.B) < 0.03f;
-        Assert.True(near, $"{what}: expected {expected.ToHex()}, got {actual.ToHex()}");
     }
 }

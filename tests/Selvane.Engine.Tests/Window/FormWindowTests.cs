@@ -73,14 +73,14 @@ public sealed class FormWindowTests
 
             // Canvas point (x, y) from the screen centre, y up, is picture pixel (400 + x, 300 - y).
             Color Px(float x, float y) => shot.GetPixel((int)(400 + x), (int)(300 - y));
-            AssertColor(Back, Px(-300, 0), "screen background");
-            AssertColor(PanelColor, Px(-180, -120), "panel");
-            AssertColor(field.Colors.SelectedColor, Px(-60, 80), "field background, tinted as the selected control");
-            AssertColor(ButtonColor, Px(-60, -68), "button below the list");
+            ShotAssert.AssertColor(Back, Px(-300, 0), "screen background", 0.04f);
+            ShotAssert.AssertColor(PanelColor, Px(-180, -120), "panel", 0.04f);
+            ShotAssert.AssertColor(field.Colors.SelectedColor, Px(-60, 80), "field background, tinted as the selected control", 0.04f);
+            ShotAssert.AssertColor(ButtonColor, Px(-60, -68), "button below the list", 0.04f);
             // The open list (three items, 68 high from y 17 down) covers the button's top edge.
-            AssertColor(Color.White, Px(-60, -48), "list over the button");
+            ShotAssert.AssertColor(Color.White, Px(-60, -48), "list over the button", 0.04f);
             // The chosen item carries the check mark.
-            AssertColor(DefaultControls.Accent, Px(-60, 17 - 4 - 20 - 10), "check mark of item 1");
+            ShotAssert.AssertColor(DefaultControls.Accent, Px(-60, 17 - 4 - 20 - 10), "check mark of item 1", 0.04f);
             Assert.Equal(Color.Clear, Color.Clear with { A = 0 });
 
             // Text leaves ink where it was laid out: white on the panel, dark on white.
@@ -151,7 +151,7 @@ public sealed class FormWindowTests
             var file = Path.Combine(Path.GetTempPath(), $"selvane-gui-window-test-{Environment.ProcessId}.png");
             File.WriteAllBytes(file, Selvane.Engine.Assets.PngWriter.Encode(shot));
             // Picture rows run from the top, as the GUI's do.
-            AssertColor(PanelColor, shot.GetPixel(600, 500), "the UI canvas");
+            ShotAssert.AssertColor(PanelColor, shot.GetPixel(600, 500), "the UI canvas", 0.04f);
             var windowBack = shot.GetPixel(390, 290);
             Assert.True(windowBack.R < 0.2f && windowBack.B < 0.25f, $"window background: {windowBack.ToHex()}");
             int red = 0;
@@ -176,11 +176,5 @@ public sealed class FormWindowTests
                 if (bright ? c.R > 0.7f && c.G > 0.7f && c.B > 0.7f : c.R < 0.45f && c.G < 0.45f && c.B < 0.45f) n++;
             }
         return n;
-    }
-
-    static void AssertColor(Color expected, Color actual, string what)
-    {
-        bool near = MathF.Abs(expected.R - actual.R) < 0.04f && MathF.Abs(expected.G - actual.G) < 0.04f && MathF.Abs(expected.B - actual.B) < 0.04f;
-        Assert.True(near, $"{what}: expected {expected.ToHex()}, got {actual.ToHex()}");
     }
 }

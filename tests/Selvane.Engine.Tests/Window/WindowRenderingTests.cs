@@ -87,16 +87,16 @@ public sealed class WindowRenderingTests
             File.WriteAllBytes(file, Selvane.Engine.Assets.PngWriter.Encode(shot));
 
             // Picture rows run from the top; the world's y runs up.
-            AssertColor(Background, shot.GetPixel(400, 150), "background");
-            AssertColor(Color.Red, shot.GetPixel(100, 100), "red sprite at the top-left");
-            AssertColor(Color.Green, shot.GetPixel(700, 500), "green sprite at the bottom-right");
-            AssertColor(Color.Yellow, shot.GetPixel(350, 500), "flipped sprite's left half");
-            AssertColor(Color.Blue, shot.GetPixel(450, 500), "flipped sprite's right half");
-            AssertColor(Color.Blue, shot.GetPixel(100, 500), "nearer sprite over the farther one");
+            ShotAssert.AssertColor(Background, shot.GetPixel(400, 150), "background");
+            ShotAssert.AssertColor(Color.Red, shot.GetPixel(100, 100), "red sprite at the top-left");
+            ShotAssert.AssertColor(Color.Green, shot.GetPixel(700, 500), "green sprite at the bottom-right");
+            ShotAssert.AssertColor(Color.Yellow, shot.GetPixel(350, 500), "flipped sprite's left half");
+            ShotAssert.AssertColor(Color.Blue, shot.GetPixel(450, 500), "flipped sprite's right half");
+            ShotAssert.AssertColor(Color.Blue, shot.GetPixel(100, 500), "nearer sprite over the farther one");
             // The overlay: screen y 20..40 up is rows 560..580 from the top.
-            AssertColor(Color.White, shot.GetPixel(30, 570), "inside the clip");
-            AssertColor(Background, shot.GetPixel(10, 570), "left of the clip");
-            AssertColor(Background, shot.GetPixel(30, 590), "below the clip");
+            ShotAssert.AssertColor(Color.White, shot.GetPixel(30, 570), "inside the clip");
+            ShotAssert.AssertColor(Background, shot.GetPixel(10, 570), "left of the clip");
+            ShotAssert.AssertColor(Background, shot.GetPixel(30, 590), "below the clip");
 
             // The text: every glyph leaves ink in its own column, nothing lands far outside the block.
             var drawer = new TextRunDrawer();
@@ -107,18 +107,18 @@ public sealed class WindowRenderingTests
             foreach (var g in layout.Glyphs)
             {
                 if (char.IsWhiteSpace((char)g.Codepoint)) continue;
-                int bright = CountBright(shot, (int)(left + g.X), (int)top, (int)MathF.Ceiling(g.Advance), (int)MathF.Ceiling(layout.Height));
+                int bright = ShotAssert.CountBright(shot, (int)(left + g.X), (int)top, (int)MathF.Ceiling(g.Advance), (int)MathF.Ceiling(layout.Height));
                 Assert.True(bright > 3, $"glyph '{char.ConvertFromUtf32(g.Codepoint)}' shows no ink ({bright} bright pixels)");
                 inked++;
             }
             Assert.Equal(ChineseLine.Count(c => c != ' '), inked);
-            Assert.Equal(0, CountBright(shot, (int)left - 60, (int)top - 40, (int)layout.Width + 120, 30));
-            Assert.Equal(0, CountBright(shot, (int)left - 60, (int)(top + layout.Height) + 10, (int)layout.Width + 120, 30));
+            Assert.Equal(0, ShotAssert.CountBright(shot, (int)left - 60, (int)top - 40, (int)layout.Width + 120, 30));
+            Assert.Equal(0, ShotAssert.CountBright(shot, (int)left - 60, (int)(top + layout.Height) + 10, (int)layout.Width + 120, 30));
 
             // Turned a quarter, the four glyphs stand in a column around (700, 200).
-            Assert.True(CountBright(shot, 685, 150, 30, 100) > 40, "turned text shows in its column");
-            Assert.Equal(0, CountBright(shot, 600, 185, 80, 30));
-            Assert.Equal(0, CountBright(shot, 720, 185, 80, 30));
+            Assert.True(ShotAssert.CountBright(shot, 685, 150, 30, 100) > 40, "turned text shows in its column");
+            Assert.Equal(0, ShotAssert.CountBright(shot, 600, 185, 80, 30));
+            Assert.Equal(0, ShotAssert.CountBright(shot, 720, 185, 80, 30));
         });
     }
 
@@ -144,10 +144,10 @@ public sealed class WindowRenderingTests
             var shot = renderer.ReadBack(rt);
             Assert.Equal(400, shot.Width);
             // Letterbox bars stay black; the camera's part shows its background and the sprite in the middle.
-            AssertColor(Color.Black, shot.GetPixel(200, 10), "bar above");
-            AssertColor(Color.Black, shot.GetPixel(200, 290), "bar below");
-            AssertColor(Background, shot.GetPixel(20, 150), "camera background");
-            AssertColor(Color.Red, shot.GetPixel(200, 150), "sprite in the middle");
+            ShotAssert.AssertColor(Color.Black, shot.GetPixel(200, 10), "bar above");
+            ShotAssert.AssertColor(Color.Black, shot.GetPixel(200, 290), "bar below");
+            ShotAssert.AssertColor(Background, shot.GetPixel(20, 150), "camera background");
+            ShotAssert.AssertColor(Color.Red, shot.GetPixel(200, 150), "sprite in the middle");
         });
     }
 
@@ -174,23 +174,5 @@ public sealed class WindowRenderingTests
             Screen.SetResolution(0, 480, false);
             Assert.Equal((640, 480), (Screen.Width, Screen.Height));
         });
-    }
-
-    static int CountBright(Texture shot, int x0, int y0, int w, int h)
-    {
-        int n = 0;
-        for (int y = Math.Max(0, y0); y < Math.Min(shot.Height, y0 + h); y++)
-            for (int x = Math.Max(0, x0); x < Math.Min(shot.Width, x0 + w); x++)
-            {
-                var c = shot.GetPixel(x, y);
-                if (c.R > 0.6f && c.G > 0.6f && c.B > 0.6f) n++;
-            }
-        return n;
-    }
-
-    static void AssertColor(Color expected, Color actual, string what)
-    {
-        bool near = MathF.Abs(expected.R - actual.R) < 0.03f && MathF.Abs(expected.G - actual.G) < 0.03f && MathF.Abs(expected.B - actual.B) < 0.03f;
-        Assert.True(near, $"{what}: expected {expected.ToHex()}, got {actual.ToHex()}");
     }
 }

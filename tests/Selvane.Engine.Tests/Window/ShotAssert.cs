@@ -1,0 +1,24 @@
+namespace Selvane.Engine.Tests.Window;
+
+/// <summary>Checks on screenshots shared by the window tests.</summary>
+internal static class ShotAssert
+{
+    /// <summary>Pixels brighter than light grey in a rectangle (clipped to the picture).</summary>
+    public static int CountBright(Texture shot, int x0, int y0, int w, int h)
+    {
+        int n = 0;
+        for (int y = Math.Max(0, y0); y < Math.Min(shot.Height, y0 + h); y++)
+            for (int x = Math.Max(0, x0); x < Math.Min(shot.Width, x0 + w); x++)
+            {
+                var c = shot.GetPixel(x, y);
+                if (c.R > 0.6f && c.G > 0.6f && c.B > 0.6f) n++;
+            }
+        return n;
+    }
+
+    public static void AssertColor(Color expected, Color actual, string what, float tolerance = 0.03f)
+    {
+        bool near = MathF.Abs(expected.R - actual.R) < tolerance && MathF.Abs(expected.G - actual.G) < tolerance && MathF.Abs(expected.B - actual.B) < tolerance;
+        Assert.True(near, $"{what}: expected {expected.ToHex()}, got {actual.ToHex()}");
+    }
+}
