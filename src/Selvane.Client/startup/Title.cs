@@ -66,7 +66,6 @@ public static class TitleScene
 
         var magic = UiBuild.Rect("magic", canvas.Transform, new Vector2(420, 120), new Vector2(0, 90));
         magic.GameObject.AddComponent<Title_Magic>();
-        var logo = UiBuild.Image(magic, null, new Color(0, 0, 0, 0), raycast: false);
         UiBuild.Rect("eff_magic", magic, new Vector2(420, 120)).GameObject.SetActive(false);
         var res = UiBuild.Rect("res", magic, new Vector2(420, 120)).GameObject;
         res.AddComponent<Title_Res>();
@@ -84,17 +83,15 @@ public static class TitleScene
         var art = canvas.AddComponent<Title_Art>();
         art.preload = preload;
         art.bg = bg;
-        art.logo = logo;
     }
 }
 
-/// <summary>The title's pictures come from the base bundles, so they are put in once those are copied.</summary>
+/// <summary>The title's backdrop (with the game's name) comes from the base bundles, so it is put in once those are copied.</summary>
 [RequiresAsset("Image/Login/title_bg.png")]
-[RequiresAsset("Image/Login/title_logo.png")]
 public sealed class Title_Art : Behaviour
 {
     public PreloadAndroid? preload;
-    public Image? bg, logo;
+    public Image? bg;
     bool _done;
 
     protected override void Update()
@@ -102,7 +99,6 @@ public sealed class Title_Art : Behaviour
         if (_done || (preload != null && !preload.IsDone)) return;
         _done = true;
         Put(bg, "Assets/Image/Login/title_bg.png");
-        Put(logo, "Assets/Image/Login/title_logo.png");
     }
 
     static void Put(Image? image, string path)
