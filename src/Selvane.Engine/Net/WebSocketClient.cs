@@ -61,6 +61,10 @@ public sealed class WebSocketClient : IDisposable
         return conn is not null && conn.TrySend(payload);
     }
 
+    /// <summary>Frames queued on the current socket and not yet handed to the network (0 without a socket); lets a
+    /// last message be flushed before closing or quitting.</summary>
+    public int PendingSends => _current?.Pending ?? 0;
+
     /// <summary>Closes the current socket (a normal close in the background); its later events are not delivered.</summary>
     public void Close()
     {
@@ -109,12 +113,20 @@ public sealed class WebSocketClient : IDisposable
         readonly CancellationTokenSource _cts = new();
         readonly Channel<byte[]> _outgoing = Channel.CreateUnbounded<byte[]>(new UnboundedChannelOptions { SingleReader = true });
         int _ended;
+        int _pending;
 
         public int Generation { get; } = generation;
+        public int Pending => Volatile.Read(ref _pending);
         public bool DeliveredOpen { get; set; }
 
-        public bool TrySend(byte[] payload) =>
-            ws.State == WebSocketState.Open && _outgoing.Writer.TryWrite(payload);
+        public bool TrySend(byte[] payload)
+        {
+            if (ws.State != WebSocketState.Open) return false;
+            Interlocked.Increment(ref _pending);
+            if (_outgoing.Writer.TryWrite(payload)) return true;
+            Interlocked.Decrement(ref _pending);
+            return false;
+        }
 
         public async Task RunAsync(Uri url)
         {
@@ -187,7 +199,10 @@ public sealed class WebSocketClient : IDisposable
             try
             {
                 await foreach (var payload in _outgoing.Reader.ReadAllAsync(_cts.Token).ConfigureAwait(false))
+                {
                     await ws.SendAsync(payload, WebSocketMessageType.Binary, true, _cts.Token).ConfigureAwait(false);
+                    Interlocked.Decrement(ref _pending);
+                }
             }
             catch (OperationCanceledException) { }
             catch (Exception e)

@@ -221,6 +221,7 @@ public class WebSocketClientTests
         host.RunUntil(() => client.IsOpen, 10, "open");
         Assert.True(client.SendBinary(Encoding.UTF8.GetBytes("hi")));
         host.RunUntil(() => events.Count >= 2, 10, "echo");
+        Assert.Equal(0, client.PendingSends); // handed to the network before its echo came back
         client.SendBinary(Encoding.UTF8.GetBytes("close"));
         host.RunUntil(() => events.Count >= 3, 10, "close");
         Assert.Equal(["open", "bin:hi", "close:1000:bye"], events);

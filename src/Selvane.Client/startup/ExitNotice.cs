@@ -1,0 +1,304 @@
+using System.Collections;
+using System.Numerics;
+using System.Text;
+using System.Text.Json.Nodes;
+using Selvane.Engine;
+using Selvane.Engine.Assets;
+using Selvane.Engine.Text;
+using Selvane.Engine.UI;
+
+namespace Selvane.Client;
+
+/// <summary>
+/// The exit window: what is left of today (complaints, praises, daily missions, events, novice protection) and
+/// two ways out, quitting or changing accounts. Open while <see cref="Instance"/> is alive.
+/// </summary>
+public sealed class ExitNotice_UI : Behaviour
+{
+    public const string TemplatePath = "Assets/Image/Public/UI/Bigmap/ExitNotice/exitnotice_ui.prefab";
+
+    /// <summary>How long a leaving player waits at most for the logout message to reach the network.</summary>
+    public const float FlushSeconds = 1f;
+
+    public static ExitNotice_UI? Instance;
+
+    bool _leaving;
+
+    [GameStateReset]
+    static void ResetState() => Instance = null;
+
+    protected override void Awake() => Instance = this;
+
+    protected override void OnDestroy()
+    {
+        if (ReferenceEquals(Instance, this)) Instance = null;
+    }
+
+    /// <summary>Opens the window from its template (null, with a log line, when the template is missing).</summary>
+    public static ExitNotice_UI? Open()
+    {
+        var template = AssetBundleMgr.Load<Template>(TemplatePath);
+        if (template is null)
+        {
+            Log.Error("ExitNotice: no template " + TemplatePath);
+            return null;
+        }
+        var go = EngineObject.Instantiate(template);
+        return go.GetComponent<ExitNotice_UI>();
+    }
+
+    /// <summary>
+    /// Sends the logout, lets it reach the network (at most <see cref="FlushSeconds"/> of real time), then runs
+    /// <paramref name="then"/>. Only the first call of a window counts.
+    /// </summary>
+    public void Leave(Action then)
+    {
+        if (_leaving) return;
+        _leaving = true;
+        SendOffline();
+        if (StartRoutine(FlushThen(then)) is null) then();
+    }
+
+    public static void SendOffline() => ClientWS.Send("user.offline", new JsonObject { ["initiative"] = true });
+
+    static IEnumerator FlushThen(Action then)
+    {
+        float end = Time.RealtimeSinceStartup + FlushSeconds;
+        while (ClientWS.isConnected && ClientWS.webSocket is { PendingSends: > 0 } && Time.RealtimeSinceStartup < end)
+            yield return null;
+        then();
+    }
+
+    // ---- the template ----
+
+    const string Common = "Image/Public/UI/BaseUI/Common/";
+    static readonly Color Ink = Colors.RGBA255(60, 46, 34, 255);
+
+    [TemplateBuilder(TemplatePath)]
+    [RequiresAsset(Common + "panel.png")]
+    [RequiresAsset(Common + "panel_inner.png")]
+    [RequiresAsset(Common + "title_bar.png")]
+    [RequiresAsset(Common + "button_red.png")]
+    [RequiresAsset(Common + "button_blue.png")]
+    [RequiresAsset(Common + "close.png")]
+    static GameObject BuildTemplate(Transform parent, JsonObject parameters)
+    {
+        var root = UiBuild.Canvas("exitnotice_ui", parent, 700);
+        UiBuild.Image(UiBuild.Stretch("mask", root.Transform), null, new Color(0, 0, 0, 0.35f));
+        var bg = UiBuild.Rect("bg", root.Transform, new Vector2(460, 400));
+        UiBuild.Image(bg, Common + "panel.png");
+        bg.GameObject.AddComponent<MyScale>();
+
+        var title = UiBuild.Rect("title", bg, new Vector2(220, 36), new Vector2(0, 178));
+        UiBuild.Image(title, Common + "title_bar.png", raycast: false);
+        UiBuild.Label(UiBuild.Stretch("t", title), "今日小结", 18, Color.White);
+
+        var close = UiBuild.Rect("btn_close", bg, new Vector2(32, 32), new Vector2(208, 178));
+        var closeImage = UiBuild.Image(close, Common + "close.png");
+        var closeButton = close.GameObject.AddComponent<Button>();
+        closeButton.TargetGraphic = closeImage;
+        close.GameObject.AddComponent<Button_Close>().target = root;
+
+        var list = UiBuild.Rect("list", bg, new Vector2(400, 250), new Vector2(0, 20));
+        UiBuild.Image(list, Common + "panel_inner.png", raycast: false);
+        float y = 100;
+        Counter<ExitNotice_Text_Bad>(list, "t_bad", ref y);
+        Counter<ExitNotice_Text_CanPraise>(list, "t_canpraise", ref y);
+        Counter<ExitNotice_Text_CanBePraise>(list, "t_canbepraise", ref y);
+        Counter<ExitNotice_Text_DailyMission>(list, "t_daily", ref y);
+
+        var events = UiBuild.Label(UiBuild.Rect("t_event", list, new Vector2(380, 70), new Vector2(0, -30)), "", 14, Ink, TextAnchor.UpperLeft);
+        events.HorizontalOverflow = HorizontalWrapMode.Wrap;
+        events.VerticalOverflow = VerticalWrapMode.Truncate;
+        events.GameObject.AddComponent<ExitNotice_Text_Text_Event>().t_me = events;
+
+        var protect = UiBuild.Label(UiBuild.Rect("t_newprotect", list, new Vector2(380, 44), new Vector2(0, -100)),
+            ExitNotice_Text_NewProtect.TemplateText, 14, Colors.RGBA255(200, 60, 40, 255), TextAnchor.MiddleLeft);
+        protect.HorizontalOverflow = HorizontalWrapMode.Wrap;
+        protect.GameObject.AddComponent<ExitNotice_Text_NewProtect>().t_me = protect;
+
+        var change = UiBuild.Button("btn_changeaccount", bg, new Vector2(150, 44), new Vector2(-90, -160), Common + "button_blue.png", "切换账号");
+        change.GameObject.AddComponent<ExitNotice_BtnChangeAccount>();
+        var exit = UiBuild.Button("btn_exit", bg, new Vector2(150, 44), new Vector2(90, -160), Common + "button_red.png", "退出游戏");
+        exit.GameObject.AddComponent<ExitNotice_BtnExit>();
+
+        root.AddComponent<ExitNotice_UI>();
+        return root;
+    }
+
+    static void Counter<T>(RectTransform list, string name, ref float y) where T : ExitNotice_TextCounter, new()
+    {
+        var label = UiBuild.Label(UiBuild.Rect(name, list, new Vector2(380, 26), new Vector2(0, y)), "", 16, Ink, TextAnchor.MiddleLeft);
+        label.GameObject.AddComponent<T>().t_me = label;
+        y -= 28;
+    }
+}
+
+/// <summary>Logs out and quits.</summary>
+public sealed class ExitNotice_BtnExit : ButtonWidget
+{
+    public override void OnClick()
+    {
+        var ui = GetComponentInParent<ExitNotice_UI>();
+        if (ui == null)
+        {
+            ExitNotice_UI.SendOffline();
+            App.Quit();
+            return;
+        }
+        ui.Leave(App.Quit);
+    }
+}
+
+/// <summary>Logs out and goes back to the login scene for another account.</summary>
+public sealed class ExitNotice_BtnChangeAccount : ButtonWidget
+{
+    public override void OnClick()
+    {
+        var ui = GetComponentInParent<ExitNotice_UI>();
+        if (ui == null)
+        {
+            ExitNotice_UI.SendOffline();
+            ToLogin();
+            return;
+        }
+        ui.Leave(ToLogin);
+    }
+
+    static void ToLogin()
+    {
+        ClientWS.Close();
+        Login.secondLoad = true;
+        SceneManager.LoadScene("login");
+    }
+}
+
+/// <summary>A counter of the exit window: asks for its number each time it is shown and shows the reply.</summary>
+public abstract class ExitNotice_TextCounter : Behaviour
+{
+    public Label? t_me;
+
+    protected abstract string Request { get; }
+    protected abstract string Reply { get; }
+    protected abstract string Format { get; }
+
+    protected override void OnEnable()
+    {
+        MyEvent.On(Reply, OnMsg);
+        ClientWS.Send(Request, null);
+    }
+
+    protected override void OnDisable() => MyEvent.Off(Reply, OnMsg);
+
+    void OnMsg(JsonObject? data)
+    {
+        if (t_me != null) t_me.Text = string.Format(System.Globalization.CultureInfo.InvariantCulture, Format, data.GetInt("num"));
+    }
+}
+
+public sealed class ExitNotice_Text_Bad : ExitNotice_TextCounter
+{
+    protected override string Request => "user.info.canbad";
+    protected override string Reply => "info.canbad";
+    protected override string Format => "今日剩余投诉次数 : {0}/1";
+}
+
+public sealed class ExitNotice_Text_CanPraise : ExitNotice_TextCounter
+{
+    protected override string Request => "user.info.canpraise";
+    protected override string Reply => "info.canpraise";
+    protected override string Format => "今日剩余赞扬次数 : {0}/3";
+}
+
+public sealed class ExitNotice_Text_CanBePraise : ExitNotice_TextCounter
+{
+    protected override string Request => "user.info.canbepraise";
+    protected override string Reply => "info.canbepraise";
+    protected override string Format => "剩余可被赞扬次数 : {0}/每天+3";
+}
+
+public sealed class ExitNotice_Text_DailyMission : ExitNotice_TextCounter
+{
+    protected override string Request => "mission.info.dailytodaynum";
+    protected override string Reply => "info.dailytoday";
+    protected override string Format => "今日完成每日任务 : {0}/5";
+}
+
+/// <summary>Today's events, one per paragraph.</summary>
+public sealed class ExitNotice_Text_Text_Event : Behaviour
+{
+    public const string Head = "event.today";
+    public const string NoEvents = "暂无活动。";
+
+    public Label? t_me;
+
+    protected override void OnEnable()
+    {
+        MyEvent.On(Head, OnMsg);
+        ClientWS.Send(Head, null);
+    }
+
+    protected override void OnDisable() => MyEvent.Off(Head, OnMsg);
+
+    void OnMsg(JsonObject? data)
+    {
+        if (t_me != null) t_me.Text = Describe(data.GetArray("info"));
+    }
+
+    public static string Describe(JsonArray? info)
+    {
+        if (info is null || info.Count == 0) return NoEvents;
+        var sb = new StringBuilder();
+        foreach (var node in info)
+        {
+            var e = node as JsonObject;
+            sb.Append(e.GetString("starttimestring") ?? "").Append(" - ").Append(e.GetString("endtimestring") ?? "")
+              .Append("  :  <color=#FFFF00>").Append(e.GetString("title") ?? "").Append("</color>\n\n");
+        }
+        return sb.ToString();
+    }
+}
+
+/// <summary>The novice-protection line, by the player's level.</summary>
+public sealed class ExitNotice_Text_NewProtect : Behaviour
+{
+    public const string TemplateText = "您正处于新手保护中 :\n50级前其他玩家无法攻击您。";
+    public const string EndedText = "您已脱离新手保护 :\n该提示将在您达到60级时消失。";
+
+    public Label? t_me;
+
+    protected override void Awake()
+    {
+        t_me ??= GetComponent<Label>();
+        int lv = User.Info.lv;
+        if (lv >= 60) GameObject.SetActive(false);
+        else if (lv >= 50 && t_me != null) t_me.Text = EndedText;
+    }
+}
+
+/// <summary>Opens the exit window with Escape in every scene but the title and login scenes.</summary>
+public sealed class ExitNotice_FastKey : Behaviour
+{
+    public static ExitNotice_FastKey? Instance;
+
+    [GameStateReset]
+    static void ResetState() => Instance = null;
+
+    [ClientBootStep(30)]
+    static void CreateAtBoot() => ClientBoot.CreatePersistent<ExitNotice_FastKey>("ExitNotice_FastKey");
+
+    protected override void Awake() => Instance = this;
+
+    protected override void OnDestroy()
+    {
+        if (ReferenceEquals(Instance, this)) Instance = null;
+    }
+
+    protected override void Update()
+    {
+        if (!Input.GetKeyDown(Key.Escape) || ExitNotice_UI.Instance != null) return;
+        string scene = MyScene.GetNowSceneName();
+        if (scene is "title" or "login") return;
+        ExitNotice_UI.Open();
+    }
+}
