@@ -21,6 +21,7 @@ public static partial class Art
         AddBadges(book);
         AddThings(book);
         AddMaps(book);
+        AddWidgets(book);
     }
 
     // A calm palette: warm paper panels, slate lines, saturated but soft accents.

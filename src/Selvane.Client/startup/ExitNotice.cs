@@ -71,36 +71,36 @@ public sealed class ExitNotice_UI : Behaviour
 
     // ---- the template ----
 
-    const string Common = "Image/Public/UI/BaseUI/Common/";
+    const string Art = "Image/Public/UI/Bigmap/ExitNotice/";
     static readonly Color Ink = Colors.RGBA255(60, 46, 34, 255);
 
     [TemplateBuilder(TemplatePath)]
-    [RequiresAsset(Common + "panel.png")]
-    [RequiresAsset(Common + "panel_inner.png")]
-    [RequiresAsset(Common + "title_bar.png")]
-    [RequiresAsset(Common + "button_red.png")]
-    [RequiresAsset(Common + "button_blue.png")]
-    [RequiresAsset(Common + "close.png")]
+    [RequiresAsset(Art + "exitnotice_bg.png")]
+    [RequiresAsset(Art + "exitnotice_inner.png")]
+    [RequiresAsset(Art + "exitnotice_title.png")]
+    [RequiresAsset(Art + "exitnotice_btn_exit.png")]
+    [RequiresAsset(Art + "exitnotice_btn_change.png")]
+    [RequiresAsset(Art + "exitnotice_close.png")]
     static GameObject BuildTemplate(Transform parent, JsonObject parameters)
     {
         var root = UiBuild.Canvas("exitnotice_ui", parent, 700);
         UiBuild.Image(UiBuild.Stretch("mask", root.Transform), null, new Color(0, 0, 0, 0.35f));
         var bg = UiBuild.Rect("bg", root.Transform, new Vector2(460, 400));
-        UiBuild.Image(bg, Common + "panel.png");
+        UiBuild.Image(bg, Art + "exitnotice_bg.png");
         bg.GameObject.AddComponent<MyScale>();
 
         var title = UiBuild.Rect("title", bg, new Vector2(220, 36), new Vector2(0, 178));
-        UiBuild.Image(title, Common + "title_bar.png", raycast: false);
+        UiBuild.Image(title, Art + "exitnotice_title.png", raycast: false);
         UiBuild.Label(UiBuild.Stretch("t", title), "今日小结", 18, Color.White);
 
         var close = UiBuild.Rect("btn_close", bg, new Vector2(32, 32), new Vector2(208, 178));
-        var closeImage = UiBuild.Image(close, Common + "close.png");
+        var closeImage = UiBuild.Image(close, Art + "exitnotice_close.png");
         var closeButton = close.GameObject.AddComponent<Button>();
         closeButton.TargetGraphic = closeImage;
         close.GameObject.AddComponent<Button_Close>().target = root;
 
         var list = UiBuild.Rect("list", bg, new Vector2(400, 250), new Vector2(0, 20));
-        UiBuild.Image(list, Common + "panel_inner.png", raycast: false);
+        UiBuild.Image(list, Art + "exitnotice_inner.png", raycast: false);
         float y = 100;
         Counter<ExitNotice_Text_Bad>(list, "t_bad", ref y);
         Counter<ExitNotice_Text_CanPraise>(list, "t_canpraise", ref y);
@@ -117,9 +117,9 @@ public sealed class ExitNotice_UI : Behaviour
         protect.HorizontalOverflow = HorizontalWrapMode.Wrap;
         protect.GameObject.AddComponent<ExitNotice_Text_NewProtect>().t_me = protect;
 
-        var change = UiBuild.Button("btn_changeaccount", bg, new Vector2(150, 44), new Vector2(-90, -160), Common + "button_blue.png", "切换账号");
+        var change = UiBuild.Button("btn_changeaccount", bg, new Vector2(150, 44), new Vector2(-90, -160), Art + "exitnotice_btn_change.png", "切换账号");
         change.GameObject.AddComponent<ExitNotice_BtnChangeAccount>();
-        var exit = UiBuild.Button("btn_exit", bg, new Vector2(150, 44), new Vector2(90, -160), Common + "button_red.png", "退出游戏");
+        var exit = UiBuild.Button("btn_exit", bg, new Vector2(150, 44), new Vector2(90, -160), Art + "exitnotice_btn_exit.png", "退出游戏");
         exit.GameObject.AddComponent<ExitNotice_BtnExit>();
 
         root.AddComponent<ExitNotice_UI>();
