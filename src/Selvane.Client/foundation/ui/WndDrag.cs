@@ -31,7 +31,8 @@ public class WndDrag : Behaviour, IBeginDragHandler, IDragHandler
     {
         var rect = Rect();
         if (rect == null || GetComponent<RectTransform>() is not { } own) return;
-        if (RectTransformUtility.ScreenPointToLocalPointInRectangle(own, e.Position, e.PressEventCamera, out var point))
+        // The press point, not where the drag threshold was passed, so the grab point stays under the pointer.
+        if (RectTransformUtility.ScreenPointToLocalPointInRectangle(own, e.PressPosition, e.PressEventCamera, out var point))
             offset = rect.AnchoredPosition - point;
     }
 }
@@ -78,7 +79,8 @@ public class WndDrag_NoCanvas : Behaviour, IBeginDragHandler, IDragHandler, IEnd
     public virtual void OnBeginDrag(PointerEventData e)
     {
         var now = Transform.Position;
-        offset = e.Position - new Vector2(now.X, now.Y);
+        // The press point, not where the drag threshold was passed, so the grab point stays under the pointer.
+        offset = e.PressPosition - new Vector2(now.X, now.Y);
     }
 
     public virtual void OnEndDrag(PointerEventData e) => SavePos();
