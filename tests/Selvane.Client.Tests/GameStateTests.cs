@@ -66,6 +66,30 @@ public class GameStateTests : GameStateTest
             "these types hold mutable static state but declare no [GameStateReset] method:\n  " + string.Join("\n  ", missing));
     }
 
+    /// <summary>
+    /// Generic types of the assembly closed by its own types (a singleton base per derived class): each closed
+    /// copy has its own static fields, which the closing type's reset must cover.
+    /// </summary>
+    static IEnumerable<(Type Closed, Type By)> ClosedGenericBases() =>
+        GameTypes().Where(t => !t.IsGenericType)
+            .SelectMany(t => Bases(t).Select(b => (Closed: b, By: t)))
+            .Where(x => x.Closed.IsConstructedGenericType && x.Closed.Assembly == Game);
+
+    static IEnumerable<Type> Bases(Type t)
+    {
+        for (var b = t.BaseType; b is not null; b = b.BaseType) yield return b;
+    }
+
+    [Fact]
+    public void Static_state_of_closed_generic_bases_is_reset_by_the_closing_type()
+    {
+        var missing = ClosedGenericBases()
+            .Where(x => MutableStaticFields(x.Closed).Any() && !HasReset(x.By))
+            .Select(x => $"{x.By.FullName} (through {x.Closed.Name})")
+            .ToList();
+        Assert.True(missing.Count == 0, "these types close a generic base with static state but declare no reset:\n  " + string.Join("\n  ", missing));
+    }
+
     [Fact]
     public void ResetAll_calls_every_declared_reset()
     {
@@ -75,11 +99,13 @@ public class GameStateTests : GameStateTest
     }
 
     [Fact]
-    public void ResetAll_puts_back_every_simple_field()
+    public void ResetAll_puts_every_field_back_to_its_start()
     {
         // Take the start values, spoil every field of a simple type, reset, and compare: a field that a reset method
         // forgets keeps the spoiled value.
-        var fields = GameTypes().Where(HasReset).SelectMany(MutableStaticFields).Where(f => !f.IsInitOnly).ToList();
+        var fields = GameTypes().Where(HasReset)
+            .Concat(ClosedGenericBases().Where(x => HasReset(x.By)).Select(x => x.Closed).Distinct())
+            .SelectMany(MutableStaticFields).Where(f => !f.IsInitOnly).ToList();
         GameState.ResetAll();
         var start = fields.ToDictionary(f => f, f => f.GetValue(null));
         var spoiled = new List<FieldInfo>();
@@ -130,6 +156,11 @@ public class GameStateTests : GameStateTest
             return false;
         }
         if (!t.IsValueType && value is not null) { other = null; return true; } // a reference the reset must rebuild
+        if (!t.IsValueType && !t.IsAbstract && t.GetConstructor(BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic, Type.EmptyTypes) is { } ctor)
+        {
+            try { other = ctor.Invoke(null); return true; } // a field empty at start gets an object the reset must drop
+            catch (TargetInvocationException) { }
+        }
         return false;
     }
 }
