@@ -1,17 +1,47 @@
+using System.Collections;
+using System.Text.Json.Nodes;
 using Selvane.Engine;
+using Selvane.Engine.UI;
 
 namespace Selvane.Client;
 
-/// <summary>The reconnect overlay: while it exists it retries the connection and the login.</summary>
+/// <summary>
+/// The reconnect overlay: a screen-covering line that repeats a cycle of reconnection attempts, each of which logs in
+/// again with the stored account and the session hash, until a login succeeds. Then it shows the success, asks the
+/// current map (or the gem game) to reload, fades out and removes itself. Kept across scene changes while it exists.
+/// </summary>
 public partial class ReconnectSystem : Behaviour
 {
     public const string TemplatePath = "Assets/Image/Public/UI/Reconnect/reconnectsystem_ui.prefab";
+
+    public const string TextWait = "1秒后重新连接";
+    public const string TextConnecting = "重新连接中......";
+    public const string TextSuccess = "重连成功!";
+    public const string TextServerClosed = "服务器关闭了连接。\n当服务器恢复时，会为您重新连接。";
+
+    /// <summary>Seconds of game time in one cycle: the notice, the pause before the attempt, the wait after it.</summary>
+    public const float NoticeSeconds = 1f, PauseSeconds = 0.5f, AttemptSeconds = 5f, FadeSeconds = 3f;
 
     /// <summary>The open overlay, or none.</summary>
     public static ReconnectSystem? Instance;
 
     /// <summary>False for the rest of the process once the server refused reconnection.</summary>
     public static bool CanLoadReconnectUI = true;
+
+    /// <summary>The line shown (set with the template).</summary>
+    public Label? t_ShowText;
+
+    /// <summary>The overlay's controls, taken from the overlay object when it starts; stops blocking input and fades.</summary>
+    public CanvasGroup? bg;
+
+    /// <summary>A retry cycle is running, or was asked for while connected and logged in.</summary>
+    public bool reConnecting;
+
+    Routine? _cycle;
+    bool _done;
+
+    /// <summary>The text of the line shown.</summary>
+    public string ShownText => t_ShowText != null ? t_ShowText.Text : "";
 
     [GameStateReset]
     static void ResetState()
@@ -20,15 +50,24 @@ public partial class ReconnectSystem : Behaviour
         CanLoadReconnectUI = true;
     }
 
-    protected override void Awake() => Instance = this;
+    protected override void Awake()
+    {
+        Instance = this;
+        bg = GetComponent<CanvasGroup>();
+        DontDestroyOnLoad(GameObject);
+    }
+
+    protected override void OnEnable() => MyEvent.On("login.result", OnMsg_LoginResult);
+
+    protected override void OnDisable() => MyEvent.Off("login.result", OnMsg_LoginResult);
 
     protected override void OnDestroy()
     {
         if (ReferenceEquals(Instance, this)) Instance = null;
     }
 
-    /// <summary>Creates the overlay from its template and starts its retry cycle.</summary>
-    public static void Open()
+    /// <summary>Creates the overlay from its template (kept across scene changes), without starting a cycle.</summary>
+    public static ReconnectSystem? Create()
     {
         var template = AssetBundleMgr.Load<Template>(TemplatePath);
         GameObject overlay;
@@ -38,22 +77,93 @@ public partial class ReconnectSystem : Behaviour
         }
         else
         {
-            // Without its template the overlay is an empty persistent object that still holds the gate.
+            // Without its template the overlay is an empty persistent object that still retries.
+            Log.Error("reconnect overlay: no template " + TemplatePath);
             overlay = new GameObject("reconnectsystem_ui(Clone)");
             overlay.AddComponent<ReconnectSystem>();
         }
-        DontDestroyOnLoad(overlay);
         var system = overlay.GetComponent<ReconnectSystem>();
         if (system == null)
         {
             Log.Error(TemplatePath + " has no ReconnectSystem");
-            return;
+            Destroy(overlay);
+            return null;
         }
-        system.Reconnect();
+        return system;
     }
 
-    /// <summary>Starts the retry cycle.</summary>
-    public void Reconnect() => OnReconnect();
+    /// <summary>Creates the overlay and starts its retry cycle (a connection error outside the login scene).</summary>
+    public static void Open() => Create()?.Reconnect();
 
-    partial void OnReconnect();
+    /// <summary>Asks for the retry cycle; ignored while one runs, and while connected and logged in.</summary>
+    public void Reconnect()
+    {
+        if (reConnecting) return;
+        reConnecting = true;
+        // Stays set: later requests are ignored until a successful login reply.
+        if (ClientWS.isConnected && ClientWS.logined) return;
+        StopRoutine(_cycle);
+        _cycle = StartRoutine(Cycle());
+    }
+
+    IEnumerator Cycle()
+    {
+        while (true)
+        {
+            SetText(TextWait, 1, 1, 1, 1);
+            yield return new WaitForSeconds(NoticeSeconds);
+            SetText(TextConnecting, 1, 1, 1, 1);
+            yield return new WaitForSeconds(PauseSeconds);
+            ClientWS.Reconnect(true);
+            yield return new WaitForSeconds(AttemptSeconds);
+        }
+    }
+
+    /// <summary>Sets the line and its colour (components 0 to 1).</summary>
+    public void SetText(string? text, float r, float g, float b, float a)
+    {
+        if (t_ShowText == null) return;
+        t_ShowText.Text = text ?? "";
+        t_ShowText.Color = new Color(r, g, b, a);
+    }
+
+    /// <summary>A login reply: a refusal leaves the cycle running; a success ends the overlay.</summary>
+    public void OnMsg_LoginResult(JsonObject? data)
+    {
+        if (!data.GetBool("success") || _done) return;
+        _done = true;
+        reConnecting = false;
+        // The cycle ends here, so its next notice cannot replace the success line during the fade.
+        StopRoutine(_cycle);
+        _cycle = null;
+        SetText(TextSuccess, 0, 1, 0, 1);
+        if (bg != null)
+        {
+            bg.Interactable = false;
+            bg.BlocksRaycasts = false;
+        }
+        GetInfoAfterConnect();
+        if (bg != null)
+        {
+            var group = bg;
+            Tween.To(() => group.Alpha, v => group.Alpha = v, 0f, FadeSeconds).SetEase(Ease.Linear).SetTarget(group)
+                .OnComplete(() => Destroy(GameObject));
+        }
+        else
+        {
+            Destroy(GameObject, FadeSeconds);
+        }
+    }
+
+    /// <summary>Asks the current play area to reload its state after a successful reconnection.</summary>
+    public void GetInfoAfterConnect()
+    {
+        if (Lobby.nowType == 3)
+        {
+            // In the gem lobby only the gem game itself has anything to restore.
+            if (MyScene.IsGemScene() && Gem_Onload.Instance != null) StartRoutine(Gem_Onload.Instance.ReConnect(false));
+            return;
+        }
+        if (Map_Onload.Instance != null) Map_Onload.Instance.ReConnect();
+    }
 }
