@@ -22,6 +22,7 @@ public static partial class Art
         AddThings(book);
         AddMaps(book);
         AddWidgets(book);
+        AddSession(book);
     }
 
     // A calm palette: warm paper panels, slate lines, saturated but soft accents.

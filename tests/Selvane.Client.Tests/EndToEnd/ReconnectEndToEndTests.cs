@@ -1,0 +1,151 @@
+using System.Text.Json.Nodes;
+using Selvane.Client.Tests.Assets;
+using Selvane.Engine;
+using Selvane.TestServer;
+
+namespace Selvane.Client.Tests.EndToEnd;
+
+/// <summary>The reconnect overlay and the server's connection notices against the test server.</summary>
+[Collection(ClientCollection.Name)]
+public sealed class ReconnectEndToEndTests : IAsyncLifetime
+{
+    ClientHarness _c = null!;
+
+    public async Task InitializeAsync()
+    {
+        _c = await ClientHarness.StartAsync(packagedAssets: TestAssets.Packaged(TestAssets.StartUp), beforeBoot: CopyPackaged);
+        // Past the gate after a logged-in-elsewhere notice, which starts at time 0.
+        _c.RunFor(1.1f);
+        Login.user = "player1";
+        Login.pass = "secret1";
+        User.Info.hash = "session-hash-1";
+    }
+
+    public async Task DisposeAsync() => await _c.DisposeAsync();
+
+    /// <summary>Every packaged bundle in the data directory, as the first-run copy leaves it.</summary>
+    static void CopyPackaged(ClientHarness h)
+    {
+        string to = Path.Combine(h.DataPath, "Image");
+        Directory.CreateDirectory(to);
+        foreach (var f in Directory.EnumerateFiles(Path.Combine(h.PackagedAssets, "Image")))
+            File.Copy(f, Path.Combine(to, Path.GetFileName(f)), overwrite: true);
+    }
+
+    static ReconnectSystem Overlay => ReconnectSystem.Instance ?? throw new InvalidOperationException("no overlay");
+
+    string Line => ReconnectSystem.Instance is { } o && o != null ? o.ShownText : "";
+
+    /// <summary>Connects and counts the session as logged in, as after a login by hand.</summary>
+    async Task<GameSession> LoggedInAsync(int session = 1)
+    {
+        _c.Connect();
+        ClientWS.logined = true;
+        return await _c.Game.WaitForSession(session);
+    }
+
+    List<RecordedEnvelope> Logins => _c.Game.Received.Where(e => e.Head == "login").ToList();
+
+    double LogTime(string prefix, double after = 0) =>
+        _c.Headless.LogLines.First(l => l.RealTime >= after && l.Message.StartsWith(prefix, StringComparison.Ordinal)).RealTime;
+
+    void ReplyToLogin(bool success) =>
+        _c.Game.On("login", (s, _) => s.Send("login.result", new JsonObject { ["success"] = success }));
+
+    /// <summary>Runs the client without pacing it to wall time: only for stretches that wait for no socket.</summary>
+    void RunUnpaced(float seconds)
+    {
+        _c.Headless.PaceToRealTime = false;
+        try { _c.RunFor(seconds); }
+        finally { _c.Headless.PaceToRealTime = true; }
+    }
+
+    [Fact]
+    public async Task An_aborted_connection_retries_after_one_and_a_half_seconds_and_logs_in_again_with_the_hash()
+    {
+        ReplyToLogin(true);
+        (await LoggedInAsync()).Abort();
+        _c.RunUntil(() => ReconnectSystem.Instance != null, 10, "overlay open");
+        Assert.Equal(ReconnectSystem.TextWait, Line);
+        double error = LogTime("断线了:");
+
+        _c.RunUntil(() => Line == ReconnectSystem.TextConnecting, 3, "connecting line");
+        _c.RunUntil(() => Logins.Count == 1, 10, "automatic login");
+        double attempt = LogTime("正在连接(clientws):", error);
+        Assert.InRange(attempt - error, 1.5 - 0.05, 1.5 + 0.05);
+
+        var login = Logins[0];
+        Assert.Equal(1, login.Count);
+        Assert.Equal(2, login.SessionId);
+        Assert.Equal("player1", login.Object.GetString("user"));
+        Assert.Equal("session-hash-1", login.Object.GetString("hash"));
+
+        _c.RunUntil(() => Line == ReconnectSystem.TextSuccess, 10, "success line");
+        var overlay = Overlay;
+        Assert.Equal(new Color(0, 1, 0, 1), overlay.t_ShowText!.Color);
+        Assert.False(overlay.bg!.BlocksRaycasts);
+        Assert.False(overlay.reConnecting);
+        _c.RunFor(1.5f);
+        Assert.InRange(overlay.bg.Alpha, 0.05f, 0.95f);
+        _c.RunUntil(() => ReconnectSystem.Instance == null, 3, "overlay gone after its fade");
+        Assert.True(overlay == null);
+        RunUnpaced(4);
+        Assert.Single(Logins);
+    }
+
+    [Fact]
+    public async Task A_refused_login_keeps_the_cycle_going()
+    {
+        ReplyToLogin(false);
+        (await LoggedInAsync()).Abort();
+        _c.RunUntil(() => Logins.Count == 1, 10, "first automatic login");
+        await _c.Game.WaitForSession(2);
+        _c.RunFor(0.3f);
+        Assert.Equal(ReconnectSystem.TextConnecting, Line);
+        // The cycle's 5 s wait, then its notice again.
+        RunUnpaced(5.2f);
+        Assert.Equal(ReconnectSystem.TextWait, Line);
+        _c.RunUntil(() => Logins.Count == 2, 10, "second automatic login");
+        Assert.Equal(3, Logins[1].SessionId);
+        Assert.Equal("session-hash-1", Logins[1].Object.GetString("hash"));
+        Assert.NotNull(ReconnectSystem.Instance);
+    }
+
+    [Fact]
+    public async Task Server_close_shows_the_notice_without_retrying_until_server_reconnect()
+    {
+        ReplyToLogin(true);
+        var session = await LoggedInAsync();
+        session.Send("server.close");
+        _c.RunUntil(() => ReconnectSystem.Instance != null, 10, "overlay open");
+        Assert.Equal(ReconnectSystem.TextServerClosed, Line);
+        Assert.Equal(new Color(1, 1, 1, 1), Overlay.t_ShowText!.Color);
+        Assert.False(ClientWS.isConnected);
+        RunUnpaced(7);
+        Assert.Empty(Logins);
+        Assert.Equal(ReconnectSystem.TextServerClosed, Line);
+
+        session.Send("server.reconnect");
+        _c.RunUntil(() => Line == ReconnectSystem.TextWait, 10, "cycle started");
+        _c.RunUntil(() => Logins.Count == 1, 10, "automatic login");
+        Assert.Equal(2, Logins[0].SessionId);
+        Assert.Equal(1, Logins[0].Count);
+        _c.RunUntil(() => Line == ReconnectSystem.TextSuccess, 10, "success line");
+    }
+
+    [Fact]
+    public async Task A_connection_error_under_the_server_close_notice_starts_nothing()
+    {
+        var session = await LoggedInAsync();
+        session.Send("server.close");
+        _c.RunUntil(() => ReconnectSystem.Instance != null, 10, "overlay open");
+        var overlay = Overlay;
+        session.Abort();
+        _c.RunUntil(() => _c.Headless.LogLines.Any(l => l.Message.StartsWith("断线了:", StringComparison.Ordinal)), 10, "error seen");
+        RunUnpaced(7);
+        Assert.Same(overlay, ReconnectSystem.Instance);
+        Assert.Equal(ReconnectSystem.TextServerClosed, Line);
+        Assert.Empty(Logins);
+        Assert.Single(_c.Game.Sessions);
+    }
+}
