@@ -228,7 +228,10 @@ public sealed class LoginEndToEndTests : IAsyncLifetime
         Assert.Equal(12, entries[0].GetObject("room").GetInt("id"));
         Assert.True(ClientWS.reEnterRoom);
         _c.RunFor(0.3f);
-        Assert.Equal("login", SceneManager.ActiveSceneName);
+        // The routing loads nothing itself; the room-entry receiver opens the game's scene.
+        Assert.Equal(3, Lobby.nowType);
+        Assert.Equal(12, Room.roomID);
+        Assert.Equal("sgame_gem", SceneManager.ActiveSceneName);
     }
 
     [Fact]
