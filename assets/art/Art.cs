@@ -12,6 +12,7 @@ public static partial class Art
     public static void AddAll(RecipeBook book, string assetsDir)
     {
         AddUi(book);
+        AddOptions(book);
         AddCursors(book);
         AddSounds(book);
         AddCharacters(book);

@@ -136,6 +136,8 @@ public sealed class DemoWorld : IAsyncDisposable
         });
 
         server.On("net.ping", (s, d) => s.Send("net.ping", new JsonObject { ["hash"] = Text(d, "hash") }));
+
+        OptionStore.Serve(server, new JsonObject { ["dragonsetup"] = true });
     }
 
     public async ValueTask DisposeAsync()

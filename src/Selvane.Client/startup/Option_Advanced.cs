@@ -1,0 +1,187 @@
+using System.Collections;
+using System.Numerics;
+using System.Text.Json.Nodes;
+using Selvane.Engine;
+using Selvane.Engine.UI;
+
+namespace Selvane.Client;
+
+/// <summary>
+/// The advanced panel of the settings window: the quick bar's lock button, the traffic overlay and the mount
+/// nickname option, which the server keeps.
+/// </summary>
+public sealed class Option_Advanced_UI : Behaviour
+{
+    public const string FastkeyLockKey = "fastkey.btnlock.show";
+    public const string DragonSetupKey = "dragonsetup";
+
+    public static Option_Advanced_UI? Instance;
+
+    [GameStateReset]
+    static void ResetState() => Instance = null;
+
+    public Toggle? tog_fastkeylock, tog_netspeed, tog_dragonSetUp;
+
+    MyEvent.ActionEvent? _onInfo;
+
+    protected override void Awake()
+    {
+        Instance = this;
+        if (tog_fastkeylock != null)
+        {
+            tog_fastkeylock.OnValueChanged.AddListener(OnFastkeyLock);
+            // Connected first, so a stored value that differs from the template's state is applied at once.
+            tog_fastkeylock.IsOn = Prefs.GetInt(FastkeyLockKey, 1) != 0;
+        }
+        if (tog_netspeed != null)
+        {
+            tog_netspeed.SetIsOnWithoutNotify(NetSpeed.IsShow());
+            tog_netspeed.OnValueChanged.AddListener(NetSpeed.SetShow);
+        }
+        tog_dragonSetUp?.OnValueChanged.AddListener(OnDragonSetup);
+    }
+
+    protected override void OnEnable()
+    {
+        MyEvent.On(MyOption.Info, _onInfo ??= OnMsg_Info);
+        MyOption.SendGetAllOptions();
+    }
+
+    protected override void OnDisable()
+    {
+        if (_onInfo is not null) MyEvent.Off(MyOption.Info, _onInfo);
+    }
+
+    void OnMsg_Info(JsonObject? data)
+    {
+        var info = MyOption.InfoOf(data);
+        if (!info.Has(DragonSetupKey))
+        {
+            Log.Warn("option.info without " + DragonSetupKey);
+            return;
+        }
+        bool setup = info.GetBool(DragonSetupKey);
+        if (tog_dragonSetUp != null) tog_dragonSetUp.IsOn = setup;
+        User.UserDragon.isNicknameSetup = setup;
+    }
+
+    static void OnFastkeyLock(bool s)
+    {
+        Prefs.SetInt(FastkeyLockKey, s ? 1 : 0);
+        if (Interface_Item.Instance != null && Interface_Item.Instance.Transform.Find(Interface_Item.LockButtonPath) is { } btn)
+            btn.GameObject.SetActive(s);
+    }
+
+    static void OnDragonSetup(bool s)
+    {
+        MyOption.SendSetOption(DragonSetupKey, s);
+        User.UserDragon.isNicknameSetup = s;
+    }
+
+    protected override void OnDestroy()
+    {
+        if (ReferenceEquals(Instance, this)) Instance = null;
+    }
+}
+
+/// <summary>Puts the quick bar's lock button back at its first place and remembers that place.</summary>
+public sealed class Option_Advanced_BtnFastkeyDefault : Behaviour
+{
+    public static readonly Vector3 DefaultPosition = new(229, 1, 0);
+
+    protected override void Start()
+    {
+        if (GetComponent<Button>() is { } b) b.OnClick.AddListener(Click);
+    }
+
+    public static void Click()
+    {
+        if (Interface_Item.Instance == null) return;
+        var btn = Interface_Item.Instance.Transform.Find(Interface_Item.LockButtonPath);
+        if (btn == null) return;
+        btn.LocalPosition = DefaultPosition;
+        // The button's drag component keeps its place in the settings.
+        btn.GameObject.SendMessage("SavePos");
+    }
+}
+
+/// <summary>
+/// A switch for one server-side option on a toggle: shows the option from every "option.info" and, when
+/// <see cref="sendSetInfo"/> is set, sends the player's changes, at most one every half second.
+/// </summary>
+public sealed class Option_Advanced_Item : Behaviour
+{
+    public const float Cooldown = 0.5f;
+
+    public string myKey = "";
+    public bool sendGetInfo;
+    public bool sendSetInfo;
+    public bool toast;
+    public string myToastTitle = "设置已生效：";
+    public bool first = true;
+
+    Toggle? _toggle;
+    MyEvent.ActionEvent? _onInfo;
+
+    Toggle? Tog => _toggle ??= GetComponent<Toggle>();
+
+    protected override void OnEnable()
+    {
+        MyEvent.On(MyOption.Info, _onInfo ??= OnMsg_Info);
+        if (sendGetInfo) MyOption.SendGetAllOptions();
+    }
+
+    protected override void OnDisable()
+    {
+        if (_onInfo is not null) MyEvent.Off(MyOption.Info, _onInfo);
+    }
+
+    void OnMsg_Info(JsonObject? data)
+    {
+        var tog = Tog;
+        if (tog == null) return;
+        tog.IsOn = MyOption.InfoOf(data).GetBool(myKey);
+        if (first)
+        {
+            // Connected only after the first reply set it, so showing the server's value sends nothing.
+            first = false;
+            tog.OnValueChanged.AddListener(OnChanged);
+        }
+    }
+
+    void OnChanged(bool s)
+    {
+        if (!sendSetInfo) return;
+        if (toast) MyToast.Toast(myToastTitle + (s ? "开" : "关"), Cooldown);
+        if (Tog != null) Tog.Interactable = false;
+        MyOption.SendSetOption(myKey, s);
+        StopAllRoutines();
+        StartRoutine(Unlock());
+    }
+
+    IEnumerator Unlock()
+    {
+        yield return new WaitForSecondsRealtime(Cooldown);
+        if (Tog != null) Tog.Interactable = true;
+    }
+}
+
+/// <summary>A display-only switch: shows one server-side option from every "option.info" and sends nothing.</summary>
+public sealed class MyOption_Item : Behaviour
+{
+    public string myOptionName = "";
+
+    MyEvent.ActionEvent? _onInfo;
+
+    protected override void OnEnable() => MyEvent.On(MyOption.Info, _onInfo ??= OnMsg_Info);
+
+    protected override void OnDisable()
+    {
+        if (_onInfo is not null) MyEvent.Off(MyOption.Info, _onInfo);
+    }
+
+    void OnMsg_Info(JsonObject? data)
+    {
+        if (GetComponent<Toggle>() is { } tog) tog.IsOn = MyOption.InfoOf(data).GetBool(myOptionName);
+    }
+}
