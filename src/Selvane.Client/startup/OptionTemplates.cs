@@ -69,6 +69,7 @@ public static class OptionTemplates
         var a = advanced.Transform;
         Section(a, "界面", 120);
         adv.tog_fastkeylock = Check(a, "tog_fastkeylock", "显示快捷栏锁定按钮", new Vector2(-110, 90), width: 200);
+        adv.tog_fastkeylock.SetIsOnWithoutNotify(true); // the button is shown unless the player hid it
         UiBuild.Button("btn_fastkeydefault", a, new Vector2(150, 30), new Vector2(130, 90), Common + "button_blue.png", "恢复按钮位置")
             .GameObject.AddComponent<Option_Advanced_BtnFastkeyDefault>();
         adv.tog_netspeed = Check(a, "tog_netspeed", "显示网络状态 (F12)", new Vector2(-110, 55), width: 200);

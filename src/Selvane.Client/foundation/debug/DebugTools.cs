@@ -70,6 +70,7 @@ public sealed class handdebug : Behaviour
         Log.Info("handdebug start");
         Instance = this;
         _field = GetComponent<InputField>();
+        if (_field != null) _field.LineType = InputLineType.MultiLineNewline;
         Add("加载开始");
     }
 
