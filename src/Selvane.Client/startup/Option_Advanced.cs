@@ -87,7 +87,7 @@ public sealed class Option_Advanced_UI : Behaviour
 /// <summary>Puts the quick bar's lock button back at its first place and remembers that place.</summary>
 public sealed class Option_Advanced_BtnFastkeyDefault : Behaviour
 {
-    public static readonly Vector3 DefaultPosition = new(229, 1, 0);
+    public static Vector3 DefaultPosition => new(229, 1, 0);
 
     protected override void Start()
     {

@@ -13,7 +13,6 @@ public sealed class Option_UI : Behaviour
 {
     public const string TemplatePath = "Assets/Image/Public/UI/Option/ui_option.prefab";
     public const string NoSoundKey = "nosound", NoMusicKey = "nomusic";
-    public static readonly string[] ServerSwitches = ["noroom", "nowhisper", "nogroup", "noexgood"];
 
     public static Option_UI? Instance;
 
