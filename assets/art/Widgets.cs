@@ -30,6 +30,12 @@ public static partial class Art
         book.Picture(LoginForm + "form_del.png", () => CloseCross(Grey.Darker(0.2f)));
         book.Picture(LoginForm + "form_eye_off.png", () => Eye(open: false));
         book.Picture(LoginForm + "form_eye_on.png", () => Eye(open: true));
+        book.Picture(LoginForm + "form_sparkle.png", () =>
+        {
+            var c = new Canvas(32, 32);
+            c.FillPolygon([(16, 1), (20, 12), (31, 16), (20, 20), (16, 31), (12, 20), (1, 16), (12, 12)], Yellow.Lighter(0.3f));
+            return c;
+        });
         book.Picture(LoginForm + "form_btn_small.png", () => Frame(48, 28, 10, Slate.Lighter(0.2f), Slate.Darker(0.3f)), Sliced(12));
     }
 

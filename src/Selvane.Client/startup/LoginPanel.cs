@@ -70,6 +70,7 @@ public static class LoginPanel
 
         BuildProgressPanel(root.Transform);
         BuildLoadingBar(root.Transform);
+        LoginForm.Build(root, form, input);
         return root;
     }
 
