@@ -122,6 +122,7 @@ public sealed class LoginFormEndToEndTests : IAsyncLifetime
         _c.RunUntil(() => SceneManager.ActiveSceneName == "bigmap", 5, "big map");
         _c.Connect();
         var ui = ExitNotice_UI.Open()!;
+        _c.RunFor(0.3f); // past the pop-in
         _c.RunUntil(() => ui.Transform.Find("bg/list/t_bad")!.GameObject.GetComponent<Engine.UI.Label>()!.Text.Length > 0, 10, "counter shown");
         Assert.Equal("今日剩余投诉次数 : 1/1", _ui.TextOf(ui.Transform.Find("bg/list/t_bad")!.GameObject));
         Assert.Equal(ExitNotice_Text_Text_Event.NoEvents, _ui.TextOf(ui.Transform.Find("bg/list/t_event")!.GameObject));
