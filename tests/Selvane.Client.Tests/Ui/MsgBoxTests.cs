@@ -154,6 +154,33 @@ public class MsgBoxTests : GameStateTest
     }
 
     [Fact]
+    public void Another_type_shows_the_template_panel_of_that_index_and_wires_none_of_its_buttons()
+    {
+        // A box template with a third panel holding a button of its own.
+        var registry = _ui.H.Host.GetService<Selvane.Engine.Assets.TemplateRegistry>();
+        var standard = Selvane.Engine.Assets.TemplateRegistry.Discover(typeof(MsgBox).Assembly).Single(t => t.Path == MsgBox.TemplatePath).Build;
+        registry.Register(MsgBox.TemplatePath, (parent, parameters) =>
+        {
+            var root = standard(parent, parameters);
+            var type2 = UiBuild.Rect("type2", root.Transform, new System.Numerics.Vector2(MsgBox_UI.Width, 50));
+            UiBuild.Button("btnok", type2.Transform, new System.Numerics.Vector2(120, 40), System.Numerics.Vector2.Zero, "Image/Public/UI/Msgbox/msgbox_btn_ok.png", "确定");
+            var ui = root.GetComponent<MsgBox_UI>()!;
+            ui.types = [.. ui.types, type2.GameObject];
+            return root;
+        });
+
+        int calls = 0;
+        var box = MsgBox.Show("?", 2, () => calls++, () => calls++)!;
+        _ui.H.Step();
+        Assert.Equal([false, false, true], box.types.Select(p => p.ActiveSelf));
+        _ui.Click(box.GameObject, "type2/btnok");
+        _ui.H.Step();
+        Assert.Equal(0, calls);
+        Assert.False(box.IsClosed);
+        Assert.Equal([box], MsgBox.uiList);
+    }
+
+    [Fact]
     public void A_failing_action_is_logged_and_the_box_still_closes()
     {
         var box = MsgBox.Show("?", 0, () => throw new InvalidOperationException("broken"))!;
