@@ -94,6 +94,7 @@ public class UserTests : GameStateTest
         info["avatar"]!["default"] = 5;
         User.Info.Check(info);
         Assert.Equal("龙", User.UserGuild.GuildName);
+        Assert.Equal("m1", User.UserGuild.GuildMark);
         Assert.Equal(5, User.Avatar.defaultid);
         Assert.True(User.UserMission.AssistantValid);
     }
@@ -289,5 +290,69 @@ public class UserTests : GameStateTest
         var again = new JsonObject { ["index"] = 1, ["info"] = User.Dress.wearinfo }; // attaching must not throw
         Assert.Single(again.GetArray("info")!);
         Assert.NotSame(info["dress"], User.Dress.wearinfo);
+    }
+}
+
+/// <summary>The requests of the player model, as the test server receives them.</summary>
+public sealed class UserRequestTests : GameStateTest, IAsyncLifetime
+{
+    Support.NetClientUi _n = null!;
+
+    public async Task InitializeAsync() => _n = await Support.NetClientUi.StartAsync();
+
+    public async Task DisposeAsync() => await _n.DisposeAsync();
+
+    [Fact]
+    public async Task A_skill_start_is_sent_once_and_once_more_for_a_ridden_mount_with_extra_damage()
+    {
+        Skill.LoadInfo("""{"ball":{"11":{"id":11,"power":30}}}""");
+        User.UserSkill.nowSkill = 11;
+        User.Info.power = 40;
+        User.UserObject.myObj = new GameObject("own");
+        var target = new GameObject("monster");
+        target.Transform.Position = new Vector3(-3, 1, 0); // the own character is right of it: face 1
+
+        Assert.True(User.UserSkill.SendStartSkill(target, "m-1")); // no mount
+        User.UserDragon.now = 4;
+        Assert.True(User.UserSkill.SendStartSkill(target, "m-2")); // a mount without extra damage
+        User.UserDragon.damage = 2.5f;
+        Assert.True(User.UserSkill.SendStartSkill(target, "m-3"));
+        User.UserDragon.now = -1;
+        Assert.True(User.UserSkill.SendStartSkill(target, "m-4")); // extra damage but no mount ridden
+
+        var sent = (await _n.SentSoFar()).Where(e => e.Head == "skill.start").Select(e => e.Json).ToList();
+        string Own(string hash) => $$"""{"head":"skill.start","data":{"skill":11,"face":1,"hash":"{{hash}}","dragonid":-1,"power":40},"count":""";
+        Assert.Equal(5, sent.Count);
+        Assert.StartsWith(Own("m-1"), sent[0]);
+        Assert.StartsWith(Own("m-2"), sent[1]);
+        Assert.StartsWith(Own("m-3"), sent[2]);
+        Assert.StartsWith("""{"head":"skill.start","data":{"skill":11,"face":1,"hash":"m-3","dragonid":4},"count":""", sent[3]);
+        Assert.StartsWith(Own("m-4"), sent[4]);
+    }
+
+    [Fact]
+    public async Task Without_stamina_for_the_skill_nothing_is_sent()
+    {
+        Skill.LoadInfo("""{"ball":{"11":{"id":11,"power":30}}}""");
+        User.UserSkill.nowSkill = 11;
+        User.Info.power = 29.5f;
+        Assert.False(User.UserSkill.SendStartSkill(null, "m-1"));
+        User.UserSkill.nowSkill = 0;
+        User.Info.power = 100;
+        Assert.False(User.UserSkill.SendStartSkill(null, "m-1"));
+        Assert.DoesNotContain(await _n.SentSoFar(), e => e.Head == "skill.start");
+    }
+
+    [Fact]
+    public async Task Gold_praise_and_spent_stamina_requests()
+    {
+        User.SendGetGold();
+        User.SendGetGood();
+        Power.SendPowerMinus(20);
+        var sent = await _n.SentSoFar();
+        Assert.Equal(["user.get.gold", "user.good.num", "power.minus"], sent.Select(e => e.Head));
+        Assert.StartsWith("""{"head":"user.get.gold","data":null,"count":""", sent[0].Json);
+        Assert.Null(sent[1].Data);
+        Assert.Equal("""{"num":20}""", sent[2].Object!.ToJsonString());
     }
 }
