@@ -11,6 +11,10 @@ public sealed class SettingsWindowTests
     /// <summary>Where the picture of the open settings window is left for a look.</summary>
     public static string ScreenshotPath => Path.Combine(Path.GetTempPath(), "selvane-settings-window.png");
 
+    /// <summary>The same with the advanced panel shown, and with the hide-characters window over it.</summary>
+    public static string AdvancedScreenshotPath => Path.Combine(Path.GetTempPath(), "selvane-settings-advanced.png");
+    public static string HideScreenshotPath => Path.Combine(Path.GetTempPath(), "selvane-settings-hidechar.png");
+
     [WindowFact]
     public void The_settings_window_opens_over_the_title_and_draws_its_panel_switches_and_labels()
     {
@@ -64,6 +68,19 @@ public sealed class SettingsWindowTests
                     // The OK button's green near the bottom of the panel.
                     var ok = shot.GetPixel(400, 300 + 186);
                     Assert.True(ok.G > ok.R && ok.G > ok.B, $"OK button: {ok.ToHex()}");
+
+                    ui.Transform.Find("bg/tab_advanced")!.GameObject.GetComponent<Selvane.Engine.UI.Toggle>()!.IsOn = true;
+                    for (int i = 0; i < 3; i++) game.RunOneFrame();
+                    Assert.True(Option_Advanced_UI.Instance != null);
+                    var advanced = game.Renderer!.Capture();
+                    File.WriteAllBytes(AdvancedScreenshotPath, Selvane.Engine.Assets.PngWriter.Encode(advanced));
+                    Assert.True(CountDark(advanced, 150, 90, 500, 420) > 500, "advanced captions drawn");
+
+                    Assert.NotNull(Option_HideCharUI.Open());
+                    for (int i = 0; i < 3; i++) game.RunOneFrame();
+                    var hide = game.Renderer!.Capture();
+                    File.WriteAllBytes(HideScreenshotPath, Selvane.Engine.Assets.PngWriter.Encode(hide));
+                    Assert.True(CountDark(hide, 180, 140, 440, 320) > 500, "hide window captions drawn");
                 }
                 finally
                 {
