@@ -78,6 +78,30 @@ public sealed class WndDragTests : GameStateTest
         Assert.Equal(left, again.Transform.LocalPosition);
     }
 
+    [Fact]
+    public void The_default_position_button_puts_an_interface_panel_back_and_remembers_it()
+    {
+        var hud = new GameObject("interface", _canvas);
+        hud.AddComponent<RectTransform>();
+        hud.AddComponent<Interface_Item>();
+        var bottom = UiBuild.Rect("bottom", hud.Transform, new Vector2(100, 100));
+        bottom.GameObject.SetActive(false);
+        var fast = UiBuild.Rect("fast", bottom.Transform, new Vector2(60, 60), new Vector2(90, 40));
+        fast.GameObject.AddComponent<WndDrag_NoCanvas>().uiname = "fastbox";
+        bottom.GameObject.SetActive(true);
+        var b = TestUi.Button(_canvas, "reset");
+        b.GameObject.SetActive(false);
+        var w = b.GameObject.AddComponent<Button_DefaultPosition>();
+        w.urlInInterface = "bottom/fast";
+        w.defaultLocalPosition = new Vector3(5, 6, 0);
+        b.GameObject.SetActive(true);
+        _ui.H.Step();
+        b.OnClick.Invoke();
+        Assert.Equal(new Vector3(5, 6, 0), fast.LocalPosition);
+        Assert.Equal(5f, Prefs.GetFloat("saved_wnddrag_fastbox_x"));
+        Assert.Equal(6f, Prefs.GetFloat("saved_wnddrag_fastbox_y"));
+    }
+
     [Theory]
     [InlineData(false)]
     [InlineData(true)]

@@ -174,6 +174,27 @@ public sealed class Button_Text_Copy_To_Input : ButtonWidget
     }
 }
 
+/// <summary>Puts a dragged panel of the in-map interface back to its place and remembers that place.</summary>
+public sealed class Button_DefaultPosition : ButtonWidget
+{
+    /// <summary>The panel's path below the in-map interface's root.</summary>
+    public string urlInInterface = "";
+    public Vector3 defaultLocalPosition;
+
+    public override void OnClick()
+    {
+        var root = Interface_Item.Instance;
+        var panel = root != null ? root.Transform.Find(urlInInterface) : null;
+        if (panel == null)
+        {
+            Log.Info("Button_DefaultPosition: no panel " + urlInInterface);
+            return;
+        }
+        panel.LocalPosition = defaultLocalPosition;
+        panel.GameObject.GetComponent<WndDrag_NoCanvas>()?.SavePos();
+    }
+}
+
 /// <summary>While the pointer is over it, swaps its drawing place with <see cref="target"/>; leaving swaps back.</summary>
 public sealed class Button_Top : Behaviour, IPointerEnterHandler, IPointerExitHandler
 {
