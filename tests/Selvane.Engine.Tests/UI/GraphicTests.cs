@@ -220,6 +220,41 @@ public sealed class GraphicTests : IDisposable
         Assert.Equal(Color.Red, items[^1].Color);
         Assert.Equal("Go", list.GetText(items[8].Payload).Text);
     }
+
+    [Fact]
+    public void A_sprite_mask_clips_children_to_its_rect_and_opaque_pixels_and_can_hide_its_own_graphic()
+    {
+        var canvas = MakeCanvas();
+        // 2×2 picture whose top-left pixel is clear: that quarter of the mask lets nothing through.
+        var tex = new Texture(2, 2);
+        for (int x = 0; x < 2; x++)
+            for (int y = 0; y < 2; y++)
+                tex.SetPixel(x, y, x == 0 && y == 0 ? new Color(1, 1, 1, 0) : Color.White);
+        var mask = Img("mask", canvas.Transform, new Vector2(100, 100));
+        mask.Sprite = new Sprite(tex, new Rect(0, 0, 2, 2), new Vector2(0.5f, 0.5f), 100, default);
+        mask.AlphaHitTestMinimumThreshold = 0.5f;
+        var m = mask.GameObject.AddComponent<Mask>();
+        var content = Img("content", mask.Transform, new Vector2(300, 300));
+        content.Color = Color.Green;
+        _h.Step();
+
+        var events = _h.Host.GetService<EventSystem>();
+        GameObject? Top(float x, float y) => events.RaycastAll(new Vector2(x, y)) is [var first, ..] ? first.GameObject : null;
+        Assert.Equal(content.GameObject, Top(425, 275)); // opaque quarter of the mask
+        Assert.Null(Top(375, 325));                      // clear quarter
+        Assert.Null(Top(500, 300));                      // content beyond the mask's rect
+        var batch = UiSystem.For(_h.Host).Batches.Single();
+        var entry = batch.Entries.Single(e => e.Graphic == content);
+        AssertRect(new Rect(350, 250, 100, 100), batch.ClipRect(entry.Clip)!.Value);
+
+        int Quads() => _h.Host.GetService<RenderService>().Build().Items.ToArray().Count(i => i.Kind == DrawKind.Quad);
+        Assert.Equal(2, Quads());
+        m.ShowMaskGraphic = false;
+        _h.Step();
+        Assert.Equal(1, Quads());
+        Assert.Equal(content.GameObject, Top(425, 275));
+        Assert.Null(Top(375, 325));
+    }
 }
 
 public sealed class LabelSegmentTests : IDisposable
