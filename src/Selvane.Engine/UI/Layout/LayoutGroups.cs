@@ -226,6 +226,19 @@ public abstract class HorizontalOrVerticalLayoutGroup : LayoutGroup
     public bool ChildControlWidth { get => _controlW; set { if (_controlW != value) { _controlW = value; SetDirty(); } } }
     public bool ChildControlHeight { get => _controlH; set { if (_controlH != value) { _controlH = value; SetDirty(); } } }
 
+    /// <summary>True for a column, false for a row.</summary>
+    protected abstract bool IsVertical { get; }
+
+    public override void CalculateLayoutInputHorizontal()
+    {
+        base.CalculateLayoutInputHorizontal();
+        CalcAlongAxis(0, IsVertical);
+    }
+
+    public override void CalculateLayoutInputVertical() => CalcAlongAxis(1, IsVertical);
+    public override void SetLayoutHorizontal() => SetChildrenAlongAxis(0, IsVertical);
+    public override void SetLayoutVertical() => SetChildrenAlongAxis(1, IsVertical);
+
     void GetChildSizes(RectTransform child, int axis, bool control, bool forceExpand, out float min, out float preferred, out float flexible)
     {
         if (!control)
@@ -328,29 +341,13 @@ public abstract class HorizontalOrVerticalLayoutGroup : LayoutGroup
 /// <summary>Children in a column, top to bottom.</summary>
 public sealed class VerticalLayoutGroup : HorizontalOrVerticalLayoutGroup
 {
-    public override void CalculateLayoutInputHorizontal()
-    {
-        base.CalculateLayoutInputHorizontal();
-        CalcAlongAxis(0, isVertical: true);
-    }
-
-    public override void CalculateLayoutInputVertical() => CalcAlongAxis(1, isVertical: true);
-    public override void SetLayoutHorizontal() => SetChildrenAlongAxis(0, isVertical: true);
-    public override void SetLayoutVertical() => SetChildrenAlongAxis(1, isVertical: true);
+    protected override bool IsVertical => true;
 }
 
 /// <summary>Children in a row, left to right.</summary>
 public sealed class HorizontalLayoutGroup : HorizontalOrVerticalLayoutGroup
 {
-    public override void CalculateLayoutInputHorizontal()
-    {
-        base.CalculateLayoutInputHorizontal();
-        CalcAlongAxis(0, isVertical: false);
-    }
-
-    public override void CalculateLayoutInputVertical() => CalcAlongAxis(1, isVertical: false);
-    public override void SetLayoutHorizontal() => SetChildrenAlongAxis(0, isVertical: false);
-    public override void SetLayoutVertical() => SetChildrenAlongAxis(1, isVertical: false);
+    protected override bool IsVertical => false;
 }
 
 public enum GridCorner { UpperLeft, UpperRight, LowerLeft, LowerRight }
