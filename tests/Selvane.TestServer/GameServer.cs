@@ -251,14 +251,14 @@ public sealed class GameServer : IAsyncDisposable
             return;
         }
 
-        if (TakeOne(ref _refuseNext))
+        if (Counters.TakeOne(ref _refuseNext))
         {
             Interlocked.Increment(ref _refused);
             ctx.Response.StatusCode = StatusCodes.Status503ServiceUnavailable;
             return;
         }
 
-        if (TakeOne(ref _hangNext))
+        if (Counters.TakeOne(ref _hangNext))
         {
             Interlocked.Increment(ref _hung);
             using var linked = CancellationTokenSource.CreateLinkedTokenSource(ctx.RequestAborted, Stopping);
@@ -298,22 +298,5 @@ public sealed class GameServer : IAsyncDisposable
         }
 
         await session.RunAsync().ConfigureAwait(false);
-    }
-
-    private static bool TakeOne(ref int counter)
-    {
-        while (true)
-        {
-            var n = Volatile.Read(ref counter);
-            if (n <= 0)
-            {
-                return false;
-            }
-
-            if (Interlocked.CompareExchange(ref counter, n - 1, n) == n)
-            {
-                return true;
-            }
-        }
     }
 }

@@ -309,7 +309,7 @@ public sealed class UpdateService : IAsyncDisposable
         }
 
         var limit = count;
-        var fail = TakeFailure();
+        var fail = Counters.TakeOne(ref _failNext);
         if (fail)
         {
             limit = Math.Min(count, Interlocked.Read(ref _failAfter));
@@ -355,23 +355,6 @@ public sealed class UpdateService : IAsyncDisposable
 
         var info = new FileInfo(full);
         return info.Exists ? info : null;
-    }
-
-    private bool TakeFailure()
-    {
-        while (true)
-        {
-            var n = Volatile.Read(ref _failNext);
-            if (n <= 0)
-            {
-                return false;
-            }
-
-            if (Interlocked.CompareExchange(ref _failNext, n - 1, n) == n)
-            {
-                return true;
-            }
-        }
     }
 
     internal enum RangeKind
