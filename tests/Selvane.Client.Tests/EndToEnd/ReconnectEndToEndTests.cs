@@ -148,4 +148,72 @@ public sealed class ReconnectEndToEndTests : IAsyncLifetime
         Assert.Empty(Logins);
         Assert.Single(_c.Game.Sessions);
     }
+
+    [Fact]
+    public async Task After_a_reconnection_refusal_no_error_opens_the_overlay_again()
+    {
+        MsgBox_Receive.Ensure();
+        var session = await LoggedInAsync();
+        session.Send("reconnect.info", new JsonObject { ["ok"] = false });
+        _c.RunUntil(() => !ReconnectSystem.CanLoadReconnectUI, 10, "refusal handled");
+        session.Abort();
+        _c.RunUntil(() => !ClientWS.isConnected, 10, "error seen");
+        _c.RunFor(0.5f);
+        Assert.Null(ReconnectSystem.Instance);
+
+        (await LoggedInAsync(2)).Abort();
+        _c.RunUntil(() => !ClientWS.isConnected, 10, "second error seen");
+        RunUnpaced(3);
+        Assert.Null(ReconnectSystem.Instance);
+        Assert.Empty(Logins);
+    }
+
+    [Fact]
+    public async Task Logged_in_elsewhere_just_before_the_error_opens_no_overlay()
+    {
+        MsgBox_Receive.Ensure();
+        var session = await LoggedInAsync();
+        session.Send("login.otherplace");
+        session.Abort();
+        _c.RunUntil(() => !ClientWS.isConnected, 10, "error seen");
+        _c.RunFor(0.3f);
+        Assert.Null(ReconnectSystem.Instance);
+        Assert.Equal(MsgBox_Receive.TextOtherPlace + "\n", Assert.Single(MsgBox.uiList).Text);
+
+        // Once more than a second has passed, an error opens it again.
+        _c.RunFor(1);
+        (await LoggedInAsync(2)).Abort();
+        _c.RunUntil(() => ReconnectSystem.Instance != null, 10, "overlay open");
+    }
+
+    [Fact]
+    public async Task Gateway_changes_reconnect_to_the_announced_address_and_the_second_forces_it()
+    {
+        MsgBox_Receive.Ensure();
+        // A refused login keeps the scene (and the toast in it) as it is.
+        ReplyToLogin(false);
+        var session = await LoggedInAsync();
+        // Only the announced address reaches the server.
+        ClientWS.serverDomain = "192.0.2.1";
+        session.Send("gateway.better", new JsonObject { ["ip"] = "127.0.0.1", ["serverName"] = "二区" });
+        _c.RunUntil(() => Logins.Count == 1, 10, "login at the new gateway");
+        var first = Logins[0];
+        Assert.Equal((2, 1), (first.SessionId, first.Count));
+        Assert.Equal("session-hash-1", first.Object.GetString("hash"));
+        Assert.False(first.Object.GetBool("force"));
+        Assert.Equal("127.0.0.1", ClientWS.serverDomain);
+        Assert.Equal(1, ClientWS.ChangeGatewayCount);
+        Assert.False(ClientWS.ForceIP);
+        Assert.False(ClientWS.reEnterRoom);
+        var toast = Assert.Single(EngineObject.FindObjectsOfType<Toast_UI>());
+        Assert.Equal("切换至二区:127.0.0.1", toast.t_txt!.Text);
+        Assert.Null(ReconnectSystem.Instance);
+
+        (await _c.Game.WaitForSession(2)).Send("gateway.better", new JsonObject { ["ip"] = "127.0.0.1", ["serverName"] = "二区" });
+        _c.RunUntil(() => Logins.Count == 2, 10, "second gateway login");
+        Assert.True(Logins[1].Object.GetBool("force"));
+        Assert.True(ClientWS.ForceIP);
+        Assert.False(ClientWS.CheckUrl);
+        Assert.Single(EngineObject.FindObjectsOfType<Toast_UI>(), t => t.t_txt!.Text.StartsWith("切换至", StringComparison.Ordinal));
+    }
 }
