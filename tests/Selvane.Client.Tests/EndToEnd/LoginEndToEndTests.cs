@@ -245,7 +245,10 @@ public sealed class LoginEndToEndTests : IAsyncLifetime
         _c.RunUntil(() => police > 0, 10, "police entry");
         _c.RunFor(0.3f);
         Assert.Equal(1, police);
-        Assert.Equal("login", SceneManager.ActiveSceneName);
+        // The routing loads nothing itself; the session receiver leaves the room and asks for the prison.
+        var enter = await _c.Game.ExpectNext("room.enter");
+        Assert.Equal(19, enter.Object.GetInt("lobby"));
+        Assert.Equal(0, enter.Object.GetInt("id"));
     }
 
     [Fact]

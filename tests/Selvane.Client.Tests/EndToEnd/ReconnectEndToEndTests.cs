@@ -174,6 +174,8 @@ public sealed class ReconnectEndToEndTests : IAsyncLifetime
         MsgBox_Receive.Ensure();
         var session = await LoggedInAsync();
         session.Send("login.otherplace");
+        // An abort can throw away frames still unread, so the notice is seen first.
+        _c.RunUntil(() => ClientWS.lastOtherPlace > 0, 10, "notice handled");
         session.Abort();
         _c.RunUntil(() => !ClientWS.isConnected, 10, "error seen");
         _c.RunFor(0.3f);
