@@ -182,6 +182,27 @@ public class SettingsWindowTests : GameStateTest
         Assert.Contains(_ui.H.LogLines, l => l.Message.Contains("autoattack_ui.prefab"));
     }
 
+    [Fact]
+    public void F10_released_while_the_hunting_window_is_open_keeps_F11_from_being_read_in_that_frame()
+    {
+        new GameObject("FullScreen_Item").AddComponent<FullScreen_Item>();
+        new GameObject("autoattack").AddComponent<AutoAttack_UI>();
+        _ui.H.Step();
+        var input = _ui.H.Host.GetService<InputState>();
+        input.SetKey(Key.F10, true);
+        input.SetKey(Key.F11, true);
+        _ui.H.Step();
+        input.SetKey(Key.F10, false);
+        input.SetKey(Key.F11, false);
+        _ui.H.Step();
+        Assert.True(Option_UI.Instance == null);
+        input.SetKey(Key.F11, true);
+        _ui.H.Step();
+        input.SetKey(Key.F11, false);
+        _ui.H.Step();
+        Assert.True(Option_UI.Instance != null);
+    }
+
     // ---- advanced panel ----
 
     Option_Advanced_UI OpenAdvanced(out Option_UI ui)
