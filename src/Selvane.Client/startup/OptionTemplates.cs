@@ -42,10 +42,11 @@ public static class OptionTemplates
         var tabs = new GameObject("tabs", bg.Transform);
         tabs.AddComponent<RectTransform>();
         var tabGroup = tabs.AddComponent<ToggleGroup>();
-        var tabGeneral = Tab("tab_general", bg.Transform, "常规", new Vector2(-60, 158), tabGroup, general.GameObject);
-        Tab("tab_advanced", bg.Transform, "高级", new Vector2(60, 158), tabGroup, advanced.GameObject);
+        var tabGeneral = Tab("tab_general", bg.Transform, "常规", new Vector2(-60, 158), tabGroup, general.GameObject, advanced.GameObject);
+        Tab("tab_advanced", bg.Transform, "高级", new Vector2(60, 158), tabGroup, advanced.GameObject, general.GameObject);
         tabGeneral.SetIsOnWithoutNotify(true);
         advanced.GameObject.SetActive(false);
+        root.AddComponent<WndDrag>().bg = bg.GameObject;
 
         var ui = root.AddComponent<Option_UI>();
         var g = general.Transform;
@@ -80,11 +81,12 @@ public static class OptionTemplates
         storyItem.myKey = "jumpstory";
         storyItem.sendSetInfo = true;
         storyItem.toast = true;
-        UiBuild.Button("btn_hidechar", a, new Vector2(180, 34), new Vector2(0, -110), Common + "button_blue.png", "隐藏角色设置")
-            .OnClick.AddListener(() =>
-            {
-                if (Option_HideCharUI.Instance == null) Option_HideCharUI.Open();
-            });
+        var openHide = UiBuild.Button("btn_hidechar", a, new Vector2(180, 34), new Vector2(0, -110), Common + "button_blue.png", "隐藏角色设置")
+            .GameObject.AddComponent<LoadTemplate>();
+        openHide.templateUrl = Option_HideCharUI.TemplatePath;
+        openHide.checkExist = true;
+        openHide.loadAtStart = false;
+        openHide.loadAtClick = true;
 
         UiBuild.Button("btn_ok", bg.Transform, new Vector2(140, 40), new Vector2(0, -186), Common + "button_green.png", "确定")
             .GameObject.AddComponent<Option_BtnOK>();
@@ -104,6 +106,7 @@ public static class OptionTemplates
         UiBuild.Image(bg, Art + "option_bg.png");
         UiBuild.Label(UiBuild.Rect("title", bg.Transform, new Vector2(240, 36), new Vector2(0, 146)), "隐藏角色设置", 22, Ink);
         var ui = root.AddComponent<Option_HideCharUI>();
+        root.AddComponent<WndDrag>().bg = bg.GameObject;
         var t = bg.Transform;
         Toggle Item(string name, string caption, string key, Vector2 pos)
         {
@@ -159,7 +162,7 @@ public static class OptionTemplates
         return tog;
     }
 
-    static Toggle Tab(string name, Transform parent, string caption, Vector2 pos, ToggleGroup group, GameObject panel)
+    static Toggle Tab(string name, Transform parent, string caption, Vector2 pos, ToggleGroup group, GameObject panel, GameObject other)
     {
         var rt = UiBuild.Rect(name, parent, new Vector2(110, 32), pos);
         var back = UiBuild.Image(rt, Common + "tab_off.png");
@@ -169,7 +172,9 @@ public static class OptionTemplates
         tog.TargetGraphic = back;
         tog.Graphic = on;
         tog.Group = group;
-        tog.OnValueChanged.AddListener(panel.SetActive);
+        var shows = rt.GameObject.AddComponent<Toggle_Active>();
+        shows.needShow = [panel];
+        shows.needHide = [other];
         return tog;
     }
 

@@ -100,8 +100,7 @@ public sealed class Option_Advanced_BtnFastkeyDefault : Behaviour
         var btn = Interface_Item.Instance.Transform.Find(Interface_Item.LockButtonPath);
         if (btn == null) return;
         btn.LocalPosition = DefaultPosition;
-        // The button's drag component keeps its place in the settings.
-        btn.GameObject.SendMessage("SavePos");
+        btn.GameObject.GetComponent<WndDrag_NoCanvas>()?.SavePos();
     }
 }
 

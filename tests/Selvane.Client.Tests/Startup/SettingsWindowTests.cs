@@ -83,6 +83,19 @@ public class SettingsWindowTests : GameStateTest
     }
 
     [Fact]
+    public void The_window_is_dragged_by_its_background()
+    {
+        _ui.H.App.Screen = new HeadlessScreen(); // 800 × 600: one canvas unit is one pixel
+        var ui = OpenSettings();
+        var title = ui.Transform.Find("bg/title")!.GameObject;
+        var bg = (RectTransform)ui.Transform.Find("bg")!;
+        var from = _ui.Driver.ScreenCentre(title);
+        _ui.Driver.DragBetween(from, from + new System.Numerics.Vector2(-100, -50));
+        Assert.Equal(-100, bg.AnchoredPosition.X, 1f);
+        Assert.Equal(-50, bg.AnchoredPosition.Y, 1f);
+    }
+
+    [Fact]
     public void Full_screen_at_opening_then_OK_with_the_window_choice_stores_0_and_leaves_full_screen()
     {
         Prefs.SetInt("windowmode", 1);
@@ -223,19 +236,12 @@ public class SettingsWindowTests : GameStateTest
         var fast = new GameObject("fast", bottom);
         var keys = new GameObject("keys", fast);
         lockButton = new GameObject("btn_lock", keys);
-        lockButton.AddComponent<WndDragProbe>();
+        lockButton.AddComponent<WndDrag_NoCanvas>().uiname = "btn_lock";
         var group = new GameObject("btninputgroup", bottom);
         new GameObject("btn_send", group);
         item.btnZoomIn = new GameObject("btn_zoomin", root).AddComponent<Button>();
         _ui.H.Step();
         return root;
-    }
-
-    /// <summary>Stands in for the lock button's drag component, which keeps its place when told.</summary>
-    sealed class WndDragProbe : Behaviour
-    {
-        public int Saves;
-        public void SavePos() => Saves++;
     }
 
     [Theory]
@@ -271,7 +277,8 @@ public class SettingsWindowTests : GameStateTest
         OpenAdvanced(out var ui);
         _ui.Click(ui.GameObject, "bg/advanced/btn_fastkeydefault");
         Assert.Equal(new System.Numerics.Vector3(229, 1, 0), lockButton.Transform.LocalPosition);
-        Assert.Equal(1, lockButton.GetComponent<WndDragProbe>()!.Saves);
+        Assert.Equal(229f, Prefs.GetFloat(WndDrag_NoCanvas.KeyX("btn_lock")));
+        Assert.Equal(1f, Prefs.GetFloat(WndDrag_NoCanvas.KeyY("btn_lock")));
     }
 
     [Fact]
