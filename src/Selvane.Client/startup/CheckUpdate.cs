@@ -47,6 +47,33 @@ public static class CheckUpdate
 
     /// <summary>Records that the packaged full set of this version was copied.</summary>
     public static void SaveDownloaded() => Prefs.SetString(FullResKey, GameVersion.Version);
+
+    /// <summary>
+    /// The MD5 digest of a file as 32 lower-case hex digits; on failure the player is told in a box and the digest
+    /// is "" (so the file counts as differing). Main loop only: workers use <see cref="TryGetMD5HashFromFile"/>.
+    /// </summary>
+    public static string GetMD5HashFromFile(string fileName)
+    {
+        string digest = TryGetMD5HashFromFile(fileName, out string? error);
+        if (error is not null) MsgBox.Show(error, 0);
+        return digest;
+    }
+
+    /// <summary>The digest as <see cref="GetMD5HashFromFile"/> gives it, safe on any thread: a failure is handed back, not shown.</summary>
+    public static string TryGetMD5HashFromFile(string fileName, out string? error)
+    {
+        error = null;
+        try
+        {
+            using var file = new FileStream(fileName, FileMode.Open, FileAccess.Read, FileShare.Read, 1 << 16, FileOptions.SequentialScan);
+            return Convert.ToHexStringLower(System.Security.Cryptography.MD5.HashData(file));
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or ArgumentException or NotSupportedException)
+        {
+            error = e.Message;
+            return "";
+        }
+    }
 }
 
 /// <summary>How the login scene brings the resource folder up to date before loading the bundles.</summary>
@@ -199,18 +226,9 @@ public sealed partial class Login_UI
         }
     }
 
-    // The download roads come with the update service; until then they end at once and record nothing, as a
-    // failed road does, so the start-up loads what is there.
+    /// <summary>The full-pack road: the zips of the whole resource set are downloaded and unpacked into "Image".</summary>
+    public static IEnumerator AndroidStartDownloadFullZip() => new FullPackRoad().Run();
 
-    public IEnumerator AndroidStartDownloadFullZip()
-    {
-        Log.Warn("full resource download is not available in this client; loading the resources present");
-        yield break;
-    }
-
-    public IEnumerator AndroidStartDownloadDifferent()
-    {
-        Log.Warn("resource difference check is not available in this client; loading the resources present");
-        yield break;
-    }
+    /// <summary>The difference road: listed files that are missing or whose digest differs are downloaded.</summary>
+    public static IEnumerator AndroidStartDownloadDifferent() => new DifferenceRoad().Run();
 }

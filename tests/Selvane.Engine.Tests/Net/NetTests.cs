@@ -95,9 +95,10 @@ public class WebRequestsTests
                 string? range = req.Headers["Range"];
                 if (honourRange && range is not null && range.StartsWith("bytes=", StringComparison.Ordinal))
                 {
-                    int from = int.Parse(range[6..].TrimEnd('-'));
+                    int from = int.Parse(range[6..].Split('-')[0]);
                     res.StatusCode = 206;
                     res.Headers["Content-Range"] = $"bytes {from}-{File10.Length - 1}/{File10.Length}";
+                    res.ContentLength64 = File10.Length - from;
                     if (req.HttpMethod != "HEAD") await res.OutputStream.WriteAsync(File10.AsMemory(from));
                 }
                 else
@@ -105,6 +106,12 @@ public class WebRequestsTests
                     res.ContentLength64 = File10.Length;
                     if (req.HttpMethod != "HEAD") await res.OutputStream.WriteAsync(File10);
                 }
+                break;
+            case "/wrongrange":
+                // Always the head of the file, whatever was asked.
+                res.StatusCode = 206;
+                res.Headers["Content-Range"] = $"bytes 0-3/{File10.Length}";
+                await res.OutputStream.WriteAsync(File10.AsMemory(0, 4));
                 break;
             default:
                 res.StatusCode = 404;
@@ -160,6 +167,48 @@ public class WebRequestsTests
             Assert.Equal(!honourRange, r.RangeIgnored);
             Assert.Equal(File10, File.ReadAllBytes(path));
             Assert.Equal(honourRange ? 6 : 10, r.BytesWritten);
+        }
+        finally
+        {
+            File.Delete(path);
+        }
+    }
+
+    [Fact]
+    public void A_ranged_download_with_a_last_byte_counts_its_progress()
+    {
+        using var peer = new LoopbackPeer(ctx => Serve(ctx, true));
+        using var host = new HeadlessHost();
+        string path = Path.Combine(Path.GetTempPath(), "selvane-range-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            File.WriteAllBytes(path, File10[..4]);
+            var progress = new DownloadProgress();
+            var r = Await(host, done => WebRequests.GetRangeToFile(peer.Url("file"), path, 4, 9, done, progress));
+            Assert.True(r.Ok, r.Error);
+            Assert.Equal(File10, File.ReadAllBytes(path));
+            Assert.Equal(6, progress.Received);
+            Assert.Equal(1f, progress.Fraction);
+        }
+        finally
+        {
+            File.Delete(path);
+        }
+    }
+
+    [Fact]
+    public void A_partial_answer_of_another_range_fails_and_leaves_the_file()
+    {
+        using var peer = new LoopbackPeer(ctx => Serve(ctx, true));
+        using var host = new HeadlessHost();
+        string path = Path.Combine(Path.GetTempPath(), "selvane-range-" + Guid.NewGuid().ToString("N"));
+        try
+        {
+            File.WriteAllBytes(path, File10[..6]);
+            var r = Await(host, done => WebRequests.GetRangeToFile(peer.Url("wrongrange"), path, 6, 9, done, null));
+            Assert.False(r.Ok);
+            Assert.Equal(206, r.Status);
+            Assert.Equal(File10[..6], File.ReadAllBytes(path));
         }
         finally
         {

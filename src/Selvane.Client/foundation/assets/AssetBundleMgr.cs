@@ -43,8 +43,8 @@ public sealed class AssetBundleMgr : ASRes.Singleton<AssetBundleMgr>
     [GameStateReset]
     static void ResetState() => DropInstance();
 
-    /// <summary>True once the start-up set has been loaded.</summary>
-    public static bool IsInited => Instance._isInited;
+    /// <summary>True once the start-up set has been loaded; the client-package road sets it back so the loading bar shows again.</summary>
+    public static bool IsInited { get => Instance._isInited; set => Instance._isInited = value; }
 
     /// <summary>
     /// The asset at a project path ("Assets/Image/Public/UI/Msgbox/msgbox_canvas.prefab", or without "Assets/"),
