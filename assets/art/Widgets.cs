@@ -36,6 +36,7 @@ public static partial class Art
             c.FillPolygon([(16, 1), (20, 12), (31, 16), (20, 20), (16, 31), (12, 20), (1, 16), (12, 12)], Yellow.Lighter(0.3f));
             return c;
         });
+        book.Picture(LoginForm + "form_btn_light.png", () => Frame(48, 28, 10, Paper.WithAlpha(220), Slate, 2), Sliced(12));
         book.Picture(LoginForm + "form_btn_small.png", () => Frame(48, 28, 10, Slate.Lighter(0.2f), Slate.Darker(0.3f)), Sliced(12));
     }
 

@@ -384,6 +384,7 @@ public static class LoginForm
     [RequiresAsset(Art + "form_eye_off.png")]
     [RequiresAsset(Art + "form_eye_on.png")]
     [RequiresAsset(Art + "form_btn_small.png")]
+    [RequiresAsset(Art + "form_btn_light.png")]
     [RequiresAsset(Art + "form_sparkle.png")]
     [RequiresAsset(Art + "loginani10.png")]
     public static void Build(GameObject root, RectTransform form, Login_Input input)
@@ -393,9 +394,9 @@ public static class LoginForm
         if (input.pass != null && input.pass.Transform is RectTransform passRect)
             Eye(form, passRect, input.pass);
 
-        var reg = SmallButton(root.Transform, "btn_reg", "注册账号", new Vector2(-170, 50));
+        var reg = SmallButton(root.Transform, "btn_reg", "注册账号", new Vector2(-170, 85));
         reg.GameObject.AddComponent<Login_Btn_Reg>();
-        var exit = SmallButton(root.Transform, "btn_exit", "退出游戏", new Vector2(-70, 50));
+        var exit = SmallButton(root.Transform, "btn_exit", "退出游戏", new Vector2(-70, 85));
         exit.GameObject.AddComponent<Login_Btn_Exit>();
 
         var fireworks = UiBuild.Rect("fireworks", root.Transform, new Vector2(800, 600));
@@ -408,7 +409,8 @@ public static class LoginForm
         var bg = root.Transform.Find("bg");
         if (bg != null) fireworks.SetSiblingIndex(bg.SiblingIndex + 1);
 
-        var stop = SmallButton(root.Transform, "btn_stopani", Login_BtnStopAnimation.StopText, new Vector2(-70, -24), new Vector2(1, 1));
+        // A light face: its caption turns black by day and white by night.
+        var stop = SmallButton(root.Transform, "btn_stopani", Login_BtnStopAnimation.StopText, new Vector2(-70, -24), new Vector2(1, 1), "form_btn_light.png");
         var stopLabel = stop.GameObject.GetComponentInChildren<Label>(includeInactive: true)!;
         var anim = stop.GameObject.AddComponent<Login_BtnStopAnimation>();
         anim.fireworks = fireworks.GameObject;
@@ -422,10 +424,10 @@ public static class LoginForm
         }
     }
 
-    static Button SmallButton(Transform parent, string name, string caption, Vector2 pos, Vector2? anchor = null)
+    static Button SmallButton(Transform parent, string name, string caption, Vector2 pos, Vector2? anchor = null, string picture = "form_btn_small.png")
     {
         var rt = UiBuild.Rect(name, parent, new Vector2(92, 30), pos, anchor ?? new Vector2(1, 0));
-        var img = UiBuild.Image(rt, Art + "form_btn_small.png");
+        var img = UiBuild.Image(rt, Art + picture);
         var b = rt.GameObject.AddComponent<Button>();
         b.TargetGraphic = img;
         UiBuild.Label(UiBuild.Stretch("Text", rt.Transform), caption, 15, Color.White);

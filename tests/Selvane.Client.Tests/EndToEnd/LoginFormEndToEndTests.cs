@@ -60,6 +60,10 @@ public sealed class LoginFormEndToEndTests : IAsyncLifetime
         AnswerLogins();
         ToLoginScene();
         Assert.Empty(Form._dropdown!.Options);
+        // The backdrop follows the clock, and the animation button's caption with it.
+        var dayNight = Login_DayNight.Instance!;
+        Assert.Equal(Login_DayNight.IsDayFromTime() ? Color.Black : Color.White, dayNight.t_btnStop!.Color);
+        Assert.Equal(Login_DayNight.IsDayFromTime() ? 0 : 1, Prefs.GetInt(LoginKeys.DayNight));
         LogIn("abcd", Secret);
         BackToLogin();
         Form.user!.Text = Form.pass!.Text = "";
