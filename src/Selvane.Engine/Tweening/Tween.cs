@@ -49,6 +49,14 @@ public static class Tween
     public static ValueTween<float> Alpha(object target, Func<Color> getter, Action<Color> setter, float to, float duration) =>
         On(target, new ValueTween<float>(() => getter().A, a => setter(getter() with { A = a }), to, duration, Lerps.Float));
 
+    /// <summary>Tweens the colour of a sprite renderer.</summary>
+    public static ValueTween<Color> Color(SpriteRenderer renderer, Color to, float duration) =>
+        Color(renderer, () => renderer.Color, c => renderer.Color = c, to, duration);
+
+    /// <summary>Tweens only the alpha of a sprite renderer's colour.</summary>
+    public static ValueTween<float> Alpha(SpriteRenderer renderer, float to, float duration) =>
+        Alpha(renderer, () => renderer.Color, c => renderer.Color = c, to, duration);
+
     /// <summary>Tweens any float (fill amount, a group's alpha, a size...).</summary>
     public static ValueTween<float> To(Func<float> getter, Action<float> setter, float to, float duration) =>
         S.Add(new ValueTween<float>(getter, setter, to, duration, Lerps.Float));

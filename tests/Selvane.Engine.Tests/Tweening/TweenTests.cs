@@ -282,6 +282,26 @@ public sealed class TweenTests : IDisposable
     }
 
     [Fact]
+    public void A_sprite_renderer_tweens_its_colour_and_alpha_and_the_tween_dies_with_it()
+    {
+        var r = new GameObject("sr").AddComponent<SpriteRenderer>();
+        r.Color = new Color(1, 0, 0, 1);
+        Tween.Alpha(r, 0f, 1f).SetEase(Ease.Linear);
+        _h.Step(5);
+        Assert.Equal(new Color(1, 0, 0, 0.5f), r.Color with { A = MathF.Round(r.Color.A, 3) });
+        Assert.Equal(1, Tween.Kill(r));
+        Tween.Color(r, new Color(0, 0, 1, 1), 0.5f).SetEase(Ease.Linear);
+        _h.Step(10);
+        Assert.Equal(new Color(0, 0, 1, 1), r.Color);
+
+        Tween.Color(r, new Color(0, 1, 0, 1), 1f).OnComplete(() => Assert.Fail("completed after its target was gone"));
+        EngineObject.Destroy(r.GameObject);
+        _h.Step(15);
+        Assert.False(Tween.IsTweening(r));
+        _h.AssertNoErrors();
+    }
+
+    [Fact]
     public void A_restarting_sequence_rewinds_its_tweens_and_fires_its_callbacks_every_loop()
     {
         int calls = 0;
