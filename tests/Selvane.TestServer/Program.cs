@@ -26,6 +26,8 @@ public static class Program
 
         if (settings.Error is not null)
         {
+            Console.Error.WriteLine(settings.Error);
+            Console.Error.WriteLine("The demo needs the settings file it was given; not started.");
             return 2;
         }
 

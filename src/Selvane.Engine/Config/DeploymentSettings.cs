@@ -41,7 +41,8 @@ public sealed record DeploymentSettings
     /// <summary>The file the values came from; null when only the built-in defaults are in force.</summary>
     public string? SourcePath { get; init; }
 
-    /// <summary>What happened while loading (fallbacks, ignored keys). Informational; never holds a key's value.</summary>
+    /// <summary>What happened while loading (fallbacks, ignored keys). Informational; never holds a key's value
+    /// nor repeats <see cref="Error"/>.</summary>
     public IReadOnlyList<string> Messages { get; init; } = [];
 
     /// <summary>
@@ -163,11 +164,8 @@ public sealed record DeploymentSettings
         Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping,
     };
 
-    private static DeploymentSettings Fail(List<string> messages, string error)
-    {
-        messages.Add(error);
-        return new DeploymentSettings { Messages = messages, Error = error };
-    }
+    private static DeploymentSettings Fail(List<string> messages, string error) =>
+        new() { Messages = messages, Error = error };
 
     private static DeploymentSettings ReadFile(string path, List<string> messages, bool explicitlyNamed)
     {

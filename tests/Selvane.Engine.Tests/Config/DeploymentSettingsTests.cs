@@ -89,6 +89,8 @@ public sealed class DeploymentSettingsTests : IDisposable
         Assert.Equal(DeploymentSettings.Default, s);
         Assert.NotNull(s.Error);
         Assert.Contains("nope.json", s.Error);
+        // The error is said once: callers print the messages and then the error.
+        Assert.DoesNotContain(s.Error, s.Messages);
     }
 
     [Theory]
@@ -115,6 +117,7 @@ public sealed class DeploymentSettingsTests : IDisposable
 
         Assert.Equal(DeploymentSettings.Default, s);
         Assert.NotNull(s.Error);
+        Assert.DoesNotContain(s.Error, s.Messages);
     }
 
     [Theory]
