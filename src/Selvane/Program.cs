@@ -22,6 +22,14 @@ public static class Program
         // A settings file that cannot be used is reported by the boot, which then goes on with the defaults.
         var settings = DeploymentSettings.Load(args);
 
+        // Without a writable data directory the first-run copy and every saved setting would fail unseen.
+        var dataDir = Path.GetFullPath(commandLine.DataDir ?? AppService.DefaultDataPath(Environment.GetEnvironmentVariable));
+        if (!TryPrepareDataDirectory(dataDir, out var why))
+        {
+            Console.Error.WriteLine($"Selvane: cannot use the data directory {dataDir}: {why}");
+            return ExitFailed;
+        }
+
         try
         {
             return commandLine.Headless ? RunHeadless(commandLine, settings) : RunWindow(commandLine, settings);
@@ -30,6 +38,29 @@ public static class Program
         {
             Console.Error.WriteLine($"Selvane: {e.Message}");
             return ExitFailed;
+        }
+    }
+
+    /// <summary>Makes the directory when it is missing and checks that a file can be written in it.</summary>
+    static bool TryPrepareDataDirectory(string dir, out string? why)
+    {
+        why = null;
+        if (File.Exists(dir))
+        {
+            why = "a file has that name";
+            return false;
+        }
+        try
+        {
+            Directory.CreateDirectory(dir);
+            using (new FileStream(Path.Combine(dir, $".write-check-{Environment.ProcessId}"), FileMode.Create, FileAccess.Write,
+                       FileShare.None, 1, FileOptions.DeleteOnClose)) { }
+            return true;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException)
+        {
+            why = e.Message;
+            return false;
         }
     }
 

@@ -54,6 +54,29 @@ public sealed class CommandLineTests
         Assert.Contains("usage: Selvane", run.Errors);
     }
 
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public void A_data_directory_that_cannot_be_made_stops_the_start_with_a_clear_message(bool named)
+    {
+        // A directory cannot be made below a plain file, whoever runs the test.
+        var file = Path.Combine(Path.GetTempPath(), $"selvane-not-a-dir-{Guid.NewGuid():N}");
+        File.WriteAllText(file, "");
+        try
+        {
+            var run = named
+                ? ExecutableRun.Start("--headless", "--quit-after", "0.1", "--data-dir", Path.Combine(file, "data"))
+                : ExecutableRun.Start(new Dictionary<string, string?> { ["XDG_DATA_HOME"] = file }, "--headless", "--quit-after", "0.1");
+            Assert.Equal(1, run.ExitCode);
+            Assert.Contains("cannot use the data directory", run.Errors);
+            Assert.Contains(file, run.Errors);
+        }
+        finally
+        {
+            File.Delete(file);
+        }
+    }
+
     [Fact]
     public void Headless_runs_the_client_on_the_real_clock_and_quits_after_the_time_given()
     {
