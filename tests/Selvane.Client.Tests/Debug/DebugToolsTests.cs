@@ -71,6 +71,31 @@ public class DebugToolsTests : GameStateTest
         Assert.Empty(c.logs);
     }
 
+    [Fact]
+    public void The_debug_button_switches_the_window_and_its_title_bar_drags_it()
+    {
+        var c = Console();
+        var input = _ui.H.Host.GetService<InputState>();
+        void At(float x, float y) { input.SetMousePosition(x, 600 - 1 - y); _ui.H.Step(); }
+        void Button(bool down) { input.SetButton(0, down); _ui.H.Step(); }
+        At(35, 315);
+        Button(true);
+        Button(false);
+        Assert.True(c.visible);
+        At(300, 30);
+        Button(true);
+        At(330, 60);
+        At(350, 80);
+        Button(false);
+        Assert.Equal(70, c.windowRect.X, 1f);
+        Assert.Equal(70, c.windowRect.Y, 1f);
+        At(35, 315);
+        Button(true);
+        Button(false);
+        Assert.False(c.visible);
+        Assert.DoesNotContain(Texts(), t => t.Text == "Console");
+    }
+
     [Theory]
     [InlineData(false, 1001, 1001)]
     [InlineData(true, 1001, 1000)]

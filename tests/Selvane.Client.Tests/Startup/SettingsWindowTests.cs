@@ -123,7 +123,10 @@ public class SettingsWindowTests : GameStateTest
         Assert.Equal(0, list.Value);
 
         _ui.Click(ui.tog_full!.GameObject);
-        list.Value = 2;
+        _ui.Click(list.GameObject);
+        Assert.True(list.IsExpanded);
+        _ui.Click(list.ShownItems[2].GameObject);
+        Assert.Equal(2, list.Value);
         Assert.Equal((800, 600, true), _screen.Requests[^1]);
         Assert.Equal(800, Prefs.GetInt("screenw"));
         Assert.Equal(600, Prefs.GetInt("screenh"));
