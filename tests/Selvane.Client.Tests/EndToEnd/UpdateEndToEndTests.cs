@@ -1,0 +1,122 @@
+using Selvane.Client.Tests.Assets;
+using Selvane.Engine;
+using Selvane.Engine.Testing;
+
+namespace Selvane.Client.Tests.EndToEnd;
+
+/// <summary>The login scene's start-up bringing the resources up to date from the update service.</summary>
+[Collection(ClientCollection.Name)]
+public sealed class UpdateEndToEndTests : IAsyncLifetime
+{
+    ClientHarness _c = null!;
+    readonly string _root = Path.Combine(Path.GetTempPath(), "selvane-e2e-pack-" + Guid.NewGuid().ToString("N"));
+
+    public Task InitializeAsync() => Task.CompletedTask;
+
+    public async Task DisposeAsync()
+    {
+        if (_c is not null) await _c.DisposeAsync();
+        try
+        {
+            Directory.Delete(_root, recursive: true);
+        }
+        catch (IOException) { }
+    }
+
+    /// <summary>The built start-up set as a package without the full-set marker, so the client downloads its resources.</summary>
+    static string PackageWithoutFullSet(string root)
+    {
+        string built = TestAssets.Packaged(TestAssets.StartUp);
+        string copy = Path.Combine(root, "packaged");
+        foreach (var file in Directory.EnumerateFiles(built, "*", SearchOption.AllDirectories))
+        {
+            string rel = Path.GetRelativePath(built, file);
+            if (rel.Replace('\\', '/') == CheckUpdate.FullMarker) continue;
+            Directory.CreateDirectory(Path.GetDirectoryName(Path.Combine(copy, rel))!);
+            File.Copy(file, Path.Combine(copy, rel));
+        }
+        return copy;
+    }
+
+    static string PackagedImage(string packaged) => Path.Combine(packaged, "Image");
+
+    async Task BootToLoginStart(Action<ClientHarness> beforeBoot)
+    {
+        Directory.CreateDirectory(_root);
+        string packaged = PackageWithoutFullSet(_root);
+        _c = await ClientHarness.StartAsync(beforeBoot: beforeBoot, packagedAssets: packaged);
+        var ui = new UiDriver(_c.Headless);
+        var title = _c.Host.Roots.First(r => r.Name == "title_canvas").Transform;
+        _c.RunUntil(() => title.Find("jumptitle")!.GameObject.ActiveInHierarchy, 10, "title ready");
+        ui.Click(title.Find("bg")!.GameObject);
+        _c.RunUntil(() => Login_UI.Instance is { IsStarted: true }, 60, "login scene started");
+    }
+
+    [Fact]
+    public async Task A_device_that_never_prepared_resources_downloads_and_unpacks_the_full_pack_then_loads_it()
+    {
+        await BootToLoginStart(c =>
+        {
+            var image = PackagedImage(c.PackagedAssets);
+            var entries = Directory.EnumerateFiles(image)
+                .Where(f => Path.GetFileName(f) != "full.txt")
+                .Select(f => (Path.GetFileName(f), File.ReadAllBytes(f)))
+                .ToArray();
+            c.Update.AddZip("full1.zip", entries);
+        });
+
+        Assert.Equal(GameVersion.Version, Prefs.GetString(CheckUpdate.UpdatedKey));
+        Assert.Equal("", Prefs.GetString(CheckUpdate.FullResKey));
+        Assert.Contains(_c.Update.Requests, r => r.Method == "POST" && r.Form["game"] == "selvaneandroidzip");
+        foreach (var f in Directory.EnumerateFiles(PackagedImage(_c.PackagedAssets), "*.spr"))
+            Assert.Equal(File.ReadAllBytes(f), File.ReadAllBytes(Path.Combine(_c.DataPath, "Image", Path.GetFileName(f))));
+        Assert.False(File.Exists(Path.Combine(_c.DataPath, "full1.zip")));
+        Assert.True(AssetBundleMgr.IsInited);
+        Assert.Contains(_c.Headless.LogLines, l => l.Message == "全部下载完成");
+    }
+
+    [Fact]
+    public async Task A_device_prepared_for_another_version_downloads_only_the_files_that_differ()
+    {
+        string changed = "";
+        await BootToLoginStart(c =>
+        {
+            Prefs.SetString(CheckUpdate.UpdatedKey, "2.36.0");
+            var image = PackagedImage(c.PackagedAssets);
+            string data = Path.Combine(c.DataPath, "Image");
+            Directory.CreateDirectory(data);
+            var files = Directory.EnumerateFiles(image).Where(f => Path.GetFileName(f) != "full.txt").Order(StringComparer.Ordinal).ToList();
+            foreach (var f in files)
+            {
+                c.Update.AddResource(Path.GetFileName(f), File.ReadAllBytes(f));
+                File.Copy(f, Path.Combine(data, Path.GetFileName(f)));
+            }
+            // One bundle of the old version differs (not one of the base bundles the title scene puts back itself).
+            string[] baseBundles = ["font.spr", "login.spr", "public_ui_msgbox.spr"];
+            changed = files.Select(Path.GetFileName).First(n => n!.EndsWith(".spr", StringComparison.Ordinal) && !baseBundles.Contains(n))!;
+            File.WriteAllBytes(Path.Combine(data, changed), [1, 2, 3]);
+        });
+
+        var gets = _c.Update.Requests.Where(r => r.Method == "GET").ToList();
+        Assert.Equal(["/files/Image/" + changed], gets.Select(g => Uri.UnescapeDataString(g.PathAndQuery)));
+        Assert.Equal(File.ReadAllBytes(Path.Combine(PackagedImage(_c.PackagedAssets), changed)), File.ReadAllBytes(Path.Combine(_c.DataPath, "Image", changed)));
+        Assert.Equal(GameVersion.Version, Prefs.GetString(CheckUpdate.UpdatedKey));
+        Assert.True(AssetBundleMgr.IsInited);
+    }
+
+    [Fact]
+    public async Task A_failed_update_still_loads_what_is_there_and_tries_again_next_time()
+    {
+        await BootToLoginStart(c =>
+        {
+            Prefs.SetString(CheckUpdate.UpdatedKey, "2.36.0");
+            var image = PackagedImage(c.PackagedAssets);
+            string data = Path.Combine(c.DataPath, "Image");
+            Directory.CreateDirectory(data);
+            foreach (var f in Directory.EnumerateFiles(image)) File.Copy(f, Path.Combine(data, Path.GetFileName(f)));
+            c.Update.CheckFailureStatus = 503;
+        });
+        Assert.Equal("2.36.0", Prefs.GetString(CheckUpdate.UpdatedKey));
+        Assert.True(AssetBundleMgr.IsInited);
+    }
+}
