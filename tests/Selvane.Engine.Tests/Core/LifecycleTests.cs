@@ -56,6 +56,29 @@ public sealed class LifecycleTests : IDisposable
     }
 
     [Fact]
+    public void Destroying_a_component_removes_only_it_at_the_end_of_the_frame()
+    {
+        var calls = new List<string>();
+        var a = Make("a", calls);
+        var b = a.GameObject.AddComponent<Probe>();
+        b.Calls = calls;
+        _h.Step();
+        calls.Clear();
+        // Both are on "a": the first removes the second while the frame walks the component list.
+        a.OnUpdate = _ => EngineObject.Destroy(b);
+        _h.Step();
+        Assert.Equal(new[] { "a.Update", "a.Update", "a.OnDisable", "a.OnDestroy" }, calls);
+        Assert.True(b == null);
+        Assert.Same(a, a.GameObject.GetComponent<Probe>());
+        Assert.Single(a.GameObject.GetComponents<Probe>());
+        Assert.True(a.GameObject);
+        calls.Clear();
+        _h.Step();
+        Assert.Equal(new[] { "a.Update" }, calls);
+        _h.AssertNoErrors();
+    }
+
+    [Fact]
     public void Disabled_before_start_gets_start_only_when_enabled_and_never_update_before_start()
     {
         var calls = new List<string>();
