@@ -1,0 +1,97 @@
+using System.Numerics;
+using System.Text.Json.Nodes;
+using Selvane.Engine;
+using Selvane.Engine.Assets;
+using Selvane.Engine.UI;
+
+namespace Selvane.Client;
+
+/// <summary>Gift-code redemption: the server answers with its own message box, which also replaces the waiting box.</summary>
+public static class CDKey
+{
+    public static void SendCDKeyGet(string cdkey) => ClientWS.Send("cdkey.get", new JsonObject { ["cdkey"] = cdkey });
+}
+
+/// <summary>The gift-code window.</summary>
+public sealed class CDKey_UI : Behaviour
+{
+    public const string TemplatePath = "Assets/Image/Public/UI/CDKey/cdkey_ui.prefab";
+    public const string TextEmpty = "[系统] 请输入CDKEY";
+    public const string TextSending = "[系统] 正在发送兑换激活码请求......";
+
+    public static CDKey_UI? Instance;
+
+    /// <summary>The code input field (set with the template).</summary>
+    public InputField? i_cdkey;
+
+    [GameStateReset]
+    static void ResetState() => Instance = null;
+
+    /// <summary>Opens the window from its template unless one is alive; the live window.</summary>
+    public static CDKey_UI? Open()
+    {
+        if (Instance != null) return Instance;
+        var template = AssetBundleMgr.Load<Template>(TemplatePath);
+        if (template is null)
+        {
+            Log.Error("CDKey_UI: no template " + TemplatePath);
+            return null;
+        }
+        return template.Instantiate().GetComponent<CDKey_UI>();
+    }
+
+    protected override void Awake() => Instance = this;
+
+    protected override void OnDestroy()
+    {
+        if (ReferenceEquals(Instance, this)) Instance = null;
+    }
+
+    /// <summary>Sends the typed code without the white space around it; an empty code only asks for one.</summary>
+    public void SendCDKey()
+    {
+        string code = (i_cdkey != null ? i_cdkey.Text : "").Trim();
+        if (code.Length == 0)
+        {
+            MsgBox.Show(TextEmpty, 0);
+            return;
+        }
+        MsgBox.ShowOnly(TextSending, 0, null, null, loading: true);
+        CDKey.SendCDKeyGet(code);
+    }
+
+    [TemplateBuilder(TemplatePath)]
+    [RequiresAsset(SessionWindowBuild.Common + "panel.png")]
+    [RequiresAsset(SessionWindowBuild.Common + "title_bar.png")]
+    [RequiresAsset(SessionWindowBuild.Common + "close.png")]
+    [RequiresAsset(SessionWindowBuild.Common + "input.png")]
+    [RequiresAsset(SessionWindowBuild.Common + "button_green.png")]
+    static GameObject BuildTemplate(Transform parent, JsonObject parameters)
+    {
+        var root = UiBuild.Canvas("cdkey_ui", parent, 600);
+        var panel = SessionWindowBuild.Window(root, "兑换激活码", new Vector2(340, 200));
+        SessionWindowBuild.Text(panel, "t_tip", "请输入激活码", new Vector2(300, 30), new Vector2(0, 30));
+        var field = SessionWindowBuild.Field(panel, "i_cdkey", "CDKEY", new Vector2(0, -8), InputContentType.Standard, 64);
+        SessionWindowBuild.Button<CDKey_BtnOK>(panel, "btnok", "兑换", new Vector2(0, -60), "green");
+        root.AddComponent<CDKey_UI>().i_cdkey = field;
+        return root;
+    }
+}
+
+/// <summary>The gift-code window's OK button.</summary>
+public sealed class CDKey_BtnOK : ButtonWidget
+{
+    public override void OnClick()
+    {
+        if (CDKey_UI.Instance != null) CDKey_UI.Instance.SendCDKey();
+    }
+}
+
+/// <summary>The NPC menu button that opens the gift-code window (one at a time).</summary>
+public sealed class SSH_NPC2_BtnKey : ButtonWidget
+{
+    public override void OnClick()
+    {
+        if (CDKey_UI.Instance == null) CDKey_UI.Open();
+    }
+}

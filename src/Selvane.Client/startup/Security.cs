@@ -1,0 +1,270 @@
+using System.Numerics;
+using System.Text.Json.Nodes;
+using Selvane.Engine;
+using Selvane.Engine.Assets;
+using Selvane.Engine.UI;
+
+namespace Selvane.Client;
+
+/// <summary>
+/// The account's second password of six digits: the server keeps and checks it; the client shows the state the
+/// server reports and sends what the player types. Neither the password nor the temporary code is stored or logged.
+/// </summary>
+public static class Security
+{
+    public enum StatusType
+    {
+        /// <summary>No second password.</summary>
+        Off = 0,
+        /// <summary>Set and not yet verified.</summary>
+        On = 1,
+        /// <summary>Verified.</summary>
+        Ok = 2,
+    }
+
+    /// <summary>The state last shown.</summary>
+    public static StatusType status;
+
+    [GameStateReset]
+    static void ResetState() => status = StatusType.Off;
+
+    /// <summary>Exactly six ASCII digits: the rule of both setting and verifying.</summary>
+    public static bool IsValidPass(string? pass)
+    {
+        if (pass is not { Length: 6 }) return false;
+        foreach (char c in pass)
+            if (c is < '0' or > '9') return false;
+        return true;
+    }
+
+    public static void SendSetPass(string code, string pass) =>
+        ClientWS.Send("security.pass.set", new JsonObject { ["code"] = code, ["pass"] = pass });
+
+    public static void SendVerifyPass(string pass) => ClientWS.Send("security.pass.verify", new JsonObject { ["pass"] = pass });
+}
+
+/// <summary>The second-password window: one page per state (set one, enter it, verified).</summary>
+public sealed class SecurityUI : Behaviour
+{
+    public const string TemplatePath = "Assets/Image/Public/UI/Security/security_ui.prefab";
+    public const string TextWrong = "二级密码错误";
+    public const string TextRule = "二级密码必须是6位数字";
+    public const string TextConfirmSet = "[系统] 确定要开启二级密码吗？开启后不可关闭。";
+
+    public static SecurityUI? instance;
+
+    public InputField? inputTempCode, inputPassInOff, inputPassInOn;
+    public GameObject? passOffGroup, passOnGroup, passOkGroup;
+    public GameObject? btnReturnPage;
+
+    [GameStateReset]
+    static void ResetState() => instance = null;
+
+    /// <summary>Opens the window from its template unless one is open; the open window.</summary>
+    public static SecurityUI? Open()
+    {
+        if (instance != null) return instance;
+        var template = AssetBundleMgr.Load<Template>(TemplatePath);
+        if (template is null)
+        {
+            Log.Error("SecurityUI: no template " + TemplatePath);
+            return null;
+        }
+        return template.Instantiate().GetComponent<SecurityUI>();
+    }
+
+    protected override void Awake() => instance = this;
+
+    protected override void Start() => ShowStatusPage();
+
+    protected override void OnEnable()
+    {
+        MyEvent.On("security.pass.set.ok", OnMsg_SetOk);
+        MyEvent.On("security.pass.isset", OnMsg_IsSet);
+        MyEvent.On("security.pass.isok", OnMsg_IsOk);
+        MyEvent.On("security.pass.ok", OnMsg_Ok);
+        MyEvent.On("security.pass.verify", OnMsg_Verify);
+    }
+
+    protected override void OnDisable()
+    {
+        MyEvent.Off("security.pass.set.ok", OnMsg_SetOk);
+        MyEvent.Off("security.pass.isset", OnMsg_IsSet);
+        MyEvent.Off("security.pass.isok", OnMsg_IsOk);
+        MyEvent.Off("security.pass.ok", OnMsg_Ok);
+        MyEvent.Off("security.pass.verify", OnMsg_Verify);
+    }
+
+    protected override void OnDestroy()
+    {
+        if (ReferenceEquals(instance, this)) instance = null;
+    }
+
+    // ---- pages ----
+
+    public void ShowPassOffGroup()
+    {
+        Security.status = Security.StatusType.Off;
+        Show(passOffGroup);
+    }
+
+    public void ShowPassOnGroup()
+    {
+        Security.status = Security.StatusType.On;
+        Show(passOnGroup);
+        if (btnReturnPage != null) btnReturnPage.SetActive(true);
+    }
+
+    public void ShowPassOkGroup()
+    {
+        Security.status = Security.StatusType.Ok;
+        Show(passOkGroup);
+        if (btnReturnPage != null) btnReturnPage.SetActive(true);
+    }
+
+    void Show(GameObject? page)
+    {
+        foreach (var g in new[] { passOffGroup, passOnGroup, passOkGroup })
+            if (g != null) g.SetActive(ReferenceEquals(g, page));
+    }
+
+    /// <summary>The page of <see cref="Security.status"/>.</summary>
+    public void ShowStatusPage()
+    {
+        switch (Security.status)
+        {
+            case Security.StatusType.Ok: ShowPassOkGroup(); break;
+            case Security.StatusType.On: ShowPassOnGroup(); break;
+            default: ShowPassOffGroup(); break;
+        }
+    }
+
+    // ---- server ----
+
+    public void OnMsg_SetOk(JsonObject? data) => ShowPassOnGroup();
+
+    public void OnMsg_IsSet(JsonObject? data)
+    {
+        if (data.GetBool("ok")) ShowPassOnGroup();
+        else ShowPassOffGroup();
+    }
+
+    public void OnMsg_IsOk(JsonObject? data)
+    {
+        if (data.GetBool("ok")) ShowPassOkGroup();
+        else if (Security.status == Security.StatusType.On) ShowPassOnGroup();
+        else ShowPassOffGroup();
+    }
+
+    public void OnMsg_Ok(JsonObject? data)
+    {
+        if (data.GetBool("ok")) ShowPassOkGroup();
+        else if (data.GetBool("isset")) ShowPassOnGroup();
+        else ShowPassOffGroup();
+    }
+
+    public void OnMsg_Verify(JsonObject? data)
+    {
+        if (data.GetBool("ok"))
+        {
+            ShowPassOkGroup();
+            return;
+        }
+        MyToast.Toast(TextWrong, 1);
+        if (inputPassInOn != null) inputPassInOn.Text = "";
+    }
+
+    // ---- buttons ----
+
+    /// <summary>Asks before setting: once set, the second password cannot be switched off.</summary>
+    public void SetPass()
+    {
+        string code = inputTempCode != null ? inputTempCode.Text : "";
+        string pass = inputPassInOff != null ? inputPassInOff.Text : "";
+        if (code.Length == 0 || pass.Length == 0) return;
+        // The same rule as verifying, so nobody can set a password they could never enter.
+        if (!Security.IsValidPass(pass))
+        {
+            MyToast.Toast(TextRule, 1);
+            return;
+        }
+        MsgBox.ShowOnly(TextConfirmSet, 1, () => Security.SendSetPass(code, pass));
+    }
+
+    public void VerifyPass()
+    {
+        string pass = inputPassInOn != null ? inputPassInOn.Text : "";
+        if (Security.IsValidPass(pass)) Security.SendVerifyPass(pass);
+        else MyToast.Toast(TextRule, 1);
+    }
+
+    // ---- the template ----
+
+    [TemplateBuilder(TemplatePath)]
+    [RequiresAsset(SessionWindowBuild.Common + "panel.png")]
+    [RequiresAsset(SessionWindowBuild.Common + "title_bar.png")]
+    [RequiresAsset(SessionWindowBuild.Common + "close.png")]
+    [RequiresAsset(SessionWindowBuild.Common + "input.png")]
+    [RequiresAsset(SessionWindowBuild.Common + "button_blue.png")]
+    [RequiresAsset(SessionWindowBuild.Common + "button_green.png")]
+    [RequiresAsset(SessionWindowBuild.Common + "button_grey.png")]
+    static GameObject BuildTemplate(Transform parent, JsonObject parameters)
+    {
+        var root = UiBuild.Canvas("security_ui", parent, 600);
+        var panel = SessionWindowBuild.Window(root, "二级密码", new Vector2(380, 300));
+
+        var off = UiBuild.Rect("passOffGroup", panel, new Vector2(360, 220), new Vector2(0, -20));
+        SessionWindowBuild.Text(off, "t_tip", "开启二级密码，保护您的账号（开启后不可关闭）", new Vector2(340, 30), new Vector2(0, 80), 14);
+        var code = SessionWindowBuild.Field(off, "inputTempCode", "临时验证码", new Vector2(0, 40), InputContentType.Standard, 32);
+        var newPass = SessionWindowBuild.Field(off, "inputPassInOff", "6位数字二级密码", new Vector2(0, -4), InputContentType.Password, 6);
+        SessionWindowBuild.Button<SecurityBtnSetPass>(off, "btnset", "开启", new Vector2(0, -60), "green");
+
+        var on = UiBuild.Rect("passOnGroup", panel, new Vector2(360, 220), new Vector2(0, -20));
+        SessionWindowBuild.Text(on, "t_tip", "请输入二级密码", new Vector2(340, 30), new Vector2(0, 70));
+        var verify = SessionWindowBuild.Field(on, "inputPassInOn", "6位数字二级密码", new Vector2(0, 20), InputContentType.Password, 6);
+        SessionWindowBuild.Button<SecurityBtnVerifyPass>(on, "btnverify", "验证", new Vector2(0, -40));
+
+        var ok = UiBuild.Rect("passOkGroup", panel, new Vector2(360, 220), new Vector2(0, -20));
+        SessionWindowBuild.Text(ok, "t_tip", "二级密码已验证", new Vector2(340, 40), new Vector2(0, 30), 20);
+
+        var back = SessionWindowBuild.Button<SecurityBtnReturnPage>(panel, "btnReturnPage", "返回", new Vector2(-120, -120), "grey");
+        back.GameObject.SetActive(false);
+
+        var ui = root.AddComponent<SecurityUI>();
+        ui.inputTempCode = code;
+        ui.inputPassInOff = newPass;
+        ui.inputPassInOn = verify;
+        ui.passOffGroup = off.GameObject;
+        ui.passOnGroup = on.GameObject;
+        ui.passOkGroup = ok.GameObject;
+        ui.btnReturnPage = back.GameObject;
+        return root;
+    }
+}
+
+/// <summary>The set button of the second-password window.</summary>
+public sealed class SecurityBtnSetPass : ButtonWidget
+{
+    public override void OnClick()
+    {
+        if (SecurityUI.instance != null) SecurityUI.instance.SetPass();
+    }
+}
+
+/// <summary>The verify button of the second-password window.</summary>
+public sealed class SecurityBtnVerifyPass : ButtonWidget
+{
+    public override void OnClick()
+    {
+        if (SecurityUI.instance != null) SecurityUI.instance.VerifyPass();
+    }
+}
+
+/// <summary>Back to the page of the state last shown.</summary>
+public sealed class SecurityBtnReturnPage : ButtonWidget
+{
+    public override void OnClick()
+    {
+        if (SecurityUI.instance != null) SecurityUI.instance.ShowStatusPage();
+    }
+}
