@@ -443,26 +443,13 @@ public static class LoginForm
 
         const float itemHeight = 30, width = 220;
         // Under the account field, right-aligned with the arrow.
-        var template = UiBuild.Rect("Template", rt, new Vector2(width + 30, 150), new Vector2(14, -16), new Vector2(0.5f, 0), new Vector2(1, 1));
-        UiBuild.Image(template, Art + "form_list_bg.png");
-        var viewport = UiBuild.Stretch("Viewport", template);
-        viewport.GameObject.AddComponent<RectMask2D>();
-        var content = UiBuild.Rect("Content", viewport, new Vector2(0, itemHeight), Vector2.Zero, new Vector2(0.5f, 1), new Vector2(0.5f, 1));
-        content.AnchorMin = new Vector2(0, 1);
-        content.AnchorMax = new Vector2(1, 1);
-        var item = UiBuild.Rect("Item", content, new Vector2(0, itemHeight), Vector2.Zero, new Vector2(0.5f, 1), new Vector2(0.5f, 1));
-        item.AnchorMin = new Vector2(0, 1);
-        item.AnchorMax = new Vector2(1, 1);
-        var itemBg = UiBuild.Image(item, Art + "form_list_item.png");
-        var check = UiBuild.Image(UiBuild.Stretch("Item Checkmark", item), Art + "form_list_item_on.png", raycast: false);
+        var (template, item) = UiBuild.DropdownList(rt, new Vector2(width + 30, 150), new Vector2(14, -16), new Vector2(1, 1),
+            Art + "form_list_bg.png", Art + "form_list_item.png", Art + "form_list_item_on.png", itemHeight);
         var label = UiBuild.Stretch("Item Label", item);
         label.OffsetMin = new Vector2(10, 2);
         label.OffsetMax = new Vector2(-36, -2);
         var itemLabel = UiBuild.Label(label, "", 16, Ink, TextAnchor.MiddleLeft);
         itemLabel.SupportRichText = false;
-        var toggle = item.GameObject.AddComponent<Toggle>();
-        toggle.TargetGraphic = itemBg;
-        toggle.Graphic = check;
 
         var del = UiBuild.Rect("btn_del", item, new Vector2(22, 22), new Vector2(-16, 0), new Vector2(1, 0.5f));
         var delImage = UiBuild.Image(del, Art + "form_del.png");

@@ -108,22 +108,9 @@ public static class LoginPanel
         caption = UiBuild.Label(Inset(UiBuild.Stretch("t_server", rt)), ServerList.AutoChoice, 18, Ink, TextAnchor.MiddleLeft);
 
         const float itemHeight = 30;
-        var template = UiBuild.Rect("Template", rt, new Vector2(220, 150), new Vector2(0, -17), new Vector2(0.5f, 0), new Vector2(0.5f, 1));
-        UiBuild.Image(template, Art + "login_panel.png");
-        var viewport = UiBuild.Stretch("Viewport", template);
-        viewport.GameObject.AddComponent<RectMask2D>();
-        var content = UiBuild.Rect("Content", viewport, new Vector2(0, itemHeight), Vector2.Zero, new Vector2(0.5f, 1), new Vector2(0.5f, 1));
-        content.AnchorMin = new Vector2(0, 1);
-        content.AnchorMax = new Vector2(1, 1);
-        var item = UiBuild.Rect("Item", content, new Vector2(0, itemHeight), Vector2.Zero, new Vector2(0.5f, 1), new Vector2(0.5f, 1));
-        item.AnchorMin = new Vector2(0, 1);
-        item.AnchorMax = new Vector2(1, 1);
-        var itemBg = UiBuild.Image(item, Art + "login_server_item.png");
-        var check = UiBuild.Image(UiBuild.Stretch("Item Checkmark", item), Art + "login_server_item_on.png", raycast: false);
+        var (template, item) = UiBuild.DropdownList(rt, new Vector2(220, 150), new Vector2(0, -17), new Vector2(0.5f, 1),
+            Art + "login_panel.png", Art + "login_server_item.png", Art + "login_server_item_on.png", itemHeight);
         var itemLabel = UiBuild.Label(Inset(UiBuild.Stretch("Item Label", item)), "", 16, Ink, TextAnchor.MiddleLeft);
-        var toggle = item.GameObject.AddComponent<Toggle>();
-        toggle.TargetGraphic = itemBg;
-        toggle.Graphic = check;
         template.GameObject.SetActive(false);
 
         var dropdown = rt.GameObject.AddComponent<Dropdown>();

@@ -203,10 +203,9 @@ public sealed class Button_MsgInteractable : Behaviour
     }
 }
 
-/// <summary>Shows a prefix and one field of a message in a label; may ask for the message when shown.</summary>
-public sealed class Text_MsgNum : Behaviour
+/// <summary>Shows a prefix and one field of a message; may ask for the message when shown.</summary>
+public abstract class MsgFieldView : Behaviour
 {
-    public Label? _text;
     public string recvText = "";
     public string key = "";
     public string prefixText = "";
@@ -221,33 +220,30 @@ public sealed class Text_MsgNum : Behaviour
 
     protected override void OnDisable() => MyEvent.Off(recvText, OnMsg);
 
-    void OnMsg(JsonObject? data)
+    void OnMsg(JsonObject? data) => Show(MsgField.Prefixed(prefixText, data, key));
+
+    protected abstract void Show(string text);
+}
+
+/// <summary>Shows a prefix and one field of a message in a label.</summary>
+public sealed class Text_MsgNum : MsgFieldView
+{
+    public Label? _text;
+
+    protected override void Show(string text)
     {
-        if (_text != null) _text.Text = MsgField.Prefixed(prefixText, data, key);
+        if (_text != null) _text.Text = text;
     }
 }
 
-/// <summary>Shows a prefix and one field of a message in an input field; may ask for the message when shown.</summary>
-public sealed class Input_MsgNum : Behaviour
+/// <summary>Shows a prefix and one field of a message in an input field.</summary>
+public sealed class Input_MsgNum : MsgFieldView
 {
     public InputField? _input;
-    public string recvText = "";
-    public string key = "";
-    public string prefixText = "";
-    public bool onEnableSend;
-    public string sendMsg = "";
 
-    protected override void OnEnable()
+    protected override void Show(string text)
     {
-        MyEvent.On(recvText, OnMsg);
-        if (onEnableSend && !string.IsNullOrEmpty(sendMsg)) ClientWS.Send(sendMsg, null);
-    }
-
-    protected override void OnDisable() => MyEvent.Off(recvText, OnMsg);
-
-    void OnMsg(JsonObject? data)
-    {
-        if (_input != null) _input.Text = MsgField.Prefixed(prefixText, data, key);
+        if (_input != null) _input.Text = text;
     }
 }
 

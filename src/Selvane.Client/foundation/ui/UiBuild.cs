@@ -81,4 +81,36 @@ public static class UiBuild
         Label(text, caption, 18, Color.White);
         return click;
     }
+
+    /// <summary>
+    /// The hidden list of a dropdown: a clipped viewport over a column holding one item row with its background,
+    /// checkmark and toggle. The caller adds the row's label and any extra controls, then hides the template.
+    /// </summary>
+    public static DropdownListParts DropdownList(RectTransform owner, Vector2 size, Vector2 position, Vector2 pivot,
+        string background, string itemArt, string itemOnArt, float itemHeight)
+    {
+        var template = Rect("Template", owner, size, position, new Vector2(0.5f, 0), pivot);
+        Image(template, background);
+        var viewport = Stretch("Viewport", template);
+        viewport.GameObject.AddComponent<RectMask2D>();
+        var content = TopRow("Content", viewport, itemHeight);
+        var item = TopRow("Item", content, itemHeight);
+        var itemBg = Image(item, itemArt);
+        var check = Image(Stretch("Item Checkmark", item), itemOnArt, raycast: false);
+        var toggle = item.GameObject.AddComponent<Toggle>();
+        toggle.TargetGraphic = itemBg;
+        toggle.Graphic = check;
+        return new DropdownListParts(template, item);
+    }
+
+    /// <summary>A full-width row of the given height hanging from the top of its parent.</summary>
+    static RectTransform TopRow(string name, Transform parent, float height)
+    {
+        var rt = Rect(name, parent, new Vector2(0, height), Vector2.Zero, new Vector2(0.5f, 1), new Vector2(0.5f, 1));
+        rt.AnchorMin = new Vector2(0, 1);
+        rt.AnchorMax = new Vector2(1, 1);
+        return rt;
+    }
 }
+
+public readonly record struct DropdownListParts(RectTransform Template, RectTransform Item);
