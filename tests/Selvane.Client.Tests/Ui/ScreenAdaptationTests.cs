@@ -95,6 +95,23 @@ public class ScreenAdaptationTests : GameStateTest
     }
 
     [Fact]
+    public void The_phone_font_sets_the_size_and_caps_a_best_fit_label_without_its_font_asset()
+    {
+        var go = new GameObject("t");
+        go.AddComponent<RectTransform>();
+        var label = go.AddComponent<Label>();
+        label.ResizeTextForBestFit = true;
+        label.ResizeTextMaxSize = 40;
+        var font = label.Font;
+        go.AddComponent<Mob_Font>().fontSize = 20;
+        _h.Step();
+        Assert.Equal(20, label.FontSize);
+        Assert.Equal(20, label.ResizeTextMaxSize);
+        Assert.Same(font, label.Font); // no font asset in this data directory: the label keeps its own
+        Assert.Contains(_h.Errors, e => e.Message.Contains("font"));
+    }
+
+    [Fact]
     public void The_phone_button_keeps_its_highlighted_picture()
     {
         var go = new GameObject("b");
