@@ -1,3 +1,4 @@
+using System.Text.Json.Nodes;
 using Selvane.Client.Tests.Assets;
 using Selvane.Engine;
 using Selvane.Engine.Testing;
@@ -118,5 +119,35 @@ public sealed class UpdateEndToEndTests : IAsyncLifetime
         });
         Assert.Equal("2.36.0", Prefs.GetString(CheckUpdate.UpdatedKey));
         Assert.True(AssetBundleMgr.IsInited);
+    }
+
+    [Fact]
+    public async Task A_client_too_old_in_another_scene_downloads_the_package_on_the_receiver_and_reports_its_path()
+    {
+        byte[] apk = new byte[120_000];
+        new Random(11).NextBytes(apk);
+        _c = await ClientHarness.StartAsync();
+        _c.Update.AddApk("client.apk", apk);
+        var ui = new UiDriver(_c.Headless);
+        var title = _c.Host.Roots.First(r => r.Name == "title_canvas").Transform;
+        _c.RunUntil(() => title.Find("jumptitle")!.GameObject.ActiveInHierarchy, 10, "title ready");
+        ui.Click(title.Find("bg")!.GameObject);
+        _c.RunUntil(() => Login_UI.Instance is { IsStarted: true }, 60, "login scene started");
+        _c.Connect();
+        var session = await _c.Game.WaitForSession();
+
+        // The login scene and its controller are gone when the push comes.
+        SceneManager.LoadScene("sgame_zzq");
+        _c.RunUntil(() => SceneManager.ActiveSceneName == "sgame_zzq" && Login_UI.Instance == null, 5, "another scene");
+        session.Send("update.msg", new JsonObject { ["version"] = "2.38.0" });
+        _c.RunUntil(() => MsgBox.uiList.Count == 1, 5, "update box");
+        _c.RunFor(0.2f);
+        ui.Click(MsgBox.uiList[0].GameObject.Transform.Find("type1/btnok")!.GameObject);
+
+        string path = Path.Combine(_c.DataPath, "Selvane2.38.0.mini.apk");
+        _c.RunUntil(() => _c.Headless.LogLines.Any(l => l.Message.StartsWith("installer: ", StringComparison.Ordinal)), 20, "installer called");
+        Assert.Contains(_c.Headless.LogLines, l => l.Message == "installer: the client package is at " + Path.GetFullPath(path) + " (it is not run)");
+        Assert.Equal(apk, File.ReadAllBytes(path));
+        Assert.Contains(_c.Update.Requests, r => r.Method == "POST" && r.Form["game"] == "selvaneandroidapk");
     }
 }
