@@ -90,19 +90,10 @@ public sealed partial class MsgBox_Receive
     public void OnMsg_UpdateMsg(JsonObject? data)
     {
         string version = Text(data, "version");
-        MsgBox.ShowOnly("[系统] 对不起，您的版本过低，请使用最新版本登录。最新版本：" + version + "，是否立即更新？", 1, () =>
-        {
-            bool started = false;
-            StartClientPackageUpdate(version, ref started);
-            if (!started) Log.Warn("update.msg: the client-package update is not available in this client");
-        });
+        // The road runs on this receiver: the box may be answered in any scene.
+        MsgBox.ShowOnly("[系统] 对不起，您的版本过低，请使用最新版本登录。最新版本：" + version + "，是否立即更新？", 1,
+            () => StartRoutine(Login_UI.AndroidStartDownloadMiniApk(version)));
     }
-
-    /// <summary>
-    /// Starts the client-package road of the resource update for <paramref name="version"/> as a routine of this
-    /// receiver (the login scene may be gone) and sets <paramref name="started"/>. Implemented by the resource update.
-    /// </summary>
-    partial void StartClientPackageUpdate(string version, ref bool started);
 
     public void OnMsg_PowerUpdate(JsonObject? data)
     {

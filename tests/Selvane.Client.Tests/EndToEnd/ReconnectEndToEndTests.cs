@@ -218,4 +218,24 @@ public sealed class ReconnectEndToEndTests : IAsyncLifetime
         Assert.False(ClientWS.CheckUrl);
         Assert.Single(EngineObject.FindObjectsOfType<Toast_UI>(), t => t.t_txt!.Text.StartsWith("切换至", StringComparison.Ordinal));
     }
+
+    [Fact]
+    public async Task A_client_too_old_push_downloads_the_package_on_the_session_receiver_in_any_scene()
+    {
+        MsgBox_Receive.Ensure();
+        byte[] package = [.. Enumerable.Range(0, 4096).Select(i => (byte)i)];
+        _c.Update.AddApk("Selvane2.38.0.mini.apk", package);
+        var session = await LoggedInAsync();
+        _c.Host.Scenes.LoadSceneNow("room");
+        session.Send("update.msg", new JsonObject { ["version"] = "2.38.0" });
+        _c.RunUntil(() => MsgBox.uiList.Count == 1, 10, "update box");
+        var box = MsgBox.uiList[0];
+        Assert.Equal("[系统] 对不起，您的版本过低，请使用最新版本登录。最新版本：2.38.0，是否立即更新？\n", box.Text);
+        _c.RunFor(0.2f);
+        _c.Driver.Click(box.Transform.Find("type1/btnok")!.GameObject);
+        string path = Path.Combine(_c.DataPath, "Selvane2.38.0.mini.apk");
+        _c.RunUntil(() => File.Exists(path) && new FileInfo(path).Length == package.Length, 20, "package downloaded");
+        Assert.Equal(package, File.ReadAllBytes(path));
+        Assert.Contains(_c.Update.Requests, r => r.Method == "POST" && r.Form.GetValueOrDefault("game") == UpdateService.ApkRequest);
+    }
 }

@@ -112,7 +112,8 @@ public sealed class SessionPushTests : GameStateTest, IAsyncLifetime
     {
         Push("update.msg", new JsonObject { ["version"] = "2.38.0" });
         Assert.Equal("[系统] 对不起，您的版本过低，请使用最新版本登录。最新版本：2.38.0，是否立即更新？\n", Box.Text);
-        Yes(Box);
+        // Yes starts the download (end-to-end tests); no only closes the box.
+        No(Box);
         Assert.Empty(MsgBox.uiList);
     }
 
