@@ -164,6 +164,20 @@ public sealed class UpdateRoadsTests : GameStateTest, IAsyncLifetime
         Assert.True(road.Succeeded);
     }
 
+    [Fact]
+    public void A_part_longer_than_the_file_is_started_again()
+    {
+        byte[] small = Noise(10_000, 12);
+        _svc.AddResource("s.spr", small);
+        File.WriteAllBytes(Local("s.spr.part"), Noise(20_000, 13));
+        var road = new DifferenceRoad();
+        Run(road.Run());
+        var get = Assert.Single(Gets);
+        Assert.Null(get.Range);
+        Assert.Equal(small, File.ReadAllBytes(Local("s.spr")));
+        Assert.True(road.Succeeded);
+    }
+
     [Theory]
     [InlineData("../evil.spr")]
     [InlineData("sub/../../evil.spr")]
