@@ -137,6 +137,26 @@ public sealed class DemoWorld : IAsyncDisposable
 
         server.On("net.ping", (s, d) => s.Send("net.ping", new JsonObject { ["hash"] = Text(d, "hash") }));
 
+        // Gift codes: "DEMO" redeems, anything else is refused; the answer is a server box, as the real one.
+        server.On("cdkey.get", (s, d) => s.Send("msgbox", new JsonObject
+        {
+            ["only"] = true,
+            ["type"] = 0,
+            ["txt"] = Text(d, "cdkey") == "DEMO" ? "[系统] 兑换成功，奖励已发放到背包。" : "[系统] 激活码无效或已被使用。",
+        }));
+
+        // Second password: any temporary code sets it; the password set (123456 before one is set) verifies.
+        server.On("security.pass.set", (s, d) =>
+        {
+            s.State["securitypass"] = Text(d, "pass");
+            s.Send("security.pass.set.ok", new JsonObject());
+        });
+        server.On("security.pass.verify", (s, d) =>
+        {
+            string pass = s.State.TryGetValue("securitypass", out var p) && p is string set ? set : "123456";
+            s.Send("security.pass.verify", new JsonObject { ["ok"] = Text(d, "pass") == pass });
+        });
+
         OptionStore.Serve(server, new JsonObject { ["dragonsetup"] = true });
     }
 

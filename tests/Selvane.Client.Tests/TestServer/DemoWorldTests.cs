@@ -83,4 +83,28 @@ public sealed class DemoWorldTests : IAsyncLifetime
             }
         }
     }
+
+    [Theory]
+    [InlineData("DEMO", "[系统] 兑换成功，奖励已发放到背包。")]
+    [InlineData("OTHER", "[系统] 激活码无效或已被使用。")]
+    public async Task A_gift_code_is_answered_with_a_server_box(string code, string text)
+    {
+        await using var client = await RawClient.ConnectAsync(_server);
+        await client.SendAsync("cdkey.get", new JsonObject { ["cdkey"] = code }, 1);
+        var reply = await client.ReceiveEnvelopeAsync();
+        Assert.Equal("msgbox", reply["head"]!.GetValue<string>());
+        Assert.Equal(text, reply["data"]!["txt"]!.GetValue<string>());
+    }
+
+    [Fact]
+    public async Task The_second_password_set_is_the_one_that_verifies()
+    {
+        await using var client = await RawClient.ConnectAsync(_server);
+        await client.SendAsync("security.pass.set", new JsonObject { ["code"] = "T", ["pass"] = "654321" }, 1);
+        Assert.Equal("security.pass.set.ok", (await client.ReceiveEnvelopeAsync())["head"]!.GetValue<string>());
+        await client.SendAsync("security.pass.verify", new JsonObject { ["pass"] = "123456" }, 2);
+        Assert.False((await client.ReceiveEnvelopeAsync())["data"]!["ok"]!.GetValue<bool>());
+        await client.SendAsync("security.pass.verify", new JsonObject { ["pass"] = "654321" }, 3);
+        Assert.True((await client.ReceiveEnvelopeAsync())["data"]!["ok"]!.GetValue<bool>());
+    }
 }
