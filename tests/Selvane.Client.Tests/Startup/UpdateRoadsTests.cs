@@ -389,10 +389,12 @@ public sealed class UpdateRoadsTests : GameStateTest, IAsyncLifetime
     }
 
     [Fact]
-    public void A_reply_without_a_package_downloads_nothing()
+    public void A_reply_without_a_package_downloads_nothing_and_gives_the_loading_state_back()
     {
+        AssetBundleMgr.IsInited = true;
         var road = new ClientPackageRoad("2.38.0");
         Run(road.Run());
+        Assert.True(AssetBundleMgr.IsInited);
         Assert.Null(road.PackagePath);
         Assert.Contains(_ui.H.Errors, e => e.Message == "APK URL is missing in the response.");
         Assert.DoesNotContain(_svc.Requests, r => r.Method == "GET");

@@ -16,8 +16,22 @@ public sealed class ClientPackageRoad(string? version)
 
     public IEnumerator Run()
     {
+        bool wasInited = AssetBundleMgr.IsInited;
         // The login scene's loading bar shows this road's progress again.
         AssetBundleMgr.IsInited = false;
+        try
+        {
+            yield return Steps();
+        }
+        finally
+        {
+            // A road that ends without a package gives the loading bar and the login button back.
+            if (PackagePath is null) AssetBundleMgr.IsInited = wasInited;
+        }
+    }
+
+    IEnumerator Steps()
+    {
         string fileName = "Selvane" + Version + ".mini.apk";
         if (string.IsNullOrEmpty(Version) || !UpdateNames.IsPlainFileName(fileName))
         {
