@@ -71,7 +71,12 @@ public class ReconnectSystemTests : GameStateTest
         MyEvent.Emit("login.result", new JsonObject { ["success"] = true });
         Assert.False(overlay.reConnecting);
         Assert.Equal(ReconnectSystem.TextSuccess, overlay.ShownText);
-        _ui.H.RunFor(3.2f);
+        ClientWS.isConnected = false;
+        MyEvent.Emit("server.reconnect", null); // a fading overlay starts no new cycle
+        Assert.False(overlay.reConnecting);
+        _ui.H.RunFor(1.5f);
+        Assert.Equal(ReconnectSystem.TextSuccess, overlay.ShownText);
+        _ui.H.RunFor(1.7f);
         Assert.True(overlay == null);
         Assert.Null(ReconnectSystem.Instance);
     }

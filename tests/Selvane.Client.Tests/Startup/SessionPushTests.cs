@@ -336,4 +336,14 @@ public sealed class SessionPushTests : GameStateTest, IAsyncLifetime
         Assert.Equal(ok, MsgBox_Receive.TryGatewayAddress(ip, out string got));
         Assert.Equal(address, got);
     }
+
+    [Fact]
+    public void The_queue_position_twice_shows_one_panel_with_the_second_number()
+    {
+        Push("login.wait", new JsonObject { ["num"] = 9 });
+        Push("login.wait", new JsonObject { ["num"] = 4 });
+        _s.Ui.H.Step();
+        var panel = Assert.Single(EngineObject.FindObjectsOfType<Login_WaitList_UI>());
+        Assert.Equal("4", panel.tNum!.Text);
+    }
 }

@@ -98,7 +98,8 @@ public partial class ReconnectSystem : Behaviour
     /// <summary>Asks for the retry cycle; ignored while one runs, and while connected and logged in.</summary>
     public void Reconnect()
     {
-        if (reConnecting) return;
+        // A successful overlay only fades out; a new loss opens a new one.
+        if (reConnecting || _done) return;
         reConnecting = true;
         // Stays set: later requests are ignored until a successful login reply.
         if (ClientWS.isConnected && ClientWS.logined) return;
