@@ -1,6 +1,7 @@
 using System.Globalization;
 using System.Text.Json.Nodes;
 using Selvane.Engine;
+using Selvane.Engine.Text;
 
 namespace Selvane.Client;
 
@@ -42,7 +43,8 @@ public static partial class Lobby
     public static string GetLocationString(int lobby, int room, string? creator)
     {
         if (lobby == -2) return "大地图";
-        if (lobby == 20) return string.IsNullOrEmpty(creator) ? "农场" : creator + "的农场";
+        // The owner's nickname is player-written; the text goes into rich-text labels.
+        if (lobby == 20) return string.IsNullOrEmpty(creator) ? "农场" : RichText.Escape(creator) + "的农场";
         string place = lobby switch
         {
             0 => "村庄",

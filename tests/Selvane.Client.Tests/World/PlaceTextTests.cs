@@ -11,6 +11,7 @@ public class PlaceTextTests : GameStateTest
     [InlineData(21, 1, null, "房间1")]
     [InlineData(20, 0, "", "农场")]
     [InlineData(20, 0, "小明", "小明的农场")]
+    [InlineData(20, 0, "<b>小明", "<\u2060b>小明的农场")]
     [InlineData(-2, 5, null, "大地图")]
     [InlineData(19, 0, null, "监狱房间0")]
     [InlineData(5, -1, null, "漫画聊天室大厅")]
