@@ -35,6 +35,12 @@ public class UpdateNamesTests
         Assert.Equal(shown, UpdateCheck.ShortName(name));
 
     [Theory]
+    [InlineData("127.0.0.1", 8899, "http://127.0.0.1:8899/check")]
+    [InlineData("::1", 8899, "http://[::1]:8899/check")]
+    public void The_check_address_is_built_on_the_first_host_address(string ip, int port, string url) =>
+        Assert.Equal(url, Login_UI.UpdateCheckUrl(ip, port));
+
+    [Theory]
     [InlineData("http://127.0.0.1:8899/files/a", true)]
     [InlineData("https://example.invalid/a", true)]
     [InlineData("file:///etc/passwd", false)]

@@ -19,8 +19,11 @@ public sealed partial class Login_UI
             Log.Warn(UpdateCheck.NoAddressText);
             return null;
         }
-        return new UriBuilder(Uri.UriSchemeHttp, ip, settings.UpdatePort, "/check").Uri.AbsoluteUri;
+        return UpdateCheckUrl(ip, settings.UpdatePort);
     }
+
+    /// <summary>The update service's address on one host address (an IPv6 address goes in brackets).</summary>
+    public static string UpdateCheckUrl(string ip, int port) => new UriBuilder(Uri.UriSchemeHttp, ip, port, "/check").Uri.AbsoluteUri;
 
     /// <summary>Learns one size with a HEAD request and reports it exactly once (0 when it is not learned), on the main loop.</summary>
     public static void GetFileSize(string url, Action<ulong> onSizeReceived)
