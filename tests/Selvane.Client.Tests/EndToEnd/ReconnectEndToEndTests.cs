@@ -107,6 +107,7 @@ public sealed class ReconnectEndToEndTests : IAsyncLifetime
         Assert.Equal(ReconnectSystem.TextWait, Line);
         _c.RunUntil(() => Logins.Count == 2, 10, "second automatic login");
         Assert.Equal(3, Logins[1].SessionId);
+        Assert.Equal(1, Logins[1].Count); // each new socket numbers from 1
         Assert.Equal("session-hash-1", Logins[1].Object.GetString("hash"));
         Assert.NotNull(ReconnectSystem.Instance);
     }

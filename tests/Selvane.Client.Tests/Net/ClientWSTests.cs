@@ -200,7 +200,7 @@ public sealed class ClientWSTests : GameStateTest, IAsyncLifetime
         ClientWS.Send("b", null);
         var b = await _server.ExpectNext("b");
         Assert.Equal(2, b.SessionId);
-        Assert.Equal(2, b.Count);
+        Assert.Equal(1, b.Count); // the count describes the current socket
     }
 
     [Fact]

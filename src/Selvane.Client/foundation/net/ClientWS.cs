@@ -123,9 +123,11 @@ public static class ClientWS
         if (isConnected)
         {
             Log.Info("ws: isConnected -> webSocket.Close()");
-            // The replaced socket reports nothing more; until the new one opens there is no connection.
+            // The replaced socket reports nothing more; until the new one opens there is no connection,
+            // and the new socket numbers its envelopes from 1 again.
             webSocket?.Close();
             isConnected = false;
+            count = 0;
         }
         init();
     }
