@@ -31,13 +31,7 @@ public sealed class CDKey_UI : Behaviour
     public static CDKey_UI? Open()
     {
         if (Instance != null) return Instance;
-        var template = AssetBundleMgr.Load<Template>(TemplatePath);
-        if (template is null)
-        {
-            Log.Error("CDKey_UI: no template " + TemplatePath);
-            return null;
-        }
-        return template.Instantiate().GetComponent<CDKey_UI>();
+        return AssetBundleMgr.InstantiateTemplate(TemplatePath, nameof(CDKey_UI))?.GetComponent<CDKey_UI>();
     }
 
     protected override void Awake() => Instance = this;

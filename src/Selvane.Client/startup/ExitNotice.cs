@@ -37,14 +37,7 @@ public sealed class ExitNotice_UI : Behaviour
     /// <summary>Opens the window from its template (null, with a log line, when the template is missing).</summary>
     public static ExitNotice_UI? Open()
     {
-        var template = AssetBundleMgr.Load<Template>(TemplatePath);
-        if (template is null)
-        {
-            Log.Error("ExitNotice: no template " + TemplatePath);
-            return null;
-        }
-        var go = EngineObject.Instantiate(template);
-        return go.GetComponent<ExitNotice_UI>();
+        return AssetBundleMgr.InstantiateTemplate(TemplatePath, "ExitNotice")?.GetComponent<ExitNotice_UI>();
     }
 
     /// <summary>

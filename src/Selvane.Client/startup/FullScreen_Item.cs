@@ -55,14 +55,5 @@ public sealed class FullScreen_Item : Behaviour
         if (Input.GetKeyUp(Key.F11) && Option_UI.Instance == null) Option_UI.Open();
     }
 
-    internal static GameObject? Open(string path)
-    {
-        var template = AssetBundleMgr.Load<Template>(path);
-        if (template is null)
-        {
-            Log.Warn("no window template " + path);
-            return null;
-        }
-        return EngineObject.Instantiate(template);
-    }
+    internal static GameObject? Open(string path) => AssetBundleMgr.InstantiateTemplate(path, nameof(FullScreen_Item));
 }

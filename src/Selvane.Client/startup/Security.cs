@@ -64,13 +64,7 @@ public sealed class SecurityUI : Behaviour
     public static SecurityUI? Open()
     {
         if (instance != null) return instance;
-        var template = AssetBundleMgr.Load<Template>(TemplatePath);
-        if (template is null)
-        {
-            Log.Error("SecurityUI: no template " + TemplatePath);
-            return null;
-        }
-        return template.Instantiate().GetComponent<SecurityUI>();
+        return AssetBundleMgr.InstantiateTemplate(TemplatePath, nameof(SecurityUI))?.GetComponent<SecurityUI>();
     }
 
     protected override void Awake() => instance = this;

@@ -260,6 +260,19 @@ public sealed class AssetBundleMgr : ASRes.Singleton<AssetBundleMgr>
     internal static string WholePercent(float fraction) =>
         Math.Round(fraction * 100.0, MidpointRounding.AwayFromZero).ToString(CultureInfo.InvariantCulture) + "%";
 
+    /// <summary>Makes a copy of the template at <paramref name="path"/> under <paramref name="parent"/>; none, with an
+    /// error line naming <paramref name="who"/> and the path, when the template is missing.</summary>
+    public static GameObject? InstantiateTemplate(string path, string who, Transform? parent = null)
+    {
+        var template = Load<Template>(path);
+        if (template is null)
+        {
+            Log.Error($"{who}: no template {path}");
+            return null;
+        }
+        return template.Instantiate(parent);
+    }
+
     /// <summary>
     /// With <paramref name="stopIfLoaded"/>, an open copy named after the path's file name + "(Clone)" when there
     /// is one; otherwise the template. Creates nothing.

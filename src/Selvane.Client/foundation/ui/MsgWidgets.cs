@@ -421,13 +421,7 @@ public sealed class LoadTemplateFromMsg : Behaviour
     void OnMsg(JsonObject? data)
     {
         if (string.IsNullOrEmpty(templateUrl)) return;
-        var template = AssetBundleMgr.Load<Template>(templateUrl);
-        if (template is null)
-        {
-            Log.Error("LoadTemplateFromMsg: no template " + templateUrl);
-            return;
-        }
-        EngineObject.Instantiate(template);
+        AssetBundleMgr.InstantiateTemplate(templateUrl, "LoadTemplateFromMsg");
     }
 }
 
@@ -451,14 +445,8 @@ public static class TemplateLoading
             Log.Info("已加载 不重复加载");
             return null;
         }
-        var template = AssetBundleMgr.Load<Template>(templateUrl);
-        if (template is null)
-        {
-            Log.Error("LoadTemplate: no template " + templateUrl);
-            return null;
-        }
-        var go = EngineObject.Instantiate(template);
-        go.SetActive(true);
+        var go = AssetBundleMgr.InstantiateTemplate(templateUrl, "LoadTemplate");
+        go?.SetActive(true);
         return go;
     }
 }

@@ -80,13 +80,8 @@ public static class MyToast
 
     static T? Create<T>(string path) where T : Component
     {
-        var template = AssetBundleMgr.Load<Template>(path);
-        if (template is null)
-        {
-            Log.Error("MyToast: no template " + path);
-            return null;
-        }
-        var go = EngineObject.Instantiate(template);
+        var go = AssetBundleMgr.InstantiateTemplate(path, nameof(MyToast));
+        if (go is null) return null;
         var c = go.GetComponent<T>();
         if (c == null)
         {
