@@ -186,3 +186,49 @@ public sealed class StartupLogicTests
     [InlineData(200, "FF0000")]
     public void The_overlay_colours_the_delay(int ms, string colour) => Assert.Equal(colour, NetSpeed.DelayColor(ms));
 }
+
+/// <summary>What a successful re-login does with the room the player was in before the connection broke.</summary>
+public sealed class LoginReEnterTests : GameStateTest
+{
+    readonly Selvane.Engine.Testing.HeadlessHost _h = new();
+
+    public override void Dispose()
+    {
+        _h.Dispose();
+        base.Dispose();
+    }
+
+    public static TheoryData<string, int, int, int, int, string?, bool> Cases => new()
+    {
+        // scene now, place kind now, room now, reply's place kind, reply's room → scene loaded, "room.enter" sent
+        // In a map room that the reply repeats: the player stays, nothing is loaded or sent.
+        { "room", -1, 7, -1, 7, null, false },
+        // On the big map: the scene is loaded, but there is no room to enter again.
+        { "bigmap", -2, 7, -1, 0, "bigmap", false },
+        // In another room than the reply names: the scene is loaded and the room entered again.
+        { "bigmap", -1, 7, -1, 0, "bigmap", true },
+        // No room number to enter.
+        { "bigmap", -1, -1, -1, 0, "bigmap", false },
+    };
+
+    [Theory]
+    [MemberData(nameof(Cases))]
+    public void A_re_login_enters_the_old_room_again_only_from_a_place_with_a_room(string sceneNow, int nowType, int roomNow,
+        int replyLobby, int replyRoom, string? loaded, bool entersRoom)
+    {
+        _h.Host.Scenes.LoadSceneNow(sceneNow);
+        Lobby.nowType = nowType;
+        Room.roomID = roomNow;
+        // Connected without a socket: every envelope sent shows in the count.
+        ClientWS.isConnected = true;
+        ClientWS.reEnterRoom = true;
+        var info = DemoWorld.PlayerInfo("abcd", "小蓝");
+        info["room"] = new JsonObject { ["lobby"] = replyLobby, ["id"] = replyRoom };
+
+        Login_DoMsg.OnMsg_LoginResult(new JsonObject { ["success"] = true, ["jumpStory"] = true, ["info"] = info });
+
+        Assert.Equal(loaded, _h.Host.Scenes.PendingScene);
+        Assert.Equal(entersRoom ? 1UL : 0UL, ClientWS.count);
+        Assert.False(ClientWS.reEnterRoom);
+    }
+}
