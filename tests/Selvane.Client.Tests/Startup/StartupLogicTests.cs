@@ -232,3 +232,46 @@ public sealed class LoginReEnterTests : GameStateTest
         Assert.False(ClientWS.reEnterRoom);
     }
 }
+
+/// <summary>The title's reading of the launcher hand-off on the command line.</summary>
+public sealed class ProcessStartTests : GameStateTest
+{
+    readonly Selvane.Engine.Testing.HeadlessHost _h = new();
+
+    public override void Dispose()
+    {
+        _h.Dispose();
+        base.Dispose();
+    }
+
+    static string Handoff(string json, string? key = null) =>
+        Convert.ToBase64String(new EnvelopeCodec(key ?? DeploymentSettings.Default.HandoffKey).Encrypt(json));
+
+    public static TheoryData<string[], bool, int> Cases => new()
+    {
+        // command line → the login scene opens, log lines
+        { [], false, 0 },
+        { ["--settings", "x.json"], false, 0 },
+        { [Handoff("""{"username":"hand01","password":"handpw","ip":"10.1.2.3"}""", "0123456789abcdef")], false, 1 },
+        { [Handoff("""["not an object"]""")], false, 1 },
+        { [Handoff("""{"username":"hand01","password":"handpw","ip":"10.1.2.3"}""")], true, 0 },
+    };
+
+    [Theory]
+    [MemberData(nameof(Cases))]
+    public void Only_a_valid_handoff_presets_the_login_and_opens_the_login_scene(string[] args, bool opens, int logLines)
+    {
+        _h.App.CommandLineArgs = args;
+        new Selvane.Engine.GameObject("processstart").AddComponent<ProcessStart>();
+        _h.Step(3);
+
+        Assert.Equal(opens, _h.Host.Scenes.ActiveSceneName == "login");
+        // Opening a scene that this bare host has not built writes its own line.
+        Assert.Equal(logLines, _h.LogLines.Count(l => !l.Message.StartsWith("scene login is not registered", StringComparison.Ordinal)));
+        Assert.Equal(!opens, ClientWS.CheckUrl);
+        Assert.Equal(opens ? "hand01" : null, Login.user);
+        Assert.Equal(opens ? "handpw" : null, Login.pass);
+        if (opens) Assert.Equal("10.1.2.3", ClientWS.serverDomain);
+        Assert.DoesNotContain(_h.LogLines, l => l.Message.Contains("handpw") || args.Any(a => l.Message.Contains(a)));
+    }
+}
