@@ -412,4 +412,46 @@ public sealed class UpdateRoadsTests : GameStateTest, IAsyncLifetime
         Assert.DoesNotContain(_ui.H.LogLines, l => l.Message.StartsWith("installer:"));
         Assert.Equal(FileDownload.MaxAttempts, Gets.Count());
     }
+
+    [Fact]
+    public void All_sizes_are_learned_at_once_and_a_size_not_learned_counts_as_zero()
+    {
+        _svc.AddResource("a.spr", Noise(1_000, 11));
+        _svc.AddResource("b.spr", Noise(2_500, 12));
+        var pending = new List<KeyValuePair<string, string>>
+        {
+            new("a.spr", _svc.FileUrl("Image/a.spr")),
+            new("gone.spr", _svc.FileUrl("Image/gone.spr")),
+            new("b.spr", _svc.FileUrl("Image/b.spr")),
+        };
+        var sizes = new Dictionary<string, ulong>();
+        var totals = new List<ulong>();
+
+        Run(Login_UI.GetAllFilesSize(pending, sizes, totals.Add));
+
+        Assert.Equal(1_000UL, sizes["a.spr"]);
+        Assert.Equal(0UL, sizes["gone.spr"]);
+        Assert.Equal(2_500UL, sizes["b.spr"]);
+        Assert.Equal(3, totals.Count);
+        Assert.Equal(3_500UL, totals[^1]);
+        Assert.Equal(3, _svc.Requests.Count(r => r.Method == "HEAD"));
+    }
+
+    [Fact]
+    public void One_file_download_appends_to_a_partial_file_with_a_ranged_get()
+    {
+        byte[] body = Noise(50_000, 13);
+        _svc.AddResource("c.spr", body);
+        string path = Path.Combine(Data, "c.spr");
+        File.WriteAllBytes(path, body[..20_000]);
+        bool? ended = null;
+        float lastFraction = 0;
+
+        Run(Login_UI.DownloadAndSaveFile(_svc.FileUrl("Image/c.spr"), path, (ulong)body.Length, (_, f) => lastFraction = f, ok => ended = ok));
+
+        Assert.True(ended);
+        Assert.Equal(1f, lastFraction);
+        Assert.Equal("bytes=20000-49999", Assert.Single(Gets).Range);
+        Assert.Equal(body, File.ReadAllBytes(path));
+    }
 }

@@ -16,7 +16,6 @@ public sealed class DifferenceRoad
     public sealed record Entry(int Index, string Name, string Path, string Md5, string Url);
 
     readonly object _pendingLock = new();
-    readonly object _sizesLock = new();
     readonly List<string> _digestFailures = new();
     int _compared;
 
@@ -163,24 +162,8 @@ public sealed class DifferenceRoad
     {
         Login.Res.SetShowText("正在计算下载文件大小...");
         TotalNeeded = 0;
-        int processed = 0, count = Pending.Count;
-        foreach (var entry in Pending)
-        {
-            var e = entry;
-            Login_UI.GetFileSize(e.Url, size =>
-            {
-                lock (_sizesLock)
-                {
-                    Sizes[e.Name] = size;
-                    TotalNeeded += size;
-                    processed++;
-                }
-                Login.Res.SetShowText(string.Format(CultureInfo.InvariantCulture, "正在计算下载文件大小... ({0}/{1}) {2}",
-                    processed, count, Global.NetSpeed.GetSpeedBytes(TotalNeeded, 2)));
-                Login.Res.SetProgress(processed, count);
-            });
-        }
-        while (processed < count) yield return null;
+        var pending = Pending.Select(e => KeyValuePair.Create(e.Name, e.Url)).ToList();
+        yield return Login_UI.GetAllFilesSize(pending, Sizes, total => TotalNeeded = total);
     }
 
     IEnumerator DownloadAll()
