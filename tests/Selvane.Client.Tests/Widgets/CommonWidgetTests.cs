@@ -304,6 +304,15 @@ public sealed class CommonWidgetTests : GameStateTest
         Assert.Equal(FitMode.MinSize, fitter.HorizontalFit);
     }
 
+    [Theory]
+    [InlineData(0f, 44f, FitMode.PreferredSize)]
+    [InlineData(143.9f, 44f, FitMode.PreferredSize)]
+    [InlineData(144f, 44f, FitMode.PreferredSize)]
+    [InlineData(144.1f, 144f, FitMode.MinSize)]
+    [InlineData(400f, 144f, FitMode.MinSize)]
+    public void Auto_fit_holds_a_label_at_144_only_when_it_is_wider(float preferred, float minWidth, FitMode mode) =>
+        Assert.Equal((minWidth, mode), TextAutoFit.Fit(preferred));
+
     [Fact]
     public void Letter_spacing_moves_each_letter_by_its_index()
     {

@@ -209,17 +209,12 @@ public sealed class TextAutoFit : Behaviour
     protected override void Update()
     {
         if (m_text == null || fitter == null || layout == null) return;
-        if (m_text.PreferredWidth > MaxWidth)
-        {
-            layout.MinWidth = MaxWidth;
-            fitter.HorizontalFit = FitMode.MinSize;
-        }
-        else
-        {
-            layout.MinWidth = MinWidth;
-            fitter.HorizontalFit = FitMode.PreferredSize;
-        }
+        (layout.MinWidth, fitter.HorizontalFit) = Fit(m_text.PreferredWidth);
     }
+
+    /// <summary>The minimum width and horizontal fit for a label of this preferred width.</summary>
+    public static (float MinWidth, FitMode Mode) Fit(float preferredWidth) =>
+        preferredWidth > MaxWidth ? (MaxWidth, FitMode.MinSize) : (MinWidth, FitMode.PreferredSize);
 }
 
 /// <summary>Shows the whole text of a text asset each time it is shown.</summary>
