@@ -131,12 +131,19 @@ public sealed class LoginEndToEndTests : IAsyncLifetime
         int handlers = MyEvent.Instance.dic["login.result"].Count;
         int pings = MyEvent.Instance.dic["net.ping"].Count;
         Login.secondLoad = true;
+        // Even with a server address already chosen, a second entry opens no connection by itself.
+        ClientWS.CheckUrl = false;
+        Prefs.SetString(LoginKeys.Last, """{"user":"efgh"}""");
+        var first = Login_UI.Instance;
         SceneManager.LoadScene("login");
-        _c.RunUntil(() => Login_UI.Instance is { IsStarted: true } ui && ui.GameObject.ActiveInHierarchy && _c.Host.Time.FrameCount > 0, 10);
+        _c.RunUntil(() => Login_UI.Instance is { IsStarted: true } ui && ui != first && ui.GameObject.ActiveInHierarchy, 10);
         _c.RunFor(0.2f);
         Assert.Equal(handlers, MyEvent.Instance.dic["login.result"].Count);
         Assert.Equal(pings, MyEvent.Instance.dic["net.ping"].Count);
         Assert.Single(_c.Host.Roots, r => r.Name == "Login_DoMsg");
+        Assert.Equal("efgh", Form.user!.Text);
+        Assert.Empty(_c.Game.Sessions);
+        Assert.False(ClientWS.isConnected);
     }
 
     [Fact]
