@@ -138,6 +138,44 @@ public class ScreenModeTests : GameStateTest
     }
 
     [Theory]
+    [InlineData("login", null, true)]
+    [InlineData("login", 0, true)]
+    [InlineData("login", 800, false)]
+    [InlineData("room", null, false)]
+    public void The_first_start_panel_shows_only_in_the_login_scene_before_a_size_was_chosen(string scene, int? storedWidth, bool shown)
+    {
+        _ui.H.Host.Scenes.LoadSceneNow(scene);
+        if (storedWidth is { } w) Prefs.SetInt("screenw", w);
+        var panel = new GameObject("panel");
+        panel.SetActive(false);
+        var group = panel.AddComponent<CanvasGroup>();
+        group.Alpha = 0;
+        group.Interactable = false;
+        group.BlocksRaycasts = false;
+        panel.AddComponent<Option_ScreenUI>();
+        panel.SetActive(true);
+        Assert.Equal(shown ? 1f : 0f, group.Alpha);
+        Assert.Equal(shown, group.Interactable);
+        Assert.Equal(shown, group.BlocksRaycasts);
+    }
+
+    [Theory]
+    [InlineData(true, 800, 600)]
+    [InlineData(false, 1920, 1080)]
+    public void The_screen_mode_toggle_applies_its_mode_when_switched_on(bool stretch, int width, int height)
+    {
+        var tog = DefaultControls.CreateToggle(null, "mode");
+        tog.GameObject.AddComponent<ScreenOption_ScreenMode>().stretch = stretch;
+        _ui.H.Step();
+        Assert.Empty(_screen.Requests);
+        tog.IsOn = true;
+        Assert.Equal((width, height, false), _screen.Requests.Single());
+        Assert.Equal(width, Prefs.GetInt("screenw"));
+        tog.IsOn = false;
+        Assert.Single(_screen.Requests);
+    }
+
+    [Theory]
     [InlineData(true, 800)]
     [InlineData(false, 1920)]
     public void A_draw_mode_toggle_of_the_stored_mode_switches_on_and_applies_it(bool drawFull, int width)
