@@ -120,5 +120,5 @@ public sealed partial class Login_UI : Behaviour
 /// <summary>Marker of the login scene's template root.</summary>
 public sealed class Login_UI_Template : Behaviour;
 
-/// <summary>Marker: Escape here asks before quitting.</summary>
+/// <summary>Marker of the login scene's root; it has no behaviour of its own.</summary>
 public sealed class WantToExit : Behaviour;
