@@ -66,7 +66,14 @@ public static class LauncherHandoff
             error = "the decrypted hand-off is not a JSON object";
             return false;
         }
-        account = new HandoffAccount(o.GetString("username") ?? "", o.GetString("password") ?? "", o.GetString("ip") ?? "");
+        string ip = o.GetString("ip") ?? "";
+        // The address becomes part of the connection's address, so only a plain address or host name is taken.
+        if (!ServerList.IsServerAddress(ip))
+        {
+            error = "the hand-off's server address is not an IP address or host name";
+            return false;
+        }
+        account = new HandoffAccount(o.GetString("username") ?? "", o.GetString("password") ?? "", ip);
         error = "";
         return true;
     }

@@ -43,6 +43,21 @@ public sealed class StartupLogicTests
     }
 
     [Theory]
+    [InlineData(",\"ip\":\"\"")]
+    [InlineData("")]
+    [InlineData(",\"ip\":\"10.0.0.9/evil\"")]
+    [InlineData(",\"ip\":\"10.0.0.9:1\"")]
+    [InlineData(",\"ip\":5")]
+    public void A_handoff_without_a_plain_server_address_is_refused(string ipMember)
+    {
+        string arg = Encrypt("{\"username\":\"secretuser\",\"password\":\"secretpass\"" + ipMember + "}");
+        Assert.False(LauncherHandoff.TryDecode(arg, Key, out _, out string error));
+        Assert.Contains("server address", error);
+        Assert.DoesNotContain("secret", error);
+        Assert.DoesNotContain("10.0.0.9", error);
+    }
+
+    [Theory]
     [InlineData(new string[0], null)]
     [InlineData(new[] { "--settings", "x.json" }, null)]
     [InlineData(new[] { "abc==", "--settings", "x.json" }, "abc==")]
