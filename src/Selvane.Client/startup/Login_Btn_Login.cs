@@ -55,7 +55,7 @@ public sealed class Login_Btn_Login : Behaviour
         string pass = inputPass != null ? inputPass.Text : "";
         // A login by hand carries no session hash.
         User.Info.hash = "";
-        if (user.Length < MinLength || pass.Length < MinLength)
+        if (IsTooShort(user, pass))
         {
             MsgBox.Show(TooShortText, 0, () => { });
             return;
@@ -63,6 +63,9 @@ public sealed class Login_Btn_Login : Behaviour
         MsgBox.ShowOnly(LoggingInText, 0, loading: true);
         _connecting = StartRoutine(Connect(user, pass));
     }
+
+    /// <summary>An account or a password of three characters or fewer is refused before anything is sent.</summary>
+    public static bool IsTooShort(string user, string pass) => user.Length < MinLength || pass.Length < MinLength;
 
     IEnumerator Connect(string user, string pass)
     {

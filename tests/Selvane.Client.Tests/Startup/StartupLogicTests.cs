@@ -58,6 +58,15 @@ public sealed class StartupLogicTests
     }
 
     [Theory]
+    [InlineData("abc", "password", true)]
+    [InlineData("abcdefgh", "abc", true)]
+    [InlineData("", "", true)]
+    [InlineData("abcd", "abcd", false)]
+    [InlineData("玩家一二", "pw12", false)]
+    public void Accounts_and_passwords_need_four_characters(string user, string pass, bool refused) =>
+        Assert.Equal(refused, Login_Btn_Login.IsTooShort(user, pass));
+
+    [Theory]
     [InlineData(new string[0], null)]
     [InlineData(new[] { "--settings", "x.json" }, null)]
     [InlineData(new[] { "abc==", "--settings", "x.json" }, "abc==")]
