@@ -25,6 +25,16 @@ public static class DefaultControls
         return rt;
     }
 
+    /// <summary>Sets anchors, pivot, size and position in one go.</summary>
+    static void Place(RectTransform rt, Vector2 anchorMin, Vector2 anchorMax, Vector2 pivot, Vector2 size, Vector2 position)
+    {
+        rt.AnchorMin = anchorMin;
+        rt.AnchorMax = anchorMax;
+        rt.Pivot = pivot;
+        rt.SizeDelta = size;
+        rt.AnchoredPosition = position;
+    }
+
     static RectTransform Child(string name, Transform parent)
     {
         var rt = NewRect(name, parent, Vector2.Zero);
@@ -147,11 +157,7 @@ public static class DefaultControls
         if (horizontalBar) viewport.OffsetMin = new Vector2(viewport.OffsetMin.X, 20);
         viewport.GameObject.AddComponent<RectMask2D>();
         var content = NewRect("Content", viewport, new Vector2(0, 300));
-        content.AnchorMin = new Vector2(0, 1);
-        content.AnchorMax = new Vector2(1, 1);
-        content.Pivot = new Vector2(0, 1);
-        content.SizeDelta = new Vector2(0, 300);
-        content.AnchoredPosition = Vector2.Zero;
+        Place(content, new Vector2(0, 1), new Vector2(1, 1), new Vector2(0, 1), new Vector2(0, 300), Vector2.Zero);
         scroll.Viewport = viewport;
         scroll.Content = content;
         scroll.Horizontal = horizontalBar;
@@ -160,22 +166,14 @@ public static class DefaultControls
         {
             var bar = CreateScrollbar(rt, SliderDirection.BottomToTop, "Scrollbar Vertical");
             var br = (RectTransform)bar.Transform;
-            br.AnchorMin = new Vector2(1, 0);
-            br.AnchorMax = new Vector2(1, 1);
-            br.Pivot = new Vector2(1, 1);
-            br.SizeDelta = new Vector2(20, horizontalBar ? -20 : 0);
-            br.AnchoredPosition = Vector2.Zero;
+            Place(br, new Vector2(1, 0), new Vector2(1, 1), new Vector2(1, 1), new Vector2(20, horizontalBar ? -20 : 0), Vector2.Zero);
             scroll.VerticalScrollbar = bar;
         }
         if (horizontalBar)
         {
             var bar = CreateScrollbar(rt, SliderDirection.LeftToRight, "Scrollbar Horizontal");
             var br = (RectTransform)bar.Transform;
-            br.AnchorMin = new Vector2(0, 0);
-            br.AnchorMax = new Vector2(1, 0);
-            br.Pivot = new Vector2(0, 0);
-            br.SizeDelta = new Vector2(verticalBar ? -20 : 0, 20);
-            br.AnchoredPosition = Vector2.Zero;
+            Place(br, new Vector2(0, 0), new Vector2(1, 0), new Vector2(0, 0), new Vector2(verticalBar ? -20 : 0, 20), Vector2.Zero);
             scroll.HorizontalScrollbar = bar;
         }
         return scroll;
@@ -211,11 +209,7 @@ public static class DefaultControls
 
         // The list template: below the control, as wide as it, with a scroll view of items.
         var template = NewRect("Template", rt, new Vector2(0, 150));
-        template.AnchorMin = new Vector2(0, 0);
-        template.AnchorMax = new Vector2(1, 0);
-        template.Pivot = new Vector2(0.5f, 1);
-        template.SizeDelta = new Vector2(0, 150);
-        template.AnchoredPosition = new Vector2(0, 2);
+        Place(template, new Vector2(0, 0), new Vector2(1, 0), new Vector2(0.5f, 1), new Vector2(0, 150), new Vector2(0, 2));
         AddImage(template, Color.White);
         var scroll = template.GameObject.AddComponent<ScrollRect>();
         scroll.Horizontal = false;
@@ -223,17 +217,9 @@ public static class DefaultControls
         viewport.OffsetMax = new Vector2(-18, 0);
         viewport.GameObject.AddComponent<RectMask2D>();
         var content = NewRect("Content", viewport, new Vector2(0, 28));
-        content.AnchorMin = new Vector2(0, 1);
-        content.AnchorMax = new Vector2(1, 1);
-        content.Pivot = new Vector2(0.5f, 1);
-        content.SizeDelta = new Vector2(0, 28);
-        content.AnchoredPosition = Vector2.Zero;
+        Place(content, new Vector2(0, 1), new Vector2(1, 1), new Vector2(0.5f, 1), new Vector2(0, 28), Vector2.Zero);
         var item = NewRect("Item", content, new Vector2(0, 20));
-        item.AnchorMin = new Vector2(0, 1);
-        item.AnchorMax = new Vector2(1, 1);
-        item.Pivot = new Vector2(0.5f, 1);
-        item.SizeDelta = new Vector2(0, 20);
-        item.AnchoredPosition = new Vector2(0, -4);
+        Place(item, new Vector2(0, 1), new Vector2(1, 1), new Vector2(0.5f, 1), new Vector2(0, 20), new Vector2(0, -4));
         var itemToggle = item.GameObject.AddComponent<Toggle>();
         var itemBg = Child("Item Background", item);
         var itemBgImage = AddImage(itemBg, Color.White);
@@ -248,11 +234,7 @@ public static class DefaultControls
         var itemLabel = StretchedLabel("Item Label", item, "Option", TextAnchor.MiddleLeft, 14, new Vector2(20, 1), new Vector2(-10, -2));
         var bar = CreateScrollbar(template, SliderDirection.BottomToTop, "Scrollbar");
         var br = (RectTransform)bar.Transform;
-        br.AnchorMin = new Vector2(1, 0);
-        br.AnchorMax = new Vector2(1, 1);
-        br.Pivot = new Vector2(1, 1);
-        br.SizeDelta = new Vector2(18, 0);
-        br.AnchoredPosition = Vector2.Zero;
+        Place(br, new Vector2(1, 0), new Vector2(1, 1), new Vector2(1, 1), new Vector2(18, 0), Vector2.Zero);
         scroll.Viewport = viewport;
         scroll.Content = content;
         scroll.VerticalScrollbar = bar;
