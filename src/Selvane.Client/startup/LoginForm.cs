@@ -281,19 +281,14 @@ public sealed class Login_BtnStopAnimation : ButtonWidget
 }
 
 /// <summary>The day or night backdrop, with a transition when the clock has moved on since the last start.</summary>
-public sealed class Login_DayNight : Behaviour
+public sealed class Login_DayNight : SingleInstance<Login_DayNight>
 {
     public const string SpritePrefix = "Assets/Image/Login/loginani";
     public const string DaySprite = SpritePrefix + "00.png", NightSprite = SpritePrefix + "10.png";
 
-    public static Login_DayNight? Instance;
-
     public Image? image;
     public Animator? animator;
     public Label? t_btnStop;
-
-    [GameStateReset]
-    static void ResetState() => Instance = null;
 
     public static bool IsDay() => Prefs.GetInt(LoginKeys.DayNight) == 0;
 
@@ -305,7 +300,7 @@ public sealed class Login_DayNight : Behaviour
 
     protected override void Awake()
     {
-        Instance = this;
+        base.Awake();
         image ??= GetComponent<Image>();
         Show(IsDay());
     }
@@ -314,11 +309,6 @@ public sealed class Login_DayNight : Behaviour
     {
         SetAni();
         SetNowDay();
-    }
-
-    protected override void OnDestroy()
-    {
-        if (ReferenceEquals(Instance, this)) Instance = null;
     }
 
     void Show(bool day)

@@ -10,10 +10,8 @@ namespace Selvane.Client;
 /// first, each server pinged once with its time added in a colour. Choosing a server sets the address the next
 /// login connects to.
 /// </summary>
-public sealed class Login_Servers : Behaviour
+public sealed class Login_Servers : SingleInstance<Login_Servers>
 {
-    public static Login_Servers? Instance;
-
     /// <summary>Host name of the server-list service.</summary>
     public string serversServerDomain = "";
     /// <summary>The request address.</summary>
@@ -30,16 +28,6 @@ public sealed class Login_Servers : Behaviour
 
     /// <summary>Pings still running.</summary>
     public int PendingPings { get; private set; }
-
-    [GameStateReset]
-    static void ResetState() => Instance = null;
-
-    protected override void Awake() => Instance = this;
-
-    protected override void OnDestroy()
-    {
-        if (ReferenceEquals(Instance, this)) Instance = null;
-    }
 
     protected override void Start()
     {

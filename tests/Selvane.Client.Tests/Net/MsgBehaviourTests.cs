@@ -235,6 +235,16 @@ public class MsgBehaviourTests : GameStateTest
         Assert.Same(later, StartedWindow.Instance);
     }
 
+    [Fact]
+    public void ResetAll_clears_the_live_copy_of_a_game_window()
+    {
+        var w = new GameObject("waitlist").AddComponent<Login_WaitList_UI>();
+        Assert.Same(w, Login_WaitList_UI.Instance);
+        Assert.Contains(typeof(SingleInstance<Login_WaitList_UI>), GameState.ResetTypes);
+        GameState.ResetAll();
+        Assert.True(Login_WaitList_UI.Instance is null);
+    }
+
     /// <summary>Binding steps a type overrides without calling the base's: each one loses the base's work.</summary>
     static List<string> MissingBaseCalls(Type t)
     {
