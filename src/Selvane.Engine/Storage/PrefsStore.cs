@@ -29,7 +29,6 @@ public sealed class PrefsStore : IHostService, IDisposable
 
     static readonly JsonWriterOptions WriterOptions = new() { Indented = true, Encoder = JavaScriptEncoder.UnsafeRelaxedJsonEscaping };
 
-
     Dictionary<string, Entry> _entries = new(StringComparer.Ordinal);
     /// <summary>The keys changed since the last save; null marks a deleted key.</summary>
     readonly Dictionary<string, Entry?> _changes = new(StringComparer.Ordinal);

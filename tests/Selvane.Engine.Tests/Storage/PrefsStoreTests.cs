@@ -24,6 +24,27 @@ public sealed class PrefsStoreTests : IDisposable
         return h;
     }
 
+    /// <summary>Two clients started on the one data directory, each with its own store.</summary>
+    sealed class TwoClients : IDisposable
+    {
+        readonly HeadlessHost _a, _b;
+
+        public TwoClients(Func<HeadlessHost> start)
+        {
+            _a = start();
+            _b = start();
+        }
+
+        public PrefsStore First => _a.Host.GetService<PrefsStore>();
+        public PrefsStore Second => _b.Host.GetService<PrefsStore>();
+
+        public void Dispose()
+        {
+            _b.Dispose();
+            _a.Dispose();
+        }
+    }
+
     [Fact]
     public void Values_survive_a_restart()
     {
@@ -172,10 +193,8 @@ public sealed class PrefsStoreTests : IDisposable
     {
         Directory.CreateDirectory(_dir);
         File.WriteAllText(FilePath, "{\"ints\": {\"shared\": 1, \"gone\": 1}}");
-        using var a = NewHost();
-        using var b = NewHost();
-        var first = a.Host.GetService<PrefsStore>();
-        var second = b.Host.GetService<PrefsStore>();
+        using var clients = new TwoClients(NewHost);
+        var (first, second) = (clients.First, clients.Second);
         Assert.Equal(1, first.GetInt("shared"));
         Assert.Equal(1, second.GetInt("shared"));
 
@@ -199,10 +218,8 @@ public sealed class PrefsStoreTests : IDisposable
     [Fact]
     public void A_text_changed_from_its_value_on_disk_keeps_what_another_client_added()
     {
-        using var a = NewHost();
-        using var b = NewHost();
-        var first = a.Host.GetService<PrefsStore>();
-        var second = b.Host.GetService<PrefsStore>();
+        using var clients = new TwoClients(NewHost);
+        var (first, second) = (clients.First, clients.Second);
         Assert.Equal("", first.GetString("names"));
         Assert.Equal("", second.GetString("names"));
 
@@ -217,9 +234,8 @@ public sealed class PrefsStoreTests : IDisposable
     [Fact]
     public void Clients_saving_at_the_same_time_lose_no_change()
     {
-        using var a = NewHost();
-        using var b = NewHost();
-        var stores = new[] { a.Host.GetService<PrefsStore>(), b.Host.GetService<PrefsStore>() };
+        using var clients = new TwoClients(NewHost);
+        var stores = new[] { clients.First, clients.Second };
         foreach (var store in stores) Assert.Equal("", store.GetString("n"));
         const int each = 25;
         Parallel.For(0, stores.Length, i =>
@@ -272,10 +288,8 @@ public sealed class PrefsStoreTests : IDisposable
     [Fact]
     public void Delete_all_also_removes_the_keys_another_client_saved()
     {
-        using var a = NewHost();
-        using var b = NewHost();
-        var first = a.Host.GetService<PrefsStore>();
-        var second = b.Host.GetService<PrefsStore>();
+        using var clients = new TwoClients(NewHost);
+        var (first, second) = (clients.First, clients.Second);
         Assert.False(second.HasKey("x"));
         first.SetInt("x", 1);
         Assert.True(first.Save());
