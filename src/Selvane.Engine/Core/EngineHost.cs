@@ -96,17 +96,17 @@ public sealed class EngineHost : IDisposable
 
     void RunSystems(FramePhase phase)
     {
-        if (!_systemsByPhase.TryGetValue(phase, out var ticks))
-        {
-            ticks = _systems.Where(s => s.Phase == phase).OrderBy(s => s.Order).ThenBy(s => s.Seq).Select(s => s.Tick).ToArray();
-            _systemsByPhase[phase] = ticks;
-        }
+        if (!_systemsByPhase.TryGetValue(phase, out var ticks)) ticks = _systemsByPhase[phase] = SystemsOf(phase);
         foreach (var tick in ticks)
         {
             try { tick(); }
             catch (Exception e) { Log.Write(LogLevel.Error, $"{phase} system failed: {e}"); }
         }
     }
+
+    // Apart from RunSystems: its query's closure would otherwise be allocated on every call, not only on a miss.
+    Action[] SystemsOf(FramePhase phase) =>
+        _systems.Where(s => s.Phase == phase).OrderBy(s => s.Order).ThenBy(s => s.Seq).Select(s => s.Tick).ToArray();
 
     // ---- the frame ----
 
