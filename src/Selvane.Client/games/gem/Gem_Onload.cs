@@ -19,7 +19,7 @@ public partial class Gem_Onload : Behaviour
     }
 
     /// <summary>Restores a running game after a re-login (a stepwise routine).</summary>
-    public IEnumerator ReConnect(bool checkReEnterRoom)
+    public virtual IEnumerator ReConnect(bool checkReEnterRoom)
     {
         yield break;
     }
