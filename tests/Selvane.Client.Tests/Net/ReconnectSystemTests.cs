@@ -1,3 +1,4 @@
+using System.Collections;
 using System.Text.Json.Nodes;
 using Selvane.Client.Tests.Support;
 using Selvane.Engine;
@@ -92,5 +93,41 @@ public class ReconnectSystemTests : GameStateTest
         _ui.H.Step();
         Assert.True(overlay != null);
         Assert.Same(overlay, ReconnectSystem.Instance);
+    }
+
+    sealed class CountingMap : Map_Onload
+    {
+        public int Reloads;
+        public override void ReConnect() => Reloads++;
+    }
+
+    sealed class CountingGem : Gem_Onload
+    {
+        public int Restores;
+        public override IEnumerator ReConnect(bool checkReEnterRoom)
+        {
+            Restores++; // runs only when the routine is started
+            yield break;
+        }
+    }
+
+    [Theory]
+    [InlineData(3, "sgame_gem", 0, 1)]
+    [InlineData(3, "lobby", 0, 0)] // the gem lobby outside the gem game reloads nothing
+    [InlineData(3, "room", 0, 0)]
+    [InlineData(1, "room", 1, 0)]
+    [InlineData(2, "sgame_gem", 1, 0)]
+    public void After_a_reconnect_the_place_reloads_its_state(int lobby, string scene, int mapReloads, int gemRestores)
+    {
+        _ui.H.Host.Scenes.LoadSceneNow(scene);
+        var map = new GameObject("map").AddComponent<CountingMap>();
+        var gem = new GameObject("gem").AddComponent<CountingGem>();
+        _ui.H.Step();
+        Lobby.nowType = lobby;
+
+        ReconnectSystem.Create()!.GetInfoAfterConnect();
+        _ui.H.Step();
+
+        Assert.Equal((mapReloads, gemRestores), (map.Reloads, gem.Restores));
     }
 }
