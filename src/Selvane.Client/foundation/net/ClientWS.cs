@@ -226,7 +226,7 @@ public static class ClientWS
         isConnected = true;
         if (reConnect)
         {
-            if (!MyEvent.HasKey("login.result")) Login_DoMsg.OnStart();
+            Login_DoMsg.OnStart();
             Login.SendLogin(Login.user, Login.pass, -1, true);
         }
         reConnect = false;
