@@ -26,6 +26,9 @@ public sealed partial class Login_UI : Behaviour
     /// <summary>True from the moment the start-up bundle set begins to load.</summary>
     public bool isLoadingAssets;
 
+    /// <summary>True while a resource-update road runs.</summary>
+    public bool isUpdating;
+
     /// <summary>True once <see cref="OnStart"/> ran in this scene.</summary>
     public bool IsStarted { get; private set; }
 
@@ -60,7 +63,9 @@ public sealed partial class Login_UI : Behaviour
         if (RoadRoutine(road) is { } routine)
         {
             Login.Res.SetShowText(RoadText(road));
+            isUpdating = true;
             yield return StartRoutine(routine);
+            isUpdating = false;
         }
 
         isLoadingAssets = true;

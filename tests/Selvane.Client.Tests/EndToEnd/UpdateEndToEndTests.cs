@@ -41,7 +41,8 @@ public sealed class UpdateEndToEndTests : IAsyncLifetime
 
     static string PackagedImage(string packaged) => Path.Combine(packaged, "Image");
 
-    async Task BootToLoginStart(Action<ClientHarness> beforeBoot)
+    /// <summary>Boots to the started login scene; <paramref name="eachFrame"/> looks at every frame on the way.</summary>
+    async Task BootToLoginStart(Action<ClientHarness> beforeBoot, Action? eachFrame = null)
     {
         Directory.CreateDirectory(_root);
         string packaged = PackageWithoutFullSet(_root);
@@ -50,21 +51,27 @@ public sealed class UpdateEndToEndTests : IAsyncLifetime
         var title = _c.Host.Roots.First(r => r.Name == "title_canvas").Transform;
         _c.RunUntil(() => title.Find("jumptitle")!.GameObject.ActiveInHierarchy, 10, "title ready");
         ui.Click(title.Find("bg")!.GameObject);
-        _c.RunUntil(() => Login_UI.Instance is { IsStarted: true }, 60, "login scene started");
+        _c.RunUntil(() =>
+        {
+            eachFrame?.Invoke();
+            return Login_UI.Instance is { IsStarted: true };
+        }, 60, "login scene started");
+    }
+
+    /// <summary>The whole packaged set (without its marker) as one full-pack zip of the update service.</summary>
+    static void ServeFullPack(ClientHarness c)
+    {
+        var entries = Directory.EnumerateFiles(PackagedImage(c.PackagedAssets))
+            .Where(f => Path.GetFileName(f) != "full.txt")
+            .Select(f => (Path.GetFileName(f), File.ReadAllBytes(f)))
+            .ToArray();
+        c.Update.AddZip("full1.zip", entries);
     }
 
     [Fact]
     public async Task A_device_that_never_prepared_resources_downloads_and_unpacks_the_full_pack_then_loads_it()
     {
-        await BootToLoginStart(c =>
-        {
-            var image = PackagedImage(c.PackagedAssets);
-            var entries = Directory.EnumerateFiles(image)
-                .Where(f => Path.GetFileName(f) != "full.txt")
-                .Select(f => (Path.GetFileName(f), File.ReadAllBytes(f)))
-                .ToArray();
-            c.Update.AddZip("full1.zip", entries);
-        });
+        await BootToLoginStart(ServeFullPack);
 
         Assert.Equal(GameVersion.Version, Prefs.GetString(CheckUpdate.UpdatedKey));
         Assert.Equal("", Prefs.GetString(CheckUpdate.FullResKey));
@@ -74,6 +81,20 @@ public sealed class UpdateEndToEndTests : IAsyncLifetime
         Assert.False(File.Exists(Path.Combine(_c.DataPath, "full1.zip")));
         Assert.True(AssetBundleMgr.IsInited);
         Assert.Contains(_c.Headless.LogLines, l => l.Message == "全部下载完成");
+    }
+
+    [Fact]
+    public async Task The_loading_bar_shows_the_road_while_it_runs()
+    {
+        var shown = new HashSet<string>(StringComparer.Ordinal);
+        await BootToLoginStart(ServeFullPack, () =>
+        {
+            if (Login_UI.Instance is not { isUpdating: true, ui: { } ui }) return;
+            var bar = ui.GetComponentInChildren<Login_Prog>()!;
+            if (bar._canvasGroup!.Alpha == 1f) shown.Add(bar.tProg!.Text);
+        });
+        Assert.Contains("开始下载文件... full1.zip", shown);
+        Assert.Contains(shown, t => t.StartsWith("正在解压资源(1/1)", StringComparison.Ordinal));
     }
 
     [Fact]
