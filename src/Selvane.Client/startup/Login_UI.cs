@@ -70,7 +70,16 @@ public sealed partial class Login_UI : Behaviour
 
         isLoadingAssets = true;
         StartRoutine(AssetBundleMgr.LoadAllNew(this));
-        while (!AssetBundleMgr.IsInited) yield return new WaitForSeconds(0.5f);
+        bool forgotten = false;
+        while (!AssetBundleMgr.IsInited)
+        {
+            if (AssetBundleMgr.ManifestUnreadable && !forgotten)
+            {
+                forgotten = true;
+                CheckUpdate.PrepareAgainIfLoadedAsIs();
+            }
+            yield return new WaitForSeconds(0.5f);
+        }
         yield return null;
 
         Log.Info(LoadedLogLine);
