@@ -304,6 +304,19 @@ public sealed class LoginEndToEndTests : IAsyncLifetime
         Assert.DoesNotContain(_c.Game.Received, e => e.Head == "login");
     }
 
+    /// <summary>
+    /// From the request or the server's last word on it: the button is still locked 19.5 s later and free 20.5 s
+    /// later. Only silence is awaited, so the clock runs ahead of wall time from here on.
+    /// </summary>
+    void AssertFreedAfterSilence(Login_Btn_Login button)
+    {
+        _c.Headless.PaceToRealTime = false;
+        _c.RunFor(19.5f);
+        Assert.True(button.IsAttempting);
+        _c.RunFor(1f);
+        Assert.False(button.IsAttempting);
+    }
+
     [Fact]
     public async Task A_login_the_server_never_answers_frees_the_button_after_20_silent_seconds()
     {
@@ -311,12 +324,7 @@ public sealed class LoginEndToEndTests : IAsyncLifetime
         TypeAndLogIn("abcd", "pw12");
         Expect("login");
         var button = Form.GetComponentInChildren<Login_Btn_Login>()!;
-        // Only silence is awaited from here on, so the clock may run ahead of wall time.
-        _c.Headless.PaceToRealTime = false;
-        _c.RunFor(19.5f);
-        Assert.True(button.IsAttempting);
-        _c.RunFor(1f);
-        Assert.False(button.IsAttempting);
+        AssertFreedAfterSilence(button);
         Assert.True(ClientWS.isConnected);
         Assert.Single(_c.Game.Sessions);
 
@@ -336,13 +344,8 @@ public sealed class LoginEndToEndTests : IAsyncLifetime
         _c.Game.On("login", (s, _) => s.Send("login.wait", new JsonObject { ["num"] = 3 }));
         TypeAndLogIn("abcd", "pw12");
         _c.RunUntil(() => Login_WaitList_UI.Instance != null, 10, "queue panel");
-        var button = Form.GetComponentInChildren<Login_Btn_Login>()!;
-        _c.Headless.PaceToRealTime = false;
-        // More than 20 s after the request, but not after the queue position.
-        _c.RunFor(19.5f);
-        Assert.True(button.IsAttempting);
-        _c.RunFor(1f);
-        Assert.False(button.IsAttempting);
+        // Past 20 s after the request, the button is still locked: the count runs from the queue position.
+        AssertFreedAfterSilence(Form.GetComponentInChildren<Login_Btn_Login>()!);
         Assert.True(Login_WaitList_UI.Instance != null);
         Assert.True(ClientWS.isConnected);
     }
