@@ -175,7 +175,7 @@ public static class MonoGameAudio
     /// anyway after a screen of errors on stderr: it then finds no device quietly and the game runs silent as
     /// before. A driver choice of the user's (ALSOFT_DRIVERS) is kept. Runs before the sound library opens a device.
     /// </summary>
-    public static void QuietWithoutSoundCard()
+    static void QuietWithoutSoundCard()
     {
         if (!OperatingSystem.IsLinux()) return;
         string? cards;
@@ -192,7 +192,10 @@ public static class MonoGameAudio
             NativeEnvironment.SetIfUnset("ALSOFT_DRIVERS", drivers);
     }
 
-    /// <summary>The driver list to set for the user's choice and the kernel's card list (null when there is none), or null to set nothing.</summary>
+    /// <summary>
+    /// The driver list to set, or null to set nothing, for the user's choice and the kernel's card list (null when
+    /// the kernel has no sound support at all).
+    /// </summary>
     internal static string? DriversFor(string? userChoice, string? cardList) =>
         string.IsNullOrEmpty(userChoice) && !HasSoundCard(cardList) ? DriversWithoutCard : null;
 

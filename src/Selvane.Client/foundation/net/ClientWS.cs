@@ -271,9 +271,10 @@ public static class ClientWS
     {
         Log.Info("断线了:" + exception.Message);
         ResumeVariable();
-        if (MyScene.IsLoginScene() || Time.RealtimeSinceStartup - lastOtherPlace <= 1.0f || !ReconnectSystem.CanLoadReconnectUI) return;
+        if (MyScene.IsLoginScene() || Time.RealtimeSinceStartup - lastOtherPlace <= 1.0f ||
+            !ReconnectSystem.CanLoadReconnectUI) return;
         if (ReconnectSystem.Instance == null) ReconnectSystem.Open();
-        // An overlay that fades after a success would go and leave this loss alone; one that is not fading stays as it is.
+        // An overlay fading out after a success would leave this loss alone; one that is not fading stays as it is.
         else ReconnectSystem.Instance.ResumeAfterLoss();
     }
 
