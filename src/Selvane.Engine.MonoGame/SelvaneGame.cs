@@ -83,17 +83,9 @@ public sealed class SelvaneGame : Game
         return string.IsNullOrEmpty(d) ? "" : $" on display {d}";
     }
 
-    [System.Runtime.InteropServices.DllImport("libc", EntryPoint = "setenv")]
-    static extern int SetEnv(string name, string value, int overwrite);
-
     // Without a reachable display the video library would quietly fall back to an invisible off-screen driver and
     // the game would run with no window; allowing only real display drivers makes that a clear failure instead.
-    static void LimitVideoDrivers()
-    {
-        if (!string.IsNullOrEmpty(Environment.GetEnvironmentVariable("SDL_VIDEODRIVER"))) return;
-        try { SetEnv("SDL_VIDEODRIVER", "x11,wayland", 0); }
-        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException) { }
-    }
+    static void LimitVideoDrivers() => NativeEnvironment.SetIfUnset("SDL_VIDEODRIVER", "x11,wayland");
 
     public EngineHost Host { get; }
 

@@ -83,6 +83,26 @@ public class ReconnectSystemTests : GameStateTest
     }
 
     [Fact]
+    public void An_overlay_without_its_template_still_goes_after_the_fade_unless_the_connection_is_lost_meanwhile()
+    {
+        var first = new GameObject("bare").AddComponent<ReconnectSystem>();
+        MyEvent.Emit("login.result", new JsonObject { ["success"] = true });
+        _ui.H.RunFor(ReconnectSystem.FadeSeconds + 0.1f);
+        Assert.True(first == null);
+
+        var second = new GameObject("bare").AddComponent<ReconnectSystem>();
+        MyEvent.Emit("login.result", new JsonObject { ["success"] = true });
+        _ui.H.RunFor(1);
+        // Connected and logged in again before the loss is handled: the overlay only stays, it makes no attempt.
+        ClientWS.isConnected = ClientWS.logined = true;
+        second.ResumeAfterLoss();
+        _ui.H.RunFor(ReconnectSystem.FadeSeconds);
+        Assert.True(second != null);
+        Assert.True(second.reConnecting);
+        Assert.False(ClientWS.reConnect);
+    }
+
+    [Fact]
     public void The_overlay_survives_scene_changes()
     {
         ClientWS.isConnected = true;
