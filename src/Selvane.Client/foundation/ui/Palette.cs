@@ -28,4 +28,10 @@ public static class Palette
 
     /// <summary>The dim behind a modal window; the mask also takes every click outside the window.</summary>
     public static readonly Color ModalMask = new(0, 0, 0, 0.35f);
+
+    /// <summary>
+    /// A faint face for a button drawn over the backdrop whose caption colour follows the backdrop (dark by day,
+    /// white by night): the backdrop shows through, so either caption colour stays readable.
+    /// </summary>
+    public static readonly Color OverBackdrop = new(1, 1, 1, 0.3f);
 }
