@@ -12,12 +12,21 @@ namespace Selvane.Engine.Net;
 /// </summary>
 public sealed class WebSocketClient : IDisposable
 {
+    /// <summary>Names under which sockets count in <see cref="OutsideWork"/>: handshakes under way, frames queued
+    /// and not yet handed to the network, frames arriving and not yet handed to the main loop.</summary>
+    public const string ConnectWork = "socket handshake", SendWork = "socket send", ReceiveWork = "socket receive";
+
     readonly MainLoopQueue _queue;
+    readonly OutsideWork? _work;
     Connection? _current;
     int _generation;
     bool _disposed;
 
-    public WebSocketClient(MainLoopQueue? queue = null) => _queue = queue ?? MainLoopQueue.Current;
+    public WebSocketClient(MainLoopQueue? queue = null, OutsideWork? work = null)
+    {
+        _queue = queue ?? MainLoopQueue.Current;
+        _work = work ?? OutsideWork.CurrentOrNull;
+    }
 
     /// <summary>The current socket opened.</summary>
     public event Action? Opened;
@@ -40,6 +49,10 @@ public sealed class WebSocketClient : IDisposable
     /// <summary>Offer per-message deflate in the handshake (the server may decline).</summary>
     public bool OfferDeflate { get; set; } = true;
 
+    /// <summary>Frames of the current socket so far, and whether it is linked: its handshake is done and its reader
+    /// still runs. Lets a test that also sees the peer tell whether a frame is still on its way.</summary>
+    public SocketTraffic Traffic => _current?.Traffic ?? default;
+
     /// <summary>Closes the current socket, if any, and starts opening a new one.</summary>
     public void Connect(Uri url)
     {
@@ -49,7 +62,7 @@ public sealed class WebSocketClient : IDisposable
         var ws = new ClientWebSocket();
         ws.Options.KeepAliveInterval = TimeSpan.Zero; // no transport pings: the game has its own latency probe
         if (OfferDeflate) ws.Options.DangerousDeflateOptions = new WebSocketDeflateOptions();
-        var conn = new Connection(this, ++_generation, ws, MaxMessageBytes);
+        var conn = new Connection(this, ++_generation, ws, MaxMessageBytes, _work);
         _current = conn;
         _ = conn.RunAsync(url);
     }
@@ -108,28 +121,36 @@ public sealed class WebSocketClient : IDisposable
         else Closed?.Invoke(code, reason);
     }
 
-    sealed class Connection(WebSocketClient owner, int generation, ClientWebSocket ws, int maxMessage)
+    sealed class Connection(WebSocketClient owner, int generation, ClientWebSocket ws, int maxMessage, OutsideWork? work)
     {
         readonly CancellationTokenSource _cts = new();
         readonly Channel<byte[]> _outgoing = Channel.CreateUnbounded<byte[]>(new UnboundedChannelOptions { SingleReader = true });
         int _ended;
         int _pending;
+        int _linked;
+        long _sent, _received;
 
         public int Generation { get; } = generation;
         public int Pending => Volatile.Read(ref _pending);
         public bool DeliveredOpen { get; set; }
 
+        public SocketTraffic Traffic => new(Volatile.Read(ref _linked) != 0, Interlocked.Read(ref _sent), Interlocked.Read(ref _received));
+
         public bool TrySend(byte[] payload)
         {
             if (ws.State != WebSocketState.Open) return false;
             Interlocked.Increment(ref _pending);
+            work?.Begin(SendWork);
             if (_outgoing.Writer.TryWrite(payload)) return true;
             Interlocked.Decrement(ref _pending);
+            work?.End(SendWork);
             return false;
         }
 
         public async Task RunAsync(Uri url)
         {
+            // The handshake counts as under way until its outcome is queued for the main loop.
+            work?.Begin(ConnectWork);
             try
             {
                 await ws.ConnectAsync(url, _cts.Token).ConfigureAwait(false);
@@ -137,10 +158,13 @@ public sealed class WebSocketClient : IDisposable
             catch (Exception e)
             {
                 End(e, 0, "");
+                work?.End(ConnectWork);
                 Dispose();
                 return;
             }
+            Volatile.Write(ref _linked, 1);
             owner.Deliver(this, c => owner.OnOpened(c));
+            work?.End(ConnectWork);
             var sending = SendLoopAsync();
             try
             {
@@ -150,9 +174,13 @@ public sealed class WebSocketClient : IDisposable
             {
                 End(e, 0, "");
             }
+            Volatile.Write(ref _linked, 0);
             _outgoing.Writer.TryComplete();
             _cts.Cancel();
             try { await sending.ConfigureAwait(false); } catch { /* the end was already reported */ }
+            // Frames still queued now are never sent: they stop counting as under way.
+            int unsent = Interlocked.Exchange(ref _pending, 0);
+            for (int i = 0; i < unsent; i++) work?.End(SendWork);
             Dispose();
         }
 
@@ -160,11 +188,17 @@ public sealed class WebSocketClient : IDisposable
         {
             byte[] buffer = ArrayPool<byte>.Shared.Rent(16 * 1024);
             var message = new ArrayBufferWriter<byte>(16 * 1024);
+            bool receiving = false;
             try
             {
                 while (true)
                 {
                     var r = await ws.ReceiveAsync(buffer.AsMemory(), _cts.Token).ConfigureAwait(false);
+                    if (!receiving && r.MessageType != WebSocketMessageType.Close)
+                    {
+                        receiving = true;
+                        work?.Begin(ReceiveWork);
+                    }
                     if (r.MessageType == WebSocketMessageType.Close)
                     {
                         End(null, (int?)ws.CloseStatus ?? 0, ws.CloseStatusDescription ?? "");
@@ -185,11 +219,15 @@ public sealed class WebSocketClient : IDisposable
                         byte[] data = message.WrittenSpan.ToArray();
                         owner.Deliver(this, _ => owner.OnBinary(data));
                     }
+                    Interlocked.Increment(ref _received);
                     message.ResetWrittenCount();
+                    receiving = false;
+                    work?.End(ReceiveWork);
                 }
             }
             finally
             {
+                if (receiving) work?.End(ReceiveWork);
                 ArrayPool<byte>.Shared.Return(buffer);
             }
         }
@@ -200,8 +238,9 @@ public sealed class WebSocketClient : IDisposable
             {
                 await foreach (var payload in _outgoing.Reader.ReadAllAsync(_cts.Token).ConfigureAwait(false))
                 {
+                    Interlocked.Increment(ref _sent);
                     await ws.SendAsync(payload, WebSocketMessageType.Binary, true, _cts.Token).ConfigureAwait(false);
-                    Interlocked.Decrement(ref _pending);
+                    if (Interlocked.Decrement(ref _pending) >= 0) work?.End(SendWork);
                 }
             }
             catch (OperationCanceledException) { }
@@ -246,3 +285,7 @@ public sealed class WebSocketClient : IDisposable
         void Dispose() => ws.Dispose();
     }
 }
+
+/// <summary>One socket's traffic: whether it is linked (handshake done, reader running), frames handed to the network
+/// and frames received whole (text frames too, though they are not delivered).</summary>
+public readonly record struct SocketTraffic(bool Linked, long Sent, long Received);

@@ -123,7 +123,6 @@ public class WebRequestsTests
     {
         HttpResult? result = null;
         start(r => result = r);
-        host.PaceToRealTime = true;
         host.RunUntil(() => result is not null, 10, "HTTP result");
         return result!;
     }
@@ -233,33 +232,57 @@ public class WebRequestsTests
 
 public class WebSocketClientTests
 {
-    static async Task Echo(HttpListenerContext ctx)
+    /// <summary>Answers each frame with a text frame and the frame back, or closes on "close"; counts what it has
+    /// handled and written, so a host can wait for the echo as for its own outside work.</summary>
+    sealed class EchoPeer
     {
-        if (!ctx.Request.IsWebSocketRequest) { ctx.Response.StatusCode = 400; return; }
-        var wsc = await ctx.AcceptWebSocketAsync(null);
-        var ws = wsc.WebSocket;
-        var buffer = new byte[4096];
-        while (ws.State == WebSocketState.Open)
+        long _handled, _written;
+
+        public async Task Serve(HttpListenerContext ctx)
         {
-            var r = await ws.ReceiveAsync(buffer, CancellationToken.None);
-            if (r.MessageType == WebSocketMessageType.Close)
+            if (!ctx.Request.IsWebSocketRequest) { ctx.Response.StatusCode = 400; return; }
+            var wsc = await ctx.AcceptWebSocketAsync(null);
+            var ws = wsc.WebSocket;
+            var buffer = new byte[4096];
+            while (ws.State == WebSocketState.Open)
             {
-                await ws.CloseOutputAsync(WebSocketCloseStatus.NormalClosure, "", CancellationToken.None);
-                return;
+                var r = await ws.ReceiveAsync(buffer, CancellationToken.None);
+                if (r.MessageType == WebSocketMessageType.Close)
+                {
+                    await ws.CloseOutputAsync(WebSocketCloseStatus.NormalClosure, "", CancellationToken.None);
+                    return;
+                }
+                string text = Encoding.UTF8.GetString(buffer, 0, r.Count);
+                if (text == "close")
+                {
+                    await ws.CloseAsync(WebSocketCloseStatus.NormalClosure, "bye", CancellationToken.None);
+                    Interlocked.Increment(ref _handled);
+                    return;
+                }
+                Interlocked.Add(ref _written, 2);
+                await ws.SendAsync(Encoding.UTF8.GetBytes("text frame"), WebSocketMessageType.Text, true, CancellationToken.None);
+                await ws.SendAsync(buffer.AsMemory(0, r.Count), WebSocketMessageType.Binary, true, CancellationToken.None);
+                Interlocked.Increment(ref _handled);
             }
-            string text = Encoding.UTF8.GetString(buffer, 0, r.Count);
-            if (text == "close") { await ws.CloseAsync(WebSocketCloseStatus.NormalClosure, "bye", CancellationToken.None); return; }
-            await ws.SendAsync(Encoding.UTF8.GetBytes("text frame"), WebSocketMessageType.Text, true, CancellationToken.None);
-            await ws.SendAsync(buffer.AsMemory(0, r.Count), WebSocketMessageType.Binary, true, CancellationToken.None);
         }
+
+        /// <summary>What of one client's frames is still with this peer or on its way back.</summary>
+        public string? Pending(SocketTraffic client) =>
+            !client.Linked ? null
+            : client.Sent > Interlocked.Read(ref _handled) ? "echo peer answering"
+            : Interlocked.Read(ref _written) > client.Received ? "echo on its way" : null;
     }
+
+    static Task Echo(HttpListenerContext ctx) => new EchoPeer().Serve(ctx);
 
     [Fact]
     public void Events_arrive_on_the_main_loop_and_text_frames_are_ignored()
     {
-        using var peer = new LoopbackPeer(Echo);
-        using var host = new HeadlessHost { PaceToRealTime = true };
+        var echo = new EchoPeer();
+        using var peer = new LoopbackPeer(echo.Serve);
+        using var host = new HeadlessHost();
         using var client = new WebSocketClient();
+        using var probe = host.Outside.AddProbe(() => echo.Pending(client.Traffic));
         var events = new List<string>();
         client.Opened += () => events.Add("open");
         client.BinaryReceived += b => events.Add("bin:" + Encoding.UTF8.GetString(b));
@@ -278,10 +301,28 @@ public class WebSocketClientTests
     }
 
     [Fact]
+    public void A_handshake_holds_the_frame_until_the_open_is_queued()
+    {
+        using var peer = new LoopbackPeer(async ctx =>
+        {
+            await Task.Delay(50);
+            await Echo(ctx);
+        });
+        using var host = new HeadlessHost();
+        using var client = new WebSocketClient();
+        client.Connect(new Uri($"ws://127.0.0.1:{peer.Port}/"));
+        Assert.Equal(1, host.Outside.Count(WebSocketClient.ConnectWork));
+        host.Step();
+        Assert.True(client.IsOpen);
+        Assert.Equal(0, host.Outside.Count(WebSocketClient.ConnectWork));
+        Assert.True(client.Traffic.Linked);
+    }
+
+    [Fact]
     public void A_replaced_socket_reports_nothing_more()
     {
         using var peer = new LoopbackPeer(Echo);
-        using var host = new HeadlessHost { PaceToRealTime = true };
+        using var host = new HeadlessHost();
         using var client = new WebSocketClient();
         int opens = 0, other = 0;
         client.Opened += () => opens++;
@@ -304,7 +345,7 @@ public class WebSocketClientTests
     [Fact]
     public void A_refused_connection_fails_on_the_main_loop()
     {
-        using var host = new HeadlessHost { PaceToRealTime = true };
+        using var host = new HeadlessHost();
         using var client = new WebSocketClient();
         Exception? error = null;
         client.Failed += e => error = e;
