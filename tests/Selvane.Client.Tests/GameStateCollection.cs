@@ -21,3 +21,10 @@ public abstract class GameStateTest : IDisposable
         GC.SuppressFinalize(this);
     }
 }
+
+/// <summary>Tests that boot the whole client run here, one at a time and never beside other tests.</summary>
+[CollectionDefinition(Name, DisableParallelization = true)]
+public sealed class ClientCollection
+{
+    public const string Name = "client";
+}

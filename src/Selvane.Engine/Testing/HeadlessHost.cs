@@ -12,7 +12,6 @@ namespace Selvane.Engine.Testing;
 public sealed class HeadlessHost : IDisposable
 {
     readonly List<LogEntry> _log = new();
-    readonly Stopwatch _wall = Stopwatch.StartNew();
 
     public HeadlessHost(float frameSeconds = 1f / 60f)
     {
@@ -35,9 +34,6 @@ public sealed class HeadlessHost : IDisposable
     public ManualClock Clock { get; }
     public float FrameSeconds { get; set; }
 
-    /// <summary>Game time never runs ahead of wall time (for tests whose peers the host cannot see yet).</summary>
-    public bool PaceToRealTime { get; set; }
-
     /// <summary>
     /// The longest wall time one frame waits for outside work; past it the step fails with what is still pending
     /// (a peer that hangs fails the test instead of hanging it).
@@ -58,11 +54,6 @@ public sealed class HeadlessHost : IDisposable
         for (int i = 0; i < frames; i++)
         {
             Clock.Advance(FrameSeconds);
-            if (PaceToRealTime)
-            {
-                double ahead = Clock.Now - _wall.Elapsed.TotalSeconds;
-                if (ahead > 0) Thread.Sleep(TimeSpan.FromSeconds(ahead));
-            }
             Advanced?.Invoke(Clock.Now);
             AwaitOutsideWork();
             Host.Frame();

@@ -1,4 +1,5 @@
 using System.Text.Json.Nodes;
+using Selvane.Client.Tests.Support;
 using Selvane.Engine;
 using Selvane.TestServer;
 
@@ -10,7 +11,7 @@ public sealed class ConnectionEndToEndTests : IAsyncLifetime
 {
     ClientHarness _c = null!;
 
-    public async Task InitializeAsync() => _c = await ClientHarness.StartAsync();
+    public async Task InitializeAsync() => _c = await ClientHarness.BootAsync();
 
     public async Task DisposeAsync() => await _c.DisposeAsync();
 

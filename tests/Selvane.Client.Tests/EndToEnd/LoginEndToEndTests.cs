@@ -1,5 +1,6 @@
 using System.Text.Json.Nodes;
 using Selvane.Client.Tests.Assets;
+using Selvane.Client.Tests.Support;
 using Selvane.Engine;
 using Selvane.Engine.Testing;
 using Selvane.Engine.UI;
@@ -24,7 +25,7 @@ public sealed class LoginEndToEndTests : IAsyncLifetime
     async Task Boot(IReadOnlyList<string>? args = null, Action<ClientHarness>? beforeBoot = null)
     {
         // The client starts on the start-up bundles as the asset build makes them, as shipped.
-        _c = await ClientHarness.StartAsync(args, beforeBoot, TestAssets.Packaged(TestAssets.StartUp));
+        _c = await ClientHarness.BootAsync(args, beforeBoot, TestAssets.Packaged(TestAssets.StartUp));
         _ui = new UiDriver(_c.Headless);
     }
 
@@ -290,8 +291,6 @@ public sealed class LoginEndToEndTests : IAsyncLifetime
     {
         await BootToLoginScene();
         _c.Game.HangNextHandshakes(1);
-        // Nothing here needs wall time: the clock may run ahead of it.
-        _c.Headless.PaceToRealTime = false;
         TypeAndLogIn("abcd", "pw12");
         var button = Form.GetComponentInChildren<Login_Btn_Login>()!;
         _c.RunFor(19.5f);

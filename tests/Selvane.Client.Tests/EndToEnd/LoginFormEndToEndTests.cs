@@ -1,6 +1,7 @@
 using System.Text;
 using System.Text.Json.Nodes;
 using Selvane.Client.Tests.Assets;
+using Selvane.Client.Tests.Support;
 using Selvane.Engine;
 using Selvane.Engine.Testing;
 using Selvane.TestServer;
@@ -18,7 +19,7 @@ public sealed class LoginFormEndToEndTests : IAsyncLifetime
 
     public async Task InitializeAsync()
     {
-        _c = await ClientHarness.StartAsync(packagedAssets: TestAssets.Packaged(TestAssets.StartUp));
+        _c = await ClientHarness.BootAsync(packagedAssets: TestAssets.Packaged(TestAssets.StartUp));
         _ui = new UiDriver(_c.Headless);
     }
 

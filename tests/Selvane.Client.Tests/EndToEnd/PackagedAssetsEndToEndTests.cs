@@ -1,5 +1,6 @@
 using System.Collections;
 using Selvane.Client.Tests.Assets;
+using Selvane.Client.Tests.Support;
 using Selvane.Engine;
 using Selvane.Engine.Animation;
 using Selvane.Engine.Audio;
@@ -17,7 +18,7 @@ public sealed class PackagedAssetsEndToEndTests : IAsyncLifetime
     public sealed class LoginHost : Behaviour;
 
     public async Task InitializeAsync() =>
-        _c = await ClientHarness.StartAsync(packagedAssets: TestAssets.Packaged([.. TestAssets.StartUp, "sound_effect_normal", "clips_charaction_fox"]));
+        _c = await ClientHarness.BootAsync(packagedAssets: TestAssets.Packaged([.. TestAssets.StartUp, "sound_effect_normal", "clips_charaction_fox"]));
 
     public async Task DisposeAsync() => await _c.DisposeAsync();
 

@@ -1,4 +1,5 @@
 using Selvane.Client.Tests.Assets;
+using Selvane.Client.Tests.Support;
 using Selvane.Engine;
 using Selvane.TestServer;
 
@@ -12,7 +13,7 @@ public sealed class PlacesEndToEndTests : IAsyncLifetime
 
     public async Task InitializeAsync()
     {
-        _c = await ClientHarness.StartAsync(packagedAssets: TestAssets.Packaged(TestAssets.StartUp), beforeBoot: h =>
+        _c = await ClientHarness.BootAsync(packagedAssets: TestAssets.Packaged(TestAssets.StartUp), beforeBoot: h =>
         {
             string to = Path.Combine(h.DataPath, "Image");
             Directory.CreateDirectory(to);

@@ -1,5 +1,6 @@
 using System.Text.Json.Nodes;
 using Selvane.Client.Tests.Assets;
+using Selvane.Client.Tests.Support;
 using Selvane.Engine;
 using Selvane.TestServer;
 
@@ -13,7 +14,7 @@ public sealed class ReconnectEndToEndTests : IAsyncLifetime
 
     public async Task InitializeAsync()
     {
-        _c = await ClientHarness.StartAsync(packagedAssets: TestAssets.Packaged(TestAssets.StartUp), beforeBoot: CopyPackaged);
+        _c = await ClientHarness.BootAsync(packagedAssets: TestAssets.Packaged(TestAssets.StartUp), beforeBoot: CopyPackaged);
         // Past the gate after a logged-in-elsewhere notice, which starts at time 0.
         _c.RunFor(1.1f);
         Login.user = "player1";
@@ -52,14 +53,6 @@ public sealed class ReconnectEndToEndTests : IAsyncLifetime
     void ReplyToLogin(bool success) =>
         _c.Game.On("login", (s, _) => s.Send("login.result", new JsonObject { ["success"] = success }));
 
-    /// <summary>Runs the client without pacing it to wall time: only for stretches that wait for no socket.</summary>
-    void RunUnpaced(float seconds)
-    {
-        _c.Headless.PaceToRealTime = false;
-        try { _c.RunFor(seconds); }
-        finally { _c.Headless.PaceToRealTime = true; }
-    }
-
     [Fact]
     public async Task An_aborted_connection_retries_after_one_and_a_half_seconds_and_logs_in_again_with_the_hash()
     {
@@ -89,7 +82,7 @@ public sealed class ReconnectEndToEndTests : IAsyncLifetime
         Assert.InRange(overlay.bg.Alpha, 0.05f, 0.95f);
         _c.RunUntil(() => ReconnectSystem.Instance == null, 3, "overlay gone after its fade");
         Assert.True(overlay == null);
-        RunUnpaced(4);
+        _c.RunFor(4);
         Assert.Single(Logins);
     }
 
@@ -103,7 +96,7 @@ public sealed class ReconnectEndToEndTests : IAsyncLifetime
         _c.RunFor(0.3f);
         Assert.Equal(ReconnectSystem.TextConnecting, Line);
         // The cycle's 5 s wait, then its notice again.
-        RunUnpaced(5.2f);
+        _c.RunFor(5.2f);
         Assert.Equal(ReconnectSystem.TextWait, Line);
         _c.RunUntil(() => Logins.Count == 2, 10, "second automatic login");
         Assert.Equal(3, Logins[1].SessionId);
@@ -122,7 +115,7 @@ public sealed class ReconnectEndToEndTests : IAsyncLifetime
         Assert.Equal(ReconnectSystem.TextServerClosed, Line);
         Assert.Equal(new Color(1, 1, 1, 1), Overlay.t_ShowText!.Color);
         Assert.False(ClientWS.isConnected);
-        RunUnpaced(7);
+        _c.RunFor(7);
         Assert.Empty(Logins);
         Assert.Equal(ReconnectSystem.TextServerClosed, Line);
 
@@ -143,7 +136,7 @@ public sealed class ReconnectEndToEndTests : IAsyncLifetime
         var overlay = Overlay;
         session.Abort();
         _c.RunUntil(() => _c.Headless.LogLines.Any(l => l.Message.StartsWith("断线了:", StringComparison.Ordinal)), 10, "error seen");
-        RunUnpaced(7);
+        _c.RunFor(7);
         Assert.Same(overlay, ReconnectSystem.Instance);
         Assert.Equal(ReconnectSystem.TextServerClosed, Line);
         Assert.Empty(Logins);
@@ -164,7 +157,7 @@ public sealed class ReconnectEndToEndTests : IAsyncLifetime
 
         (await LoggedInAsync(2)).Abort();
         _c.RunUntil(() => !ClientWS.isConnected, 10, "second error seen");
-        RunUnpaced(3);
+        _c.RunFor(3);
         Assert.Null(ReconnectSystem.Instance);
         Assert.Empty(Logins);
     }

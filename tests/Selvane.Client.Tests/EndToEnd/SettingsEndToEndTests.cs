@@ -1,5 +1,6 @@
 using System.Text.Json.Nodes;
 using Selvane.Client.Tests.Assets;
+using Selvane.Client.Tests.Support;
 using Selvane.Engine;
 using Selvane.Engine.UI;
 using Selvane.TestServer;
@@ -16,7 +17,7 @@ public sealed class SettingsEndToEndTests : IAsyncLifetime
     public async Task InitializeAsync()
     {
         // Every start-up bundle is in the data directory already, as after the first-run copy.
-        _c = await ClientHarness.StartAsync(beforeBoot: h =>
+        _c = await ClientHarness.BootAsync(beforeBoot: h =>
         {
             var image = Path.Combine(h.DataPath, "Image");
             Directory.CreateDirectory(image);

@@ -1,5 +1,6 @@
 using System.Text.Json.Nodes;
 using Selvane.Client.Tests.Assets;
+using Selvane.Client.Tests.Support;
 using Selvane.Engine;
 using Selvane.Engine.Testing;
 
@@ -45,7 +46,7 @@ public sealed class UpdateEndToEndTests : IAsyncLifetime
     {
         Directory.CreateDirectory(_root);
         string packaged = PackageWithoutFullSet(_root);
-        _c = await ClientHarness.StartAsync(beforeBoot: beforeBoot, packagedAssets: packaged);
+        _c = await ClientHarness.BootAsync(beforeBoot: beforeBoot, packagedAssets: packaged);
         var ui = new UiDriver(_c.Headless);
         var title = _c.Host.Roots.First(r => r.Name == "title_canvas").Transform;
         _c.RunUntil(() => title.Find("jumptitle")!.GameObject.ActiveInHierarchy, 10, "title ready");
@@ -126,7 +127,7 @@ public sealed class UpdateEndToEndTests : IAsyncLifetime
     {
         byte[] apk = new byte[120_000];
         new Random(11).NextBytes(apk);
-        _c = await ClientHarness.StartAsync();
+        _c = await ClientHarness.BootAsync();
         _c.Update.AddApk("client.apk", apk);
         var ui = new UiDriver(_c.Headless);
         var title = _c.Host.Roots.First(r => r.Name == "title_canvas").Transform;

@@ -1,4 +1,5 @@
 using System.Text.Json.Nodes;
+using Selvane.Client.Tests.Support;
 using Selvane.Engine.Config;
 using Selvane.Engine.Testing;
 using Selvane.TestServer;
@@ -8,21 +9,18 @@ namespace Selvane.Client.Tests.Net;
 /// <summary>The game connection against the scripted test server over real sockets.</summary>
 public sealed class ClientWSTests : GameStateTest, IAsyncLifetime
 {
-    readonly HeadlessHost _host = new() { PaceToRealTime = true };
+    ClientHarness _c = null!;
+    HeadlessHost _host = null!;
     GameServer _server = null!;
 
     public async Task InitializeAsync()
     {
-        _server = await GameServer.StartAsync();
-        _host.Host.SetService(DeploymentSettings.Default with { ServerDomain = "127.0.0.1", GamePort = _server.Port });
+        _c = await ClientHarness.StartAsync(connect: false);
+        _host = _c.Headless;
+        _server = _c.Game;
     }
 
-    public async Task DisposeAsync()
-    {
-        GameState.ResetAll();
-        _host.Dispose();
-        await _server.DisposeAsync();
-    }
+    public async Task DisposeAsync() => await _c.DisposeAsync();
 
     void ConnectAndWait()
     {
@@ -55,6 +53,32 @@ public sealed class ClientWSTests : GameStateTest, IAsyncLifetime
         var d = await _server.ExpectNext("d");
         Assert.Equal(1, d.Count);
         Assert.Equal(2, d.SessionId);
+    }
+
+    [Fact]
+    public async Task Timed_pushes_and_slow_replies_arrive_at_their_game_time_in_order()
+    {
+        var got = new List<(string Head, double At)>();
+        foreach (var head in new[] { "early", "late", "answer" })
+            MyEvent.On(head, _ => got.Add((head, _host.Clock.Now)));
+        ConnectAndWait();
+        var session = await _server.WaitForSession();
+        double start = _host.Clock.Now;
+        session.SendAfter(TimeSpan.FromSeconds(2), "late");
+        session.SendAfter(TimeSpan.FromSeconds(0.5), "early");
+        _host.RunUntil(() => got.Count == 2, 5, "timed pushes");
+        // Each arrives in the first frame at or after its time.
+        double frame = _host.FrameSeconds;
+        Assert.Equal(["early", "late"], got.Select(g => g.Head));
+        Assert.InRange(got[0].At - start, 0.5 - 1e-6, 0.5 + frame + 1e-6);
+        Assert.InRange(got[1].At - start, 2 - 1e-6, 2 + frame + 1e-6);
+
+        _server.ReplyDelay = TimeSpan.FromSeconds(1);
+        _server.On("ask", (s, _) => s.Send("answer"));
+        double asked = _host.Clock.Now;
+        ClientWS.Send("ask", null);
+        _host.RunUntil(() => got.Count == 3, 5, "slow answer");
+        Assert.InRange(got[2].At - asked, 1 - 1e-6, 1 + frame + 1e-6);
     }
 
     [Fact]

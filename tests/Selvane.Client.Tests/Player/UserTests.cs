@@ -296,9 +296,9 @@ public class UserTests : GameStateTest
 /// <summary>The requests of the player model, as the test server receives them.</summary>
 public sealed class UserRequestTests : GameStateTest, IAsyncLifetime
 {
-    Support.NetClientUi _n = null!;
+    Support.ClientHarness _n = null!;
 
-    public async Task InitializeAsync() => _n = await Support.NetClientUi.StartAsync();
+    public async Task InitializeAsync() => _n = await Support.ClientHarness.StartAsync();
 
     public async Task DisposeAsync() => await _n.DisposeAsync();
 
@@ -320,7 +320,7 @@ public sealed class UserRequestTests : GameStateTest, IAsyncLifetime
         User.UserDragon.now = -1;
         Assert.True(User.UserSkill.SendStartSkill(target, "m-4")); // extra damage but no mount ridden
 
-        var sent = (await _n.SentSoFar()).Where(e => e.Head == "skill.start").Select(e => e.Json).ToList();
+        var sent = (await _n.SentSinceLastAsync()).Where(e => e.Head == "skill.start").Select(e => e.Json).ToList();
         string Own(string hash) => $$"""{"head":"skill.start","data":{"skill":11,"face":1,"hash":"{{hash}}","dragonid":-1,"power":40},"count":""";
         Assert.Equal(5, sent.Count);
         Assert.StartsWith(Own("m-1"), sent[0]);
@@ -340,7 +340,7 @@ public sealed class UserRequestTests : GameStateTest, IAsyncLifetime
         User.UserSkill.nowSkill = 0;
         User.Info.power = 100;
         Assert.False(User.UserSkill.SendStartSkill(null, "m-1"));
-        Assert.DoesNotContain(await _n.SentSoFar(), e => e.Head == "skill.start");
+        Assert.DoesNotContain(await _n.SentSinceLastAsync(), e => e.Head == "skill.start");
     }
 
     [Fact]
@@ -349,7 +349,7 @@ public sealed class UserRequestTests : GameStateTest, IAsyncLifetime
         User.SendGetGold();
         User.SendGetGood();
         Power.SendPowerMinus(20);
-        var sent = await _n.SentSoFar();
+        var sent = await _n.SentSinceLastAsync();
         Assert.Equal(["user.get.gold", "user.good.num", "power.minus"], sent.Select(e => e.Head));
         Assert.StartsWith("""{"head":"user.get.gold","data":null,"count":""", sent[0].Json);
         Assert.Null(sent[1].Data);

@@ -7,9 +7,9 @@ namespace Selvane.Client.Tests.Startup;
 /// <summary>The gift-code window and its request.</summary>
 public sealed class CDKeyTests : GameStateTest, IAsyncLifetime
 {
-    ServerUi _s = null!;
+    ClientHarness _s = null!;
 
-    public async Task InitializeAsync() => _s = await ServerUi.StartAsync();
+    public async Task InitializeAsync() => _s = await ClientHarness.StartAsync();
 
     public async Task DisposeAsync() => await _s.DisposeAsync();
 
@@ -18,9 +18,9 @@ public sealed class CDKeyTests : GameStateTest, IAsyncLifetime
         var canvas = UiBuild.Canvas("npcmenu", null!, 10);
         var button = UiBuild.Button("btnkey", canvas.Transform, new(120, 40), new(0, -200), "", "兑换码");
         button.GameObject.AddComponent<SSH_NPC2_BtnKey>();
-        _s.Ui.H.RunFor(0.1f);
-        _s.Ui.Click(button.GameObject);
-        _s.Ui.H.RunFor(0.1f);
+        _s.Headless.RunFor(0.1f);
+        _s.Click(button.GameObject);
+        _s.Headless.RunFor(0.1f);
         return CDKey_UI.Instance!;
     }
 
@@ -32,7 +32,7 @@ public sealed class CDKeyTests : GameStateTest, IAsyncLifetime
     {
         var ui = OpenByNpcButton();
         ui.i_cdkey!.Text = "K1";
-        _s.Ui.Click(ui.GameObject, "panel/btnok");
+        _s.Click(ui.GameObject, "panel/btnok");
         Assert.Equal(CDKey_UI.TextSending + "\n", Assert.Single(MsgBox.uiList).Text);
     }
 
@@ -41,10 +41,10 @@ public sealed class CDKeyTests : GameStateTest, IAsyncLifetime
     {
         var ui = OpenByNpcButton();
         Assert.NotNull(ui);
-        var button = _s.Ui.Driver.Find("npcmenu/btnkey").GetComponent<SSH_NPC2_BtnKey>()!;
+        var button = _s.Driver.Find("npcmenu/btnkey").GetComponent<SSH_NPC2_BtnKey>()!;
         button.OnClick();
-        _s.Ui.H.Step();
-        Assert.Equal(1, _s.Ui.CountAlive("cdkey_ui(Clone)"));
+        _s.Headless.Step();
+        Assert.Equal(1, _s.CountAlive("cdkey_ui(Clone)"));
         Assert.Same(ui, CDKey_UI.Instance);
     }
 
@@ -75,7 +75,7 @@ public sealed class CDKeyTests : GameStateTest, IAsyncLifetime
         Assert.True(box.i_loading!.ActiveSelf);
         var sent = await _s.SentSinceLastAsync();
         Assert.Equal("cdkey.get", Assert.Single(sent).Head);
-        Assert.Equal("""{"cdkey":"GIFT-2024"}""", ServerUi.Json(sent[0]));
+        Assert.Equal("""{"cdkey":"GIFT-2024"}""", ClientHarness.Json(sent[0]));
     }
 
     [Fact]

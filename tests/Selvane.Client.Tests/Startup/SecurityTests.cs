@@ -7,19 +7,19 @@ namespace Selvane.Client.Tests.Startup;
 /// <summary>The second-password window: its pages, its checks and what reaches the server.</summary>
 public sealed class SecurityTests : GameStateTest, IAsyncLifetime
 {
-    ServerUi _s = null!;
+    ClientHarness _s = null!;
     SecurityUI _ui = null!;
 
     public async Task InitializeAsync()
     {
-        _s = await ServerUi.StartAsync();
+        _s = await ClientHarness.StartAsync();
         _ui = SecurityUI.Open()!;
-        _s.Ui.H.RunFor(0.1f);
+        _s.Headless.RunFor(0.1f);
     }
 
     public async Task DisposeAsync() => await _s.DisposeAsync();
 
-    void Click(string path) => _s.Ui.Click(_ui.GameObject, "panel/" + path);
+    void Click(string path) => _s.Click(_ui.GameObject, "panel/" + path);
 
     string Page => _ui.passOkGroup!.ActiveSelf ? "ok" : _ui.passOnGroup!.ActiveSelf ? "on" : _ui.passOffGroup!.ActiveSelf ? "off" : "none";
 
@@ -42,12 +42,12 @@ public sealed class SecurityTests : GameStateTest, IAsyncLifetime
         Assert.Equal("off", Page);
         Assert.False(_ui.btnReturnPage!.ActiveSelf);
         Click("btnclose");
-        _s.Ui.H.Step();
+        _s.Headless.Step();
         Assert.Null(SecurityUI.instance);
 
         Security.status = Security.StatusType.Ok;
         var again = SecurityUI.Open()!;
-        _s.Ui.H.Step();
+        _s.Headless.Step();
         Assert.True(again.passOkGroup!.ActiveSelf);
     }
 
@@ -82,7 +82,7 @@ public sealed class SecurityTests : GameStateTest, IAsyncLifetime
         _ui.ShowPassOnGroup();
         _ui.inputPassInOn!.Text = typed;
         Click("passOnGroup/btnverify");
-        _s.Ui.H.Step();
+        _s.Headless.Step();
         Assert.Equal(SecurityUI.TextRule, LastToast());
         Assert.Empty(await _s.HeadsSentAsync());
     }
@@ -95,10 +95,10 @@ public sealed class SecurityTests : GameStateTest, IAsyncLifetime
         Click("passOnGroup/btnverify");
         var sent = await _s.SentSinceLastAsync();
         Assert.Equal("security.pass.verify", Assert.Single(sent).Head);
-        Assert.Equal("""{"pass":"012345"}""", ServerUi.Json(sent[0]));
+        Assert.Equal("""{"pass":"012345"}""", ClientHarness.Json(sent[0]));
 
         MyEvent.Emit("security.pass.verify", new JsonObject { ["ok"] = false });
-        _s.Ui.H.Step();
+        _s.Headless.Step();
         Assert.Equal(SecurityUI.TextWrong, LastToast());
         Assert.Equal("", _ui.inputPassInOn.Text);
         Assert.Equal("on", Page);
@@ -112,7 +112,7 @@ public sealed class SecurityTests : GameStateTest, IAsyncLifetime
         _ui.inputTempCode!.Text = code;
         _ui.inputPassInOff!.Text = pass;
         Click("passOffGroup/btnset");
-        _s.Ui.H.Step();
+        _s.Headless.Step();
         Assert.Empty(MsgBox.uiList);
         Assert.Null(LastToast());
         Assert.Empty(await _s.HeadsSentAsync());
@@ -127,7 +127,7 @@ public sealed class SecurityTests : GameStateTest, IAsyncLifetime
         _ui.inputTempCode!.Text = "T-77";
         _ui.inputPassInOff!.Text = pass;
         Click("passOffGroup/btnset");
-        _s.Ui.H.Step();
+        _s.Headless.Step();
         Assert.Empty(MsgBox.uiList);
         Assert.Equal(SecurityUI.TextRule, LastToast());
         Assert.Empty(await _s.HeadsSentAsync());
@@ -142,12 +142,12 @@ public sealed class SecurityTests : GameStateTest, IAsyncLifetime
         var box = Assert.Single(MsgBox.uiList);
         Assert.Equal(SecurityUI.TextConfirmSet + "\n", box.Text);
         Assert.Empty(await _s.HeadsSentAsync());
-        _s.Ui.H.RunFor(0.15f);
-        _s.Ui.Click(box.GameObject, "type1/btnok");
+        _s.Headless.RunFor(0.15f);
+        _s.Click(box.GameObject, "type1/btnok");
         var sent = await _s.SentSinceLastAsync();
         Assert.Equal("security.pass.set", Assert.Single(sent).Head);
-        Assert.Equal("""{"code":"T-77","pass":"654321"}""", ServerUi.Json(sent[0]));
-        Assert.DoesNotContain(_s.Ui.H.LogLines, l => l.Message.Contains("654321", StringComparison.Ordinal));
+        Assert.Equal("""{"code":"T-77","pass":"654321"}""", ClientHarness.Json(sent[0]));
+        Assert.DoesNotContain(_s.Headless.LogLines, l => l.Message.Contains("654321", StringComparison.Ordinal));
     }
 
     [Fact]
@@ -156,7 +156,7 @@ public sealed class SecurityTests : GameStateTest, IAsyncLifetime
         _ui.ShowPassOkGroup();
         _ui.passOkGroup!.SetActive(false);
         _ui.passOffGroup!.SetActive(true);
-        _s.Ui.H.Step();
+        _s.Headless.Step();
         Click("btnReturnPage");
         Assert.Equal("ok", Page);
     }
@@ -165,11 +165,11 @@ public sealed class SecurityTests : GameStateTest, IAsyncLifetime
     public void Pushes_while_the_window_is_closed_are_not_kept()
     {
         Click("btnclose");
-        _s.Ui.H.Step();
+        _s.Headless.Step();
         MyEvent.Emit("security.pass.isok", new JsonObject { ["ok"] = true });
         Assert.Equal(Security.StatusType.Off, Security.status);
         var again = SecurityUI.Open()!;
-        _s.Ui.H.Step();
+        _s.Headless.Step();
         Assert.True(again.passOffGroup!.ActiveSelf);
     }
 }

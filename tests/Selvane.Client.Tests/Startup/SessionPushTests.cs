@@ -8,21 +8,21 @@ namespace Selvane.Client.Tests.Startup;
 /// <summary>The session-wide pushes from the test server: the boxes they show and the answers that reach it.</summary>
 public sealed class SessionPushTests : GameStateTest, IAsyncLifetime
 {
-    ServerUi _s = null!;
+    ClientHarness _s = null!;
     GameSession _session = null!;
 
     public async Task InitializeAsync()
     {
-        _s = await ServerUi.StartAsync();
+        _s = await ClientHarness.StartAsync();
         MsgBox_Receive.Ensure();
         Room_MsgRecv.Ensure();
-        _s.Ui.H.Step();
-        _session = await _s.Server.WaitForSession();
+        _s.Headless.Step();
+        _session = await _s.Game.WaitForSession();
     }
 
     public async Task DisposeAsync() => await _s.DisposeAsync();
 
-    string? Pending => _s.Ui.H.Host.Scenes.PendingScene;
+    string? Pending => _s.Headless.Host.Scenes.PendingScene;
 
     /// <summary>Pushes and waits until the client has handled it (a second push marks the end).</summary>
     void Push(string head, JsonObject? data = null)
@@ -32,7 +32,7 @@ public sealed class SessionPushTests : GameStateTest, IAsyncLifetime
         MyEvent.On("test.pushed", done);
         _session.Send(head, data);
         _session.Send("test.pushed");
-        _s.Ui.H.RunUntil(() => seen > 0, 10, head + " handled");
+        _s.Headless.RunUntil(() => seen > 0, 10, head + " handled");
         MyEvent.Off("test.pushed", done);
     }
 
@@ -40,21 +40,14 @@ public sealed class SessionPushTests : GameStateTest, IAsyncLifetime
 
     void Yes(MsgBox_UI box)
     {
-        _s.Ui.H.RunFor(0.15f);
-        _s.Ui.Click(box.GameObject, box.thisType == 1 ? "type1/btnok" : "type0/btnok");
+        _s.Headless.RunFor(0.15f);
+        _s.Click(box.GameObject, box.thisType == 1 ? "type1/btnok" : "type0/btnok");
     }
 
     void No(MsgBox_UI box)
     {
-        _s.Ui.H.RunFor(0.15f);
-        _s.Ui.Click(box.GameObject, "type1/btnno");
-    }
-
-    void RunUnpaced(float seconds)
-    {
-        _s.Ui.H.PaceToRealTime = false;
-        try { _s.Ui.H.RunFor(seconds); }
-        finally { _s.Ui.H.PaceToRealTime = true; }
+        _s.Headless.RunFor(0.15f);
+        _s.Click(box.GameObject, "type1/btnno");
     }
 
     [Theory]
@@ -81,7 +74,7 @@ public sealed class SessionPushTests : GameStateTest, IAsyncLifetime
     [Fact]
     public void Logged_in_elsewhere_is_ignored_in_the_login_scene()
     {
-        _s.Ui.H.Host.Scenes.LoadSceneNow("login");
+        _s.Headless.Host.Scenes.LoadSceneNow("login");
         Push("login.otherplace");
         Assert.Empty(MsgBox.uiList);
         Assert.Equal(0f, ClientWS.lastOtherPlace);
@@ -90,8 +83,8 @@ public sealed class SessionPushTests : GameStateTest, IAsyncLifetime
     [Fact]
     public void Logged_in_elsewhere_offers_the_login_scene_or_quitting()
     {
-        _s.Ui.H.Host.Scenes.LoadSceneNow("room");
-        _s.Ui.H.RunFor(0.2f);
+        _s.Headless.Host.Scenes.LoadSceneNow("room");
+        _s.Headless.RunFor(0.2f);
         Push("login.otherplace");
         Assert.InRange(ClientWS.lastOtherPlace, 0.1f, Time.RealtimeSinceStartup);
         Assert.Equal(MsgBox_Receive.TextOtherPlace + "\n", Box.Text);
@@ -99,12 +92,12 @@ public sealed class SessionPushTests : GameStateTest, IAsyncLifetime
         Yes(Box);
         Assert.True(Login.secondLoad);
         Assert.Equal("login", Pending ?? SceneManager.ActiveSceneName);
-        Assert.False(_s.Ui.H.Host.QuitRequested);
+        Assert.False(_s.Headless.Host.QuitRequested);
 
-        _s.Ui.H.Host.Scenes.LoadSceneNow("room");
+        _s.Headless.Host.Scenes.LoadSceneNow("room");
         Push("login.otherplace");
         No(Box);
-        Assert.True(_s.Ui.H.Host.QuitRequested);
+        Assert.True(_s.Headless.Host.QuitRequested);
     }
 
     [Fact]
@@ -136,7 +129,7 @@ public sealed class SessionPushTests : GameStateTest, IAsyncLifetime
         Assert.Equal(("活动开始了\n", 1), (Box.Text, Box.thisType));
         Yes(Box);
         var sent = await _s.SentSinceLastAsync();
-        Assert.Equal("""{"id":3,"lobby":11,"pass":""}""", ServerUi.Json(Assert.Single(sent, e => e.Head == "room.enter")));
+        Assert.Equal("""{"id":3,"lobby":11,"pass":""}""", ClientHarness.Json(Assert.Single(sent, e => e.Head == "room.enter")));
     }
 
     [Fact]
@@ -154,7 +147,7 @@ public sealed class SessionPushTests : GameStateTest, IAsyncLifetime
         Push("event.ticket", new JsonObject { ["txt"] = "领取门票？", ["type"] = 2 });
         Yes(Box);
         var sent = await _s.SentSinceLastAsync();
-        Assert.Equal("""{"type":2}""", ServerUi.Json(Assert.Single(sent)));
+        Assert.Equal("""{"type":2}""", ClientHarness.Json(Assert.Single(sent)));
     }
 
     [Fact]
@@ -172,10 +165,10 @@ public sealed class SessionPushTests : GameStateTest, IAsyncLifetime
     {
         Lobby.nowType = 20;
         Push("police.enter");
-        _s.Ui.H.RunFor(0.4f);
+        _s.Headless.RunFor(0.4f);
         var sent = await _s.SentSinceLastAsync();
         Assert.Equal(["room.exit", "room.enter"], sent.Select(e => e.Head));
-        Assert.Equal("""{"id":0,"lobby":19,"pass":""}""", ServerUi.Json(sent[1]));
+        Assert.Equal("""{"id":0,"lobby":19,"pass":""}""", ClientHarness.Json(sent[1]));
         Assert.Equal("正在进入房间......\n", Box.Text);
     }
 
@@ -185,7 +178,7 @@ public sealed class SessionPushTests : GameStateTest, IAsyncLifetime
         Lobby.nowType = 19;
         Push("prison.exit");
         Assert.Null(Pending);
-        _s.Ui.H.RunFor(0.4f);
+        _s.Headless.RunFor(0.4f);
         Assert.Equal("bigmap", SceneManager.ActiveSceneName);
         Assert.Equal(["room.exit"], await _s.HeadsSentAsync());
     }
@@ -196,7 +189,7 @@ public sealed class SessionPushTests : GameStateTest, IAsyncLifetime
         Lobby.nowType = 3;
         Push("room.kick");
         Assert.Empty(MsgBox.uiList);
-        _s.Ui.H.RunFor(0.4f);
+        _s.Headless.RunFor(0.4f);
         Assert.Equal((MsgBox_Receive.TextKicked + "\n", 0), (Box.Text, Box.thisType));
     }
 
@@ -209,7 +202,7 @@ public sealed class SessionPushTests : GameStateTest, IAsyncLifetime
         Yes(Box);
         var sent = await _s.SentSinceLastAsync();
         Assert.Equal("user.good.exchange.response", Assert.Single(sent).Head);
-        Assert.Equal("""{"hash":"h-7","ok":true}""", ServerUi.Json(sent[0]));
+        Assert.Equal("""{"hash":"h-7","ok":true}""", ClientHarness.Json(sent[0]));
     }
 
     [Fact]
@@ -217,9 +210,9 @@ public sealed class SessionPushTests : GameStateTest, IAsyncLifetime
     {
         Push("user.good.exchange.request", new JsonObject { ["nickname"] = "小明", ["hash"] = "h-7" });
         var box = Box;
-        RunUnpaced(9.5f);
+        _s.Headless.RunFor(9.5f);
         Assert.False(box.IsClosed);
-        RunUnpaced(0.7f);
+        _s.Headless.RunFor(0.7f);
         Assert.True(box.IsClosed);
         Assert.Empty(await _s.HeadsSentAsync());
     }
@@ -230,7 +223,7 @@ public sealed class SessionPushTests : GameStateTest, IAsyncLifetime
         Push("user.bad.prepare", new JsonObject { ["nickname"] = "小红", ["num"] = 3 });
         Assert.Equal("[系统] 您本次投诉需要消耗[3]点[赞扬指数]，确定要投诉玩家[小红]吗？\n", Box.Text);
         Yes(Box);
-        Assert.Equal("""{"nickname":"小红"}""", ServerUi.Json(Assert.Single(await _s.SentSinceLastAsync())));
+        Assert.Equal("""{"nickname":"小红"}""", ClientHarness.Json(Assert.Single(await _s.SentSinceLastAsync())));
     }
 
     [Fact]
@@ -243,14 +236,14 @@ public sealed class SessionPushTests : GameStateTest, IAsyncLifetime
         Assert.Equal("[系统] 您刚购买了[经验卡]，是否立即使用？您也可以稍后在背包里使用。\n", box.Text);
         Yes(box);
         var sent = await _s.SentSinceLastAsync();
-        Assert.Equal(("item.use", """{"id":31}"""), (Assert.Single(sent).Head, ServerUi.Json(sent[0])));
+        Assert.Equal(("item.use", """{"id":31}"""), (Assert.Single(sent).Head, ClientHarness.Json(sent[0])));
     }
 
     [Fact]
     public void A_toast_push_shows_its_text()
     {
         Push("toast", new JsonObject { ["type"] = 0, ["txt"] = "欢迎", ["size"] = 20, ["outline"] = 0 });
-        _s.Ui.H.Step();
+        _s.Headless.Step();
         var toast = Assert.Single(EngineObject.FindObjectsOfType<Toast_UI>());
         Assert.Equal("欢迎", toast.t_txt!.Text);
     }
@@ -275,10 +268,10 @@ public sealed class SessionPushTests : GameStateTest, IAsyncLifetime
     [Fact]
     public void Reconnect_refusal_closes_the_overlay_gate_outside_the_login_scene()
     {
-        _s.Ui.H.Host.Scenes.LoadSceneNow("login");
+        _s.Headless.Host.Scenes.LoadSceneNow("login");
         Push("reconnect.info", new JsonObject { ["ok"] = false });
         Assert.True(ReconnectSystem.CanLoadReconnectUI);
-        _s.Ui.H.Host.Scenes.LoadSceneNow("bigmap");
+        _s.Headless.Host.Scenes.LoadSceneNow("bigmap");
         Push("reconnect.info", new JsonObject { ["ok"] = true });
         Assert.True(ReconnectSystem.CanLoadReconnectUI);
         Push("reconnect.info", new JsonObject { ["ok"] = false });
@@ -299,10 +292,10 @@ public sealed class SessionPushTests : GameStateTest, IAsyncLifetime
         Assert.True(Box.i_loading!.ActiveSelf);
         var first = await _s.SentSinceLastAsync();
         Assert.Equal(["police.visit.response", "room.exit"], first.Select(e => e.Head));
-        Assert.Equal("""{"ok":true,"nickname":"访客"}""", ServerUi.Json(first[0]));
-        _s.Ui.H.RunFor(0.6f);
+        Assert.Equal("""{"ok":true,"nickname":"访客"}""", ClientHarness.Json(first[0]));
+        _s.Headless.RunFor(0.6f);
         var second = await _s.SentSinceLastAsync();
-        Assert.Equal("""{"lobby":18,"id":4}""", ServerUi.Json(Assert.Single(second)));
+        Assert.Equal("""{"lobby":18,"id":4}""", ClientHarness.Json(Assert.Single(second)));
     }
 
     [Fact]
@@ -342,7 +335,7 @@ public sealed class SessionPushTests : GameStateTest, IAsyncLifetime
     {
         Push("login.wait", new JsonObject { ["num"] = 9 });
         Push("login.wait", new JsonObject { ["num"] = 4 });
-        _s.Ui.H.Step();
+        _s.Headless.Step();
         var panel = Assert.Single(EngineObject.FindObjectsOfType<Login_WaitList_UI>());
         Assert.Equal("4", panel.tNum!.Text);
     }

@@ -12,25 +12,19 @@ namespace Selvane.Client.Tests.Startup;
 /// <summary>The difference, full-pack and client-package roads against the update service on the loopback.</summary>
 public sealed class UpdateRoadsTests : GameStateTest, IAsyncLifetime
 {
+    ClientHarness _c = null!;
     UpdateService _svc = null!;
-    ClientUi _ui = null!;
 
     public async Task InitializeAsync()
     {
-        _svc = await UpdateService.StartAsync();
-        _ui = new ClientUi(1f / 60f);
-        _ui.H.PaceToRealTime = true;
-        _ui.H.Host.SetService(DeploymentSettings.Default with { UpdateDomain = "127.0.0.1", UpdatePort = _svc.Port });
+        _c = await ClientHarness.StartAsync(connect: false);
+        _svc = _c.Update;
         Directory.CreateDirectory(Image);
     }
 
-    public async Task DisposeAsync()
-    {
-        _ui.Dispose();
-        await _svc.DisposeAsync();
-    }
+    public async Task DisposeAsync() => await _c.DisposeAsync();
 
-    string Data => _ui.H.DataPath;
+    string Data => _c.DataPath;
     string Image => Path.Combine(Data, "Image");
     string Local(string name) => Path.Combine(Image, name);
 
@@ -46,8 +40,8 @@ public sealed class UpdateRoadsTests : GameStateTest, IAsyncLifetime
 
     void Run(IEnumerator road, float limit = 30)
     {
-        var routine = _ui.H.Host.Scheduler.Start(road);
-        _ui.H.RunUntil(() => !routine.IsRunning, limit, "road ended");
+        var routine = _c.Headless.Host.Scheduler.Start(road);
+        _c.Headless.RunUntil(() => !routine.IsRunning, limit, "road ended");
     }
 
     IEnumerable<HttpRecord> Gets => _svc.Requests.Where(r => r.Method == "GET");
@@ -198,7 +192,7 @@ public sealed class UpdateRoadsTests : GameStateTest, IAsyncLifetime
         Run(road.Run());
 
         Assert.Equal([name], road.Refused);
-        Assert.Contains(_ui.H.Errors, e => e.Message.Contains("not a name inside Image"));
+        Assert.Contains(_c.Headless.Errors, e => e.Message.Contains("not a name inside Image"));
         Assert.Single(Gets);
         Assert.False(File.Exists(Path.Combine(Data, "evil.spr")));
         Assert.False(File.Exists("/tmp/evil.spr") && File.ReadAllText("/tmp/evil.spr") == "fine");
@@ -265,7 +259,7 @@ public sealed class UpdateRoadsTests : GameStateTest, IAsyncLifetime
     [Fact]
     public void An_unresolvable_update_host_ends_every_road_with_its_status()
     {
-        _ui.H.Host.SetService(DeploymentSettings.Default with { UpdateDomain = "no-such-host.invalid", UpdatePort = _svc.Port });
+        _c.Headless.Host.SetService(DeploymentSettings.Default with { UpdateDomain = "no-such-host.invalid", UpdatePort = _svc.Port });
         Run(new DifferenceRoad().Run());
         Assert.Equal(UpdateCheck.NoAddressText, Login.Res.showtxt);
         Login.Res.SetShowText("");
@@ -307,7 +301,7 @@ public sealed class UpdateRoadsTests : GameStateTest, IAsyncLifetime
         Assert.False(File.Exists(Path.Combine(Data, "escape.txt")));
         Assert.False(File.Exists(Path.Combine(Data, "escape2.txt")));
         Assert.Equal(Bytes("in"), File.ReadAllBytes(Local("ok.spr")));
-        Assert.Equal(2, _ui.H.Errors.Count(e => e.Message.Contains("would leave")));
+        Assert.Equal(2, _c.Headless.Errors.Count(e => e.Message.Contains("would leave")));
     }
 
     [Fact]
@@ -348,7 +342,7 @@ public sealed class UpdateRoadsTests : GameStateTest, IAsyncLifetime
         Assert.Equal(["bad.zip"], road.Failed);
         Assert.Equal("", Updated);
         Assert.NotEmpty(MsgBox.uiList);
-        Assert.Contains(_ui.H.Errors, e => e.Message.StartsWith("zipFileStream: "));
+        Assert.Contains(_c.Headless.Errors, e => e.Message.StartsWith("zipFileStream: "));
         // Deleted, so the next start fetches it again.
         Assert.False(File.Exists(Path.Combine(Data, "bad.zip")));
     }
@@ -369,7 +363,7 @@ public sealed class UpdateRoadsTests : GameStateTest, IAsyncLifetime
         Assert.Equal(path, road.PackagePath);
         Assert.Equal(apk, File.ReadAllBytes(path));
         Assert.False(AssetBundleMgr.IsInited);
-        Assert.Contains(_ui.H.LogLines, l => l.Message == "installer: the client package is at " + Path.GetFullPath(path) + " (it is not run)");
+        Assert.Contains(_c.Headless.LogLines, l => l.Message == "installer: the client package is at " + Path.GetFullPath(path) + " (it is not run)");
         Assert.Equal("下载完成，正在为您启动安装程序...", Login.Res.showtxt);
         Assert.Equal("selvaneandroidapk", _svc.Requests.First(r => r.Method == "POST").Form["game"]);
     }
@@ -385,7 +379,7 @@ public sealed class UpdateRoadsTests : GameStateTest, IAsyncLifetime
         Run(road.Run());
         Assert.Null(road.PackagePath);
         Assert.Empty(_svc.Requests);
-        Assert.DoesNotContain(_ui.H.LogLines, l => l.Message.StartsWith("installer:"));
+        Assert.DoesNotContain(_c.Headless.LogLines, l => l.Message.StartsWith("installer:"));
     }
 
     [Fact]
@@ -396,7 +390,7 @@ public sealed class UpdateRoadsTests : GameStateTest, IAsyncLifetime
         Run(road.Run());
         Assert.True(AssetBundleMgr.IsInited);
         Assert.Null(road.PackagePath);
-        Assert.Contains(_ui.H.Errors, e => e.Message == "APK URL is missing in the response.");
+        Assert.Contains(_c.Headless.Errors, e => e.Message == "APK URL is missing in the response.");
         Assert.DoesNotContain(_svc.Requests, r => r.Method == "GET");
     }
 
@@ -409,7 +403,7 @@ public sealed class UpdateRoadsTests : GameStateTest, IAsyncLifetime
         Run(road.Run());
         Assert.Null(road.PackagePath);
         Assert.False(File.Exists(Path.Combine(Data, "Selvane2.38.0.mini.apk")));
-        Assert.DoesNotContain(_ui.H.LogLines, l => l.Message.StartsWith("installer:"));
+        Assert.DoesNotContain(_c.Headless.LogLines, l => l.Message.StartsWith("installer:"));
         Assert.Equal(FileDownload.MaxAttempts, Gets.Count());
     }
 

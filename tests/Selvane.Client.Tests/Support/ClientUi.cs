@@ -15,12 +15,19 @@ internal sealed class ClientUi : IDisposable
     public ClientUi(float frameSeconds = 1f / 60f)
     {
         H = new HeadlessHost(frameSeconds);
-        Folder = new BundleFolder(H.DataPath);
-        H.Host.GetService<TemplateRegistry>().RegisterFromAssembly(typeof(MsgBox).Assembly);
-        WriteTemplateBundles(Folder);
+        Folder = Prepare(H);
+    }
+
+    /// <summary>Registers the client's templates on the host and packs them into bundles in its data directory.</summary>
+    public static BundleFolder Prepare(HeadlessHost h)
+    {
+        var folder = new BundleFolder(h.DataPath);
+        h.Host.GetService<TemplateRegistry>().RegisterFromAssembly(typeof(MsgBox).Assembly);
+        WriteTemplateBundles(folder);
         // The spinner's creatures: bundles without clips, so a creature simply does not move.
         foreach (var sp in ArtCatalog.AllSpecies)
-            Folder.Write("clips_charaction_" + sp.InternalName + ".spr", ("none.txt", BundleFolder.Text("")));
+            folder.Write("clips_charaction_" + sp.InternalName + ".spr", ("none.txt", BundleFolder.Text("")));
+        return folder;
     }
 
     /// <summary>Every template of the client as an entry of the bundle the naming rule gives its path.</summary>

@@ -9,12 +9,12 @@ namespace Selvane.Client.Tests.Widgets;
 /// <summary>Widgets that send requests, over a real connection to the test server.</summary>
 public sealed class MsgWidgetSendTests : GameStateTest, IAsyncLifetime
 {
-    NetClientUi _n = null!;
+    ClientHarness _n = null!;
     GameObject _canvas = null!;
 
     public async Task InitializeAsync()
     {
-        _n = await NetClientUi.StartAsync();
+        _n = await ClientHarness.StartAsync();
         _canvas = TestUi.Canvas();
     }
 
@@ -27,7 +27,7 @@ public sealed class MsgWidgetSendTests : GameStateTest, IAsyncLifetime
         var w = button.GameObject.AddComponent<T>();
         setup(w);
         button.GameObject.SetActive(true);
-        _n.H.Step();
+        _n.Headless.Step();
         return w;
     }
 
@@ -46,35 +46,35 @@ public sealed class MsgWidgetSendTests : GameStateTest, IAsyncLifetime
             w.SendInfoStrings = [new("a", "x"), new("name", "n")];
             w.SendInfoInts = [new("a", 2)];
         });
-        _n.Ui.Click(w.GameObject);
+        _n.Click(w.GameObject);
         var box = Assert.Single(MsgBox.uiList);
         Assert.Equal("确定?\n", box.Text);
-        _n.Ui.Click(box.GameObject, yes ? "type1/btnok" : "type1/btnno");
-        _n.H.Step();
-        var sent = await _n.SentSoFar();
+        _n.Click(box.GameObject, yes ? "type1/btnok" : "type1/btnno");
+        _n.Headless.Step();
+        var sent = await _n.SentSinceLastAsync();
         if (!yes)
         {
             Assert.Empty(sent);
-            Assert.Equal(0, _n.Ui.CountAlive("toast_loading(Clone)"));
+            Assert.Equal(0, _n.CountAlive("toast_loading(Clone)"));
             return;
         }
         var e = Assert.Single(sent);
         Assert.Equal("shop.buy", e.Head);
         Assert.Equal("{\"a\":2,\"name\":\"n\"}", e.Object!.ToJsonString());
-        Assert.Equal(1, _n.Ui.CountAlive("toast_loading(Clone)"));
+        Assert.Equal(1, _n.CountAlive("toast_loading(Clone)"));
     }
 
     [Fact]
     public async Task Direct_send_sends_null_data_and_stays_unclickable_for_its_time()
     {
         var w = Widget<Button_DirectSend>(w => { w.sendtxt = "pet.feed"; w.interactableTime = 3; });
-        _n.Ui.Click(w.GameObject);
+        _n.Click(w.GameObject);
         Assert.False(ButtonOf(w).Interactable);
-        _n.H.RunFor(2.9f);
+        _n.Headless.RunFor(2.9f);
         Assert.False(ButtonOf(w).Interactable);
-        _n.H.RunFor(0.2f);
+        _n.Headless.RunFor(0.2f);
         Assert.True(ButtonOf(w).Interactable);
-        var e = Assert.Single(await _n.SentSoFar());
+        var e = Assert.Single(await _n.SentSinceLastAsync());
         Assert.Equal("pet.feed", e.Head);
         Assert.Contains("\"data\":null", e.Json);
     }
@@ -88,7 +88,7 @@ public sealed class MsgWidgetSendTests : GameStateTest, IAsyncLifetime
         Assert.True(ButtonOf(direct).Interactable);
         ButtonOf(msg).OnClick.Invoke();
         Assert.Equal("{}", msg.sendDataJson);
-        var sent = await _n.SentSoFar();
+        var sent = await _n.SentSinceLastAsync();
         Assert.Equal(["a.one", "a.two"], sent.Select(e => e.Head));
         Assert.Equal("{\"k\":1}", sent[0].Object!.ToJsonString());
         Assert.Equal("{}", sent[1].Object!.ToJsonString());
@@ -99,8 +99,8 @@ public sealed class MsgWidgetSendTests : GameStateTest, IAsyncLifetime
     {
         var w = Widget<Button_SendMsg>(w => { w.sendText = "a.bad"; w.sendDataJson = "[1,2]"; });
         ButtonOf(w).OnClick.Invoke();
-        Assert.Empty(await _n.SentSoFar());
-        Assert.Contains(_n.H.Errors, e => e.Message.Contains("not a JSON object"));
+        Assert.Empty(await _n.SentSinceLastAsync());
+        Assert.Contains(_n.Headless.Errors, e => e.Message.Contains("not a JSON object"));
     }
 
     [Theory]
@@ -111,7 +111,7 @@ public sealed class MsgWidgetSendTests : GameStateTest, IAsyncLifetime
     {
         var w = Widget<MouseDoubleClick>(w => { w.sendHead = "friend.open"; w.sendData = "{\"id\":3}"; });
         foreach (float t in times) w.OnClickAt(100 + t);
-        var sent = await _n.SentSoFar();
+        var sent = await _n.SentSinceLastAsync();
         Assert.Equal(sends, sent.Count);
         Assert.All(sent, e => Assert.Equal("{\"id\":3}", e.Object!.ToJsonString()));
     }
@@ -120,10 +120,10 @@ public sealed class MsgWidgetSendTests : GameStateTest, IAsyncLifetime
     public async Task A_double_click_of_the_pointer_sends_once()
     {
         var w = Widget<MouseDoubleClick>(w => w.sendHead = "friend.open");
-        _n.Ui.Click(w.GameObject);
-        _n.H.RunFor(0.2f);
-        _n.Ui.Click(w.GameObject);
-        Assert.Equal("friend.open", Assert.Single(await _n.SentSoFar()).Head);
+        _n.Click(w.GameObject);
+        _n.Headless.RunFor(0.2f);
+        _n.Click(w.GameObject);
+        Assert.Equal("friend.open", Assert.Single(await _n.SentSinceLastAsync()).Head);
     }
 
     [Fact]
@@ -141,7 +141,7 @@ public sealed class MsgWidgetSendTests : GameStateTest, IAsyncLifetime
         w.onEnableSend = true;
         w.sendMsg = "user.info.gold";
         go.SetActive(true);
-        Assert.Equal("user.info.gold", Assert.Single(await _n.SentSoFar()).Head);
+        Assert.Equal("user.info.gold", Assert.Single(await _n.SentSinceLastAsync()).Head);
         MyEvent.Emit("info.gold", new JsonObject { ["num"] = 12 });
         Assert.Equal("金币:12", label.Text);
         MyEvent.Emit("info.gold", new JsonObject());

@@ -7,13 +7,13 @@ namespace Selvane.Client.Tests.World;
 /// <summary>Leaving rooms and the place buttons, with what reaches the server.</summary>
 public sealed class RoomExitTests : GameStateTest, IAsyncLifetime
 {
-    ServerUi _s = null!;
+    ClientHarness _s = null!;
 
-    public async Task InitializeAsync() => _s = await ServerUi.StartAsync();
+    public async Task InitializeAsync() => _s = await ClientHarness.StartAsync();
 
     public async Task DisposeAsync() => await _s.DisposeAsync();
 
-    string? Pending => _s.Ui.H.Host.Scenes.PendingScene;
+    string? Pending => _s.Headless.Host.Scenes.PendingScene;
 
     [Theory]
     [InlineData(-1, 2, false, "room.exit", "bigmap")]
@@ -48,7 +48,7 @@ public sealed class RoomExitTests : GameStateTest, IAsyncLifetime
         Room.SendExitRoom(true);
         var sent = await _s.SentSinceLastAsync();
         Assert.Equal(["room.exit", "room.enter"], sent.Select(e => e.Head));
-        Assert.Equal("""{"id":0,"lobby":-1,"pass":""}""", ServerUi.Json(sent[1]));
+        Assert.Equal("""{"id":0,"lobby":-1,"pass":""}""", ClientHarness.Json(sent[1]));
         Assert.Equal("正在进入七星堂......\n", Assert.Single(MsgBox.uiList).Text);
         Assert.Null(Pending);
     }
@@ -58,11 +58,11 @@ public sealed class RoomExitTests : GameStateTest, IAsyncLifetime
     {
         Lobby.nowType = 11;
         Room.SendExitRoom(false);
-        _s.Ui.H.Step(2);
+        _s.Headless.Step(2);
         var box = Assert.Single(MsgBox.uiList);
         Assert.Equal("[系统] 您正在活动房间内，是否立即退出房间？\n", box.Text);
         Assert.Empty(await _s.HeadsSentAsync());
-        _s.Ui.Click(box.GameObject, "type1/btnok");
+        _s.Click(box.GameObject, "type1/btnok");
         Assert.Equal("bigmap", Pending ?? SceneManager.ActiveSceneName);
         Assert.Equal(["room.exit"], await _s.HeadsSentAsync());
     }
@@ -72,8 +72,8 @@ public sealed class RoomExitTests : GameStateTest, IAsyncLifetime
     {
         Lobby.nowType = 11;
         Room.SendExitRoom(false);
-        _s.Ui.H.Step(2);
-        _s.Ui.Click(MsgBox.uiList[0].GameObject, "type1/btnno");
+        _s.Headless.Step(2);
+        _s.Click(MsgBox.uiList[0].GameObject, "type1/btnno");
         Assert.Null(Pending);
         Assert.Equal("", SceneManager.ActiveSceneName);
         Assert.Empty(await _s.HeadsSentAsync());
@@ -93,7 +93,7 @@ public sealed class RoomExitTests : GameStateTest, IAsyncLifetime
         Assert.False(Map_Change.IsChangeMap);
         var sent = await _s.SentSinceLastAsync();
         Assert.Equal(["room.exit", "room.enter"], sent.Select(e => e.Head));
-        Assert.Equal(enter, ServerUi.Json(sent[1]));
+        Assert.Equal(enter, ClientHarness.Json(sent[1]));
     }
 
     [Fact]
@@ -106,7 +106,7 @@ public sealed class RoomExitTests : GameStateTest, IAsyncLifetime
         Assert.Equal(2, Map.mapIndex);
         Assert.Equal("[系统] 您正在监狱内，不能离开该房间，是否要退出游戏？\n", Assert.Single(MsgBox.uiList).Text);
         Assert.Empty(await _s.HeadsSentAsync());
-        Assert.Contains(_s.Ui.H.LogLines, l => l.Message == "准备退出房间 Lobby.nowType19");
+        Assert.Contains(_s.Headless.LogLines, l => l.Message == "准备退出房间 Lobby.nowType19");
     }
 
     [Fact]
@@ -135,7 +135,7 @@ public sealed class RoomExitTests : GameStateTest, IAsyncLifetime
         Assert.Equal("[系统] 正在进入物品店......\n", Assert.Single(MsgBox.uiList).Text);
         var sent = await _s.SentSinceLastAsync();
         Assert.Equal(["room.exit", "room.enter"], sent.Select(e => e.Head));
-        Assert.Equal("""{"id":2,"lobby":-1}""", ServerUi.Json(sent[1]));
+        Assert.Equal("""{"id":2,"lobby":-1}""", ClientHarness.Json(sent[1]));
     }
 
     [Theory]
@@ -178,13 +178,13 @@ public sealed class RoomExitTests : GameStateTest, IAsyncLifetime
         enterMap.targetLobby = -1;
         enterMap.targetRoomID = 1;
         enterMap.needSendExit = true;
-        _s.Ui.H.Step();
-        _s.Ui.Click(lobbyBtn.GameObject);
-        _s.Ui.Click(mapBtn.GameObject);
+        _s.Headless.Step();
+        _s.Click(lobbyBtn.GameObject);
+        _s.Click(mapBtn.GameObject);
         var sent = await _s.SentSinceLastAsync();
         Assert.Equal(["lobby.enter", "room.exit", "room.enter"], sent.Select(e => e.Head));
-        Assert.Equal("""{"id":1}""", ServerUi.Json(sent[0]));
-        Assert.Equal("""{"id":1,"lobby":-1,"pass":""}""", ServerUi.Json(sent[2]));
+        Assert.Equal("""{"id":1}""", ClientHarness.Json(sent[0]));
+        Assert.Equal("""{"id":1,"lobby":-1,"pass":""}""", ClientHarness.Json(sent[2]));
         Assert.Equal("正在进入垃圾场......\n", Assert.Single(MsgBox.uiList).Text);
     }
 
@@ -198,7 +198,7 @@ public sealed class RoomExitTests : GameStateTest, IAsyncLifetime
         var sent = await _s.SentSinceLastAsync();
         Assert.Equal(
             ["""{"lobby":21,"id":1}""", """{"index":2}""", """{"roomname":"来玩","max":4,"isopen":true,"pass":""}""", """{"nickname":"小明"}"""],
-            sent.Select(e => ServerUi.Json(e)));
+            sent.Select(e => ClientHarness.Json(e)));
         Assert.Empty(MsgBox.uiList);
     }
 }

@@ -1,52 +1,8 @@
 using System.Numerics;
 using Selvane.Engine;
-using Selvane.Engine.Config;
 using Selvane.Engine.UI;
-using Selvane.TestServer;
 
 namespace Selvane.Client.Tests.Support;
-
-/// <summary>A <see cref="ClientUi"/> whose game connection is open to its own test server.</summary>
-internal sealed class NetClientUi : IAsyncDisposable
-{
-    public const string Mark = "test.mark";
-
-    NetClientUi(ClientUi ui, GameServer server)
-    {
-        Ui = ui;
-        Server = server;
-    }
-
-    public ClientUi Ui { get; }
-    public GameServer Server { get; }
-    public Engine.Testing.HeadlessHost H => Ui.H;
-
-    public static async Task<NetClientUi> StartAsync()
-    {
-        var server = await GameServer.StartAsync();
-        var ui = new ClientUi();
-        ui.H.PaceToRealTime = true;
-        ui.H.Host.SetService(DeploymentSettings.Default with { ServerDomain = "127.0.0.1", GamePort = server.Port });
-        ClientWS.Connect();
-        ui.H.RunUntil(() => ClientWS.isConnected, 10, "connection open");
-        return new NetClientUi(ui, server);
-    }
-
-    /// <summary>Every head the server got before a marker sent now, in order.</summary>
-    public async Task<List<RecordedEnvelope>> SentSoFar()
-    {
-        ClientWS.Send(Mark, null);
-        var mark = await Server.ExpectNext(Mark);
-        return Server.Received.Where(e => e.Index < mark.Index && e.Head != Mark).ToList();
-    }
-
-    public async ValueTask DisposeAsync()
-    {
-        GameState.ResetAll();
-        Ui.Dispose();
-        await Server.DisposeAsync();
-    }
-}
 
 /// <summary>Small builders of screen objects for widget tests.</summary>
 internal static class TestUi
