@@ -67,10 +67,10 @@ public sealed class HeadlessHost : IDisposable
     void AwaitOutsideWork()
     {
         var work = Outside;
-        var queue = Host.GetService<MainLoopQueue>();
+        Host.TryGetService<MainLoopQueue>(out var queue);
         long start = 0;
         int spins = 0;
-        while (queue.Pending == 0 && work.Pending() is { } pending)
+        while ((queue?.Pending ?? 0) == 0 && work.Pending() is { } pending)
         {
             if (start == 0) start = Stopwatch.GetTimestamp();
             else if (Stopwatch.GetElapsedTime(start) > OutsideWorkLimit)
