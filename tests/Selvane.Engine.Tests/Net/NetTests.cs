@@ -33,19 +33,33 @@ public class MainLoopQueueTests
 /// <summary>A loopback HTTP and WebSocket peer on a free port.</summary>
 sealed class LoopbackPeer : IDisposable
 {
-    readonly HttpListener _listener = new();
+    readonly HttpListener _listener;
     readonly Func<HttpListenerContext, Task> _handle;
     readonly Task _loop;
 
     public LoopbackPeer(Func<HttpListenerContext, Task> handle)
     {
         _handle = handle;
-        var probe = new TcpListener(IPAddress.Loopback, 0);
-        probe.Start();
-        Port = ((IPEndPoint)probe.LocalEndpoint).Port;
-        probe.Stop();
-        _listener.Prefixes.Add($"http://127.0.0.1:{Port}/");
-        _listener.Start();
+        // A free port can be taken by another process before the listener binds it: try another one.
+        for (int attempt = 1; ; attempt++)
+        {
+            var probe = new TcpListener(IPAddress.Loopback, 0);
+            probe.Start();
+            Port = ((IPEndPoint)probe.LocalEndpoint).Port;
+            probe.Stop();
+            var listener = new HttpListener();
+            listener.Prefixes.Add($"http://127.0.0.1:{Port}/");
+            try
+            {
+                listener.Start();
+                _listener = listener;
+                break;
+            }
+            catch (HttpListenerException) when (attempt < 10)
+            {
+                listener.Close();
+            }
+        }
         _loop = Task.Run(LoopAsync);
     }
 
@@ -68,11 +82,9 @@ sealed class LoopbackPeer : IDisposable
         }
     }
 
-    public void Dispose()
-    {
-        _listener.Stop();
-        _listener.Close();
-    }
+    // Close alone: after a Stop, Close looks the endpoint up again and binds the port anew, which fails when another
+    // process has taken it meanwhile.
+    public void Dispose() => _listener.Close();
 }
 
 public class WebRequestsTests
@@ -293,7 +305,8 @@ public class WebSocketClientTests
         host.RunUntil(() => client.IsOpen, 10, "open");
         Assert.True(client.SendBinary(Encoding.UTF8.GetBytes("hi")));
         host.RunUntil(() => events.Count >= 2, 10, "echo");
-        Assert.Equal(0, client.PendingSends); // handed to the network before its echo came back
+        // The echo can be handled a moment before the send's own completion is counted; the next frame waits for it.
+        host.RunUntil(() => client.PendingSends == 0, host.FrameSeconds, "send handed to the network");
         client.SendBinary(Encoding.UTF8.GetBytes("close"));
         host.RunUntil(() => events.Count >= 3, 10, "close");
         Assert.Equal(["open", "bin:hi", "close:1000:bye"], events);
