@@ -22,10 +22,12 @@ public sealed class GameSession
     private readonly EnvelopeLog _log = new();
     private readonly Channel<Outgoing> _out = Channel.CreateUnbounded<Outgoing>(new UnboundedChannelOptions { SingleReader = true });
     private readonly TaskCompletionSource _closed = new(TaskCreationOptions.RunContinuationsAsynchronously);
+    private readonly object _life = new();
     private int _queued;
     private long _written;
     private long _handled;
     private Task? _waiting;
+    private bool _over;
 
     internal GameSession(GameServer server, int id, WebSocket socket, HttpContext context, string offeredExtensions)
     {
@@ -146,13 +148,22 @@ public sealed class GameSession
 
     internal void AbortNow()
     {
-        try
+        // Once the session has ended, its request is over and the server may already reuse the context.
+        lock (_life)
         {
-            _socket.Abort();
-            _context.Abort();
-        }
-        catch (ObjectDisposedException)
-        {
+            if (_over)
+            {
+                return;
+            }
+
+            try
+            {
+                _socket.Abort();
+                _context.Abort();
+            }
+            catch (ObjectDisposedException)
+            {
+            }
         }
     }
 
@@ -170,6 +181,11 @@ public sealed class GameSession
         {
             _out.Writer.TryComplete();
             await writer.ConfigureAwait(false);
+            lock (_life)
+            {
+                _over = true;
+            }
+
             _closed.TrySetResult();
         }
     }
