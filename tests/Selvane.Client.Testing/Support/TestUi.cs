@@ -5,7 +5,7 @@ using Selvane.Engine.UI;
 namespace Selvane.Client.Tests.Support;
 
 /// <summary>Small builders of screen objects for widget tests.</summary>
-internal static class TestUi
+public static class TestUi
 {
     /// <summary>An overlay canvas of the screen's size with its origin at the bottom-left.</summary>
     public static GameObject Canvas(string name = "canvas")

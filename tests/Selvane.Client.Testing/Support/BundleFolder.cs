@@ -5,7 +5,7 @@ using Selvane.Engine.Config;
 namespace Selvane.Client.Tests.Support;
 
 /// <summary>Writes scrambled bundles and manifests into a data directory's "Image" folder, as the asset build does.</summary>
-internal sealed class BundleFolder(string dataPath)
+public sealed class BundleFolder(string dataPath)
 {
     public string ImagePath { get; } = Path.Combine(dataPath, "Image");
 

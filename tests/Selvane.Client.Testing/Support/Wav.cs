@@ -1,6 +1,6 @@
 namespace Selvane.Client.Tests.Support;
 
-internal static class Wav
+public static class Wav
 {
     /// <summary>A mono 16-bit PCM WAV file of <paramref name="seconds"/> of silence.</summary>
     public static byte[] Silence(float seconds = 0.5f, int rate = 8000)

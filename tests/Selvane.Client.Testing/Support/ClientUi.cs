@@ -7,7 +7,7 @@ using Selvane.Engine.UI;
 namespace Selvane.Client.Tests.Support;
 
 /// <summary>A headless host with the client's templates registered and packed into bundles in its data directory.</summary>
-internal sealed class ClientUi : IDisposable
+public sealed class ClientUi : IDisposable
 {
     public HeadlessHost H { get; }
     public BundleFolder Folder { get; }
