@@ -10,7 +10,7 @@ public static partial class Art
 {
     /// <summary>
     /// The icons the catalogue tables name, read from the tables themselves so a new row gets its picture: skill
-    /// icons and the skin icons of the skill tables.
+    /// icons and the skin icons of the skill tables, and the small picture of every transformation form.
     /// </summary>
     static void AddCatalogueIcons(RecipeBook book, string assetsDir)
     {
@@ -30,6 +30,10 @@ public static partial class Art
                 foreach (var (key, skin) in skins)
                     if (int.TryParse(key, NumberStyles.None, CultureInfo.InvariantCulture, out int id))
                         CatalogueIcon(book, table, url(id), FirstGlyph((skin as JsonObject).GetString("name"), key), shape, 48);
+
+        if (ReadTable(Path.Combine(assetsDir, "tables", "Image", "Magic", "MagicInfo", "magicinfo.json")) is JsonArray forms)
+            for (int id = 0; id < forms.Count; id++)
+                CatalogueIcon(book, "magicinfo.json", Magic.GetMagicMiniSpriteUrl(id), FirstGlyph((forms[id] as JsonObject).GetString("name"), id.ToString(CultureInfo.InvariantCulture)), 3, 40);
     }
 
     /// <summary>A table of the asset sources, or none when the file is absent; a file that is not JSON fails the build.</summary>

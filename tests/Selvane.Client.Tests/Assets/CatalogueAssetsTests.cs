@@ -1,3 +1,4 @@
+using System.Text.Json.Nodes;
 using Selvane.Engine;
 using Selvane.Engine.Testing;
 
@@ -6,7 +7,8 @@ namespace Selvane.Client.Tests.Assets;
 /// <summary>The catalogue tables as the asset build ships them, read through the asset manager like the game does.</summary>
 public class CatalogueAssetsTests : GameStateTest
 {
-    static readonly string[] Bundles = ["questskill_skillinfo", "questskill_skillicon", "questskill_ballskin_", "questskill_magicskin_"];
+    static readonly string[] Bundles = ["questskill_skillinfo", "questskill_skillicon", "questskill_ballskin_", "questskill_magicskin_",
+        "magic_magicinfo", "magic_magicplovekmini"];
 
     readonly HeadlessHost _h = new();
 
@@ -55,5 +57,28 @@ public class CatalogueAssetsTests : GameStateTest
         Assert.Equal(10, Skill.infoBallSkin.Count);
         Assert.Equal(10, Skill.infoMagicSkin.Count);
         Assert.Empty(_h.Errors);
+    }
+
+    [Fact]
+    public void Every_transformation_form_has_its_texts_an_intro_and_a_small_picture()
+    {
+        Magic.OnStart();
+        int forms = Magic.magicInfo.Count;
+        Assert.InRange(forms, 20, 137);
+        Assert.Equal(forms, Magic.magicSuccessInfo.Count);
+        var buffTypes = new HashSet<int>();
+        for (int id = 0; id < forms; id++)
+        {
+            Assert.NotEqual("", Magic.GetName(id));
+            Assert.NotEqual("", Magic.GetDes(id));
+            Assert.InRange(Magic.GetPower(id), 1, 100);
+            Assert.True(Magic.GetTime(id) > 0, "form " + id);
+            Assert.True(Magic.GetSuccessStartTime(id) > 0, "form " + id);
+            foreach (var buff in Magic.GetFunc(id)!) buffTypes.Add((buff as JsonObject).GetInt("type", -1));
+            Assert.DoesNotContain("\n\n", Magic.GetFuncText(id));
+            Assert.NotNull(Magic.GetMagicMiniSprite(id));
+        }
+        Assert.Equal([0, 1, 2, 3, 4], buffTypes.Order());
+        Assert.Null(Magic.GetMagicMiniSprite(forms));
     }
 }
