@@ -10,7 +10,8 @@ public static partial class Art
 {
     /// <summary>
     /// The icons the catalogue tables name, read from the tables themselves so a new row gets its picture: skill
-    /// icons and the skin icons of the skill tables, and the small picture of every transformation form.
+    /// icons and the skin icons of the skill tables, the small picture of every transformation form, and the shop
+    /// and bag icons of the function cards.
     /// </summary>
     static void AddCatalogueIcons(RecipeBook book, string assetsDir)
     {
@@ -34,6 +35,15 @@ public static partial class Art
         if (ReadTable(Path.Combine(assetsDir, "tables", "Image", "Magic", "MagicInfo", "magicinfo.json")) is JsonArray forms)
             for (int id = 0; id < forms.Count; id++)
                 CatalogueIcon(book, "magicinfo.json", Magic.GetMagicMiniSpriteUrl(id), FirstGlyph((forms[id] as JsonObject).GetString("name"), id.ToString(CultureInfo.InvariantCulture)), 3, 40);
+
+        if (ReadTable(Path.Combine(assetsDir, "tables", "Image", "Things", "InfoJSON", "funccard.json")) is JsonObject cards)
+            foreach (var (key, node) in cards)
+            {
+                if (node is not JsonObject card) continue;
+                string glyph = FirstGlyph(card.GetString("name"), key);
+                if (card.GetString("shopurl") is { Length: > 0 } shop) CatalogueIcon(book, "funccard.json", shop, glyph, 1, 60);
+                if (card.GetString("bagurl") is { Length: > 0 } bag) CatalogueIcon(book, "funccard.json", bag, glyph, 1, 40);
+            }
     }
 
     /// <summary>A table of the asset sources, or none when the file is absent; a file that is not JSON fails the build.</summary>

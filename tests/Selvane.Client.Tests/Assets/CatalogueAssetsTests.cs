@@ -8,7 +8,8 @@ namespace Selvane.Client.Tests.Assets;
 public class CatalogueAssetsTests : GameStateTest
 {
     static readonly string[] Bundles = ["questskill_skillinfo", "questskill_skillicon", "questskill_ballskin_", "questskill_magicskin_",
-        "magic_magicinfo", "magic_magicplovekmini"];
+        "magic_magicinfo", "magic_magicplovekmini", "things_infojson", "things_funccard_", "public_ui_itembag_itembag",
+        "game_actiongroup_specialitemmini"];
 
     readonly HeadlessHost _h = new();
 
@@ -80,5 +81,74 @@ public class CatalogueAssetsTests : GameStateTest
         }
         Assert.Equal([0, 1, 2, 3, 4], buffTypes.Order());
         Assert.Null(Magic.GetMagicMiniSprite(forms));
+    }
+
+    [Fact]
+    public void The_dress_catalogue_fills_every_layer_of_both_cash_types_and_every_dress_has_its_art()
+    {
+        var art = new Selvane.AssetBuild.RecipeBook();
+        Selvane.AssetBuild.Art.AddAll(art, TestAssets.RepoAssets());
+        Merc.OnStart();
+        Assert.Equal(2, Merc.MercInfo.Count);
+        int speed = 0, defence = 0, outOfPrint = 0;
+        for (int cash = 0; cash < 2; cash++)
+        {
+            Assert.Equal(Merc.MaxLayer, Merc.MercInfo.GetArray(cash)!.Count);
+            for (int layer = 0; layer < Merc.MaxLayer; layer++)
+            {
+                var dresses = Merc.MercInfo.GetArray(cash).GetObject(layer)!;
+                Assert.NotEmpty(dresses);
+                foreach (var (key, _) in dresses)
+                {
+                    int id = int.Parse(key);
+                    string what = $"dress {cash}/{layer}/{id}";
+                    var record = Merc.GetMercInfo(cash, layer, id);
+                    Assert.NotEqual("", Merc.GetName(cash, layer, id));
+                    Assert.NotEqual("", record.GetString("describe") ?? "");
+                    int type = Merc.GetFuncType(cash, layer, id);
+                    if (type > 0) Assert.False(string.IsNullOrEmpty(record.GetString("functxt")), what);
+                    speed += type == 1 ? 1 : 0;
+                    defence += type == 2 ? 1 : 0;
+                    outOfPrint += Merc.GetOutOfPrintText(cash, layer, id) != "" ? 1 : 0;
+                    Assert.True(art.Makes(Merc.GetMercControllerUrlFull(cash, layer, id)), what + ": no art");
+                }
+            }
+        }
+        Assert.True(speed > 0 && defence > 0, $"{speed} speed and {defence} defence items");
+        Assert.Equal(1, outOfPrint);
+    }
+
+    /// <summary>The function cards the use path acts on.</summary>
+    static readonly int[] UsedCards = [4, 8, 11, 12, 21, 22, 40, 45, 50, 81, 82, 83, 84, 85, 90, 92, 118, 150, 151, 152, 153, 154, 155, 156, 160, 161, 1012, 1013];
+
+    [Fact]
+    public void Every_function_card_the_use_path_knows_is_in_the_table_with_its_texts_and_icons()
+    {
+        foreach (int id in UsedCards)
+        {
+            var card = Merc.GetFuncCardItem(id);
+            Assert.True(card is not null, "card " + id);
+            Assert.NotEqual("", Merc.GetFuncCardName(id));
+            Assert.NotEqual("", card.GetString("functxt") ?? "");
+            Assert.NotEqual("", card.GetString("des") ?? "");
+            AssertLoads(Merc.GetFuncCardShopImgUrl(id), "card " + id);
+            AssertLoads(Merc.GetFuncCardBagImgUrl(id), "card " + id);
+        }
+        Assert.Empty(_h.Errors);
+    }
+
+    [Fact]
+    public void Every_power_item_of_the_quick_bar_has_its_texts_and_icon()
+    {
+        for (int id = 0; id <= 13; id++)
+        {
+            Assert.NotEqual("", ItemBag_Power.GetItemPowerName(id));
+            Assert.NotEqual("", ItemBag_Power.GetItemPowerFuncShort(id));
+            Assert.NotEqual(ItemBag_Power.GetItemPowerFunc(id), ItemBag_Power.GetItemPowerFuncShort(id));
+            Assert.Equal(ItemBag_Power.IsPowerItem(id), ItemBag_Power.GetItemPowerUse(id) == 0);
+            Assert.NotNull(ItemBag_Power.LoadPowerSprite(id));
+        }
+        Assert.Equal(14, ItemBag_Power.info.Count);
+        Assert.Empty(_h.Errors);
     }
 }

@@ -47,7 +47,8 @@ public static class TestAssets
         return dir;
     }
 
-    static string RepoAssets()
+    /// <summary>The asset sources of the repository.</summary>
+    public static string RepoAssets()
     {
         for (var d = new DirectoryInfo(AppContext.BaseDirectory); d is not null; d = d.Parent)
             if (File.Exists(Path.Combine(d.FullName, "Selvane.sln"))) return Path.Combine(d.FullName, "assets");

@@ -161,6 +161,6 @@ public sealed class MagicRequestTests : GameStateTest, IAsyncLifetime
                 """{"head":"user.magic","data":{"id":3}""", """{"head":"magic.recover","data":null""", """{"head":"magic.get","data":null""",
                 """{"head":"magic.select.get","data":null""", """{"head":"magic.select.set","data":{"id":7,"stage":2}""",
             ],
-            (await _n.SentSoFar()).Select(e => e.Json![..e.Json!.IndexOf(",\"count\"", StringComparison.Ordinal)]));
+            await _n.SentHeadsAndData());
     }
 }

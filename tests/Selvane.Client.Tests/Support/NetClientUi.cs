@@ -40,6 +40,10 @@ internal sealed class NetClientUi : IAsyncDisposable
         return Server.Received.Where(e => e.Index < mark.Index && e.Head != Mark).ToList();
     }
 
+    /// <summary>Every envelope sent before a marker sent now, as its text without the message count: head and data.</summary>
+    public async Task<List<string>> SentHeadsAndData() =>
+        (await SentSoFar()).Select(e => e.Json![..e.Json!.IndexOf(",\"count\"", StringComparison.Ordinal)]).ToList();
+
     public async ValueTask DisposeAsync()
     {
         GameState.ResetAll();
