@@ -11,8 +11,8 @@ namespace Selvane.Client.Tests.Assets;
 /// </summary>
 public static class TestAssets
 {
-    /// <summary>What the title and login scenes load before anything else.</summary>
-    public static readonly string[] StartUp = ["font", "login", "public_"];
+    /// <summary>What the title and login scenes load before anything else, with the tables the login start-up reads.</summary>
+    public static readonly string[] StartUp = ["font", "login", "public_", "things_infojson", "magic_magicinfo"];
 
     static readonly ConcurrentDictionary<string, Lazy<string>> Built = new(StringComparer.Ordinal);
     static readonly string Root = Path.Combine(Path.GetTempPath(), "selvane-test-assets-" + Environment.ProcessId);
