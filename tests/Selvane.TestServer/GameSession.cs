@@ -40,6 +40,10 @@ public sealed class GameSession
 
     private sealed record AbortOut : Outgoing;
 
+    private sealed record FloodOut(string Head, int Count, Func<int, JsonNode?> Data) : Outgoing;
+
+    private int _floodSent;
+
     public GameServer Server { get; }
 
     /// <summary>1 for the first connection to the server, 2 for the second, …</summary>
@@ -113,6 +117,16 @@ public sealed class GameSession
     public void SendWithoutHead(JsonNode? data = null) =>
         SendEnvelope(new JsonObject { ["data"] = EnvelopeCodec.Detach(data) });
 
+    /// <summary>
+    /// Fault: <paramref name="count"/> envelopes of one head sent back to back, the i-th with <c>data(i)</c>. Each is
+    /// made when the one before has gone out, so a client that stops reading holds the flood back (see
+    /// <see cref="FloodSent"/>) and the server itself keeps no backlog.
+    /// </summary>
+    public void Flood(string head, int count, Func<int, JsonNode?> data) => Enqueue(new FloodOut(head, count, data));
+
+    /// <summary>Envelopes of <see cref="Flood"/> handed to the connection so far.</summary>
+    public int FloodSent => Volatile.Read(ref _floodSent);
+
     /// <summary>Closes cleanly (close handshake) after everything queued before.</summary>
     public void Close(WebSocketCloseStatus status = WebSocketCloseStatus.NormalClosure, string reason = "") =>
         Enqueue(new CloseOut(status, reason));
@@ -180,6 +194,14 @@ public sealed class GameSession
                         if (_socket.State is WebSocketState.Open or WebSocketState.CloseReceived)
                         {
                             await _socket.CloseOutputAsync(c.Status, c.Reason, token).ConfigureAwait(false);
+                        }
+
+                        break;
+                    case FloodOut f:
+                        for (int i = 0; i < f.Count && _socket.State is WebSocketState.Open or WebSocketState.CloseReceived; i++)
+                        {
+                            await _socket.SendAsync(Codec.Encode(f.Head, f.Data(i)), WebSocketMessageType.Binary, endOfMessage: true, token).ConfigureAwait(false);
+                            Interlocked.Increment(ref _floodSent);
                         }
 
                         break;

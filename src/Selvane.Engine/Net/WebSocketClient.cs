@@ -37,6 +37,17 @@ public sealed class WebSocketClient : IDisposable
     /// <summary>Largest message accepted; a bigger one fails the socket (protects memory from a runaway peer).</summary>
     public int MaxMessageBytes { get; set; } = 16 * 1024 * 1024;
 
+    /// <summary>
+    /// Received frames waiting for the main loop at most; while that many (or <see cref="MaxQueuedBytes"/>) wait, the
+    /// socket is not read, so a flooding peer is held back by TCP instead of filling memory, and each frame of the
+    /// main loop handles a bounded number of them.
+    /// </summary>
+    public int MaxQueuedFrames { get; set; } = 256;
+
+    /// <summary>Bytes of received frames waiting for the main loop above which the socket is not read (one frame of
+    /// any allowed size still passes when nothing waits).</summary>
+    public int MaxQueuedBytes { get; set; } = 4 * 1024 * 1024;
+
     /// <summary>Offer per-message deflate in the handshake (the server may decline).</summary>
     public bool OfferDeflate { get; set; } = true;
 
@@ -49,7 +60,7 @@ public sealed class WebSocketClient : IDisposable
         var ws = new ClientWebSocket();
         ws.Options.KeepAliveInterval = TimeSpan.Zero; // no transport pings: the game has its own latency probe
         if (OfferDeflate) ws.Options.DangerousDeflateOptions = new WebSocketDeflateOptions();
-        var conn = new Connection(this, ++_generation, ws, MaxMessageBytes);
+        var conn = new Connection(this, ++_generation, ws, MaxMessageBytes, Math.Max(1, MaxQueuedFrames), Math.Max(1, MaxQueuedBytes));
         _current = conn;
         _ = conn.RunAsync(url);
     }
@@ -91,6 +102,17 @@ public sealed class WebSocketClient : IDisposable
         });
     }
 
+    // A frame leaves the count of waiting frames when the main loop takes it, delivered or not.
+    void DeliverFrame(Connection conn, byte[] data)
+    {
+        _queue.Post(() =>
+        {
+            conn.FrameTaken(data.Length);
+            if (_disposed || !ReferenceEquals(_current, conn) || conn.Generation != _generation) return;
+            OnBinary(data);
+        });
+    }
+
     // Called on the main loop through Deliver.
     void OnOpened(Connection c)
     {
@@ -108,12 +130,16 @@ public sealed class WebSocketClient : IDisposable
         else Closed?.Invoke(code, reason);
     }
 
-    sealed class Connection(WebSocketClient owner, int generation, ClientWebSocket ws, int maxMessage)
+    sealed class Connection(WebSocketClient owner, int generation, ClientWebSocket ws, int maxMessage, int maxQueuedFrames, int maxQueuedBytes)
     {
         readonly CancellationTokenSource _cts = new();
         readonly Channel<byte[]> _outgoing = Channel.CreateUnbounded<byte[]>(new UnboundedChannelOptions { SingleReader = true });
+        readonly SemaphoreSlim _room = new(0);
         int _ended;
         int _pending;
+        int _queuedFrames;
+        long _queuedBytes;
+        int _readerWaiting;
 
         public int Generation { get; } = generation;
         public int Pending => Volatile.Read(ref _pending);
@@ -164,6 +190,7 @@ public sealed class WebSocketClient : IDisposable
             {
                 while (true)
                 {
+                    if (message.WrittenCount == 0) await WaitForRoomAsync().ConfigureAwait(false);
                     var r = await ws.ReceiveAsync(buffer.AsMemory(), _cts.Token).ConfigureAwait(false);
                     if (r.MessageType == WebSocketMessageType.Close)
                     {
@@ -183,15 +210,40 @@ public sealed class WebSocketClient : IDisposable
                     if (r.MessageType == WebSocketMessageType.Binary)
                     {
                         byte[] data = message.WrittenSpan.ToArray();
-                        owner.Deliver(this, _ => owner.OnBinary(data));
+                        Interlocked.Increment(ref _queuedFrames);
+                        Interlocked.Add(ref _queuedBytes, data.Length);
+                        owner.DeliverFrame(this, data);
                     }
-                    message.ResetWrittenCount();
+                    // A buffer grown for one big message is not kept for the rest of the connection.
+                    if (message.Capacity > 64 * 1024) message = new ArrayBufferWriter<byte>(16 * 1024);
+                    else message.ResetWrittenCount();
                 }
             }
             finally
             {
                 ArrayPool<byte>.Shared.Return(buffer);
             }
+        }
+
+        bool Full => Volatile.Read(ref _queuedFrames) >= maxQueuedFrames || Interlocked.Read(ref _queuedBytes) >= maxQueuedBytes;
+
+        // Reading stops while the main loop has enough waiting; the peer's sends then wait in TCP.
+        async Task WaitForRoomAsync()
+        {
+            while (Full)
+            {
+                Interlocked.Exchange(ref _readerWaiting, 1); // a full fence: the check below sees every frame taken before
+                if (!Full) { Interlocked.Exchange(ref _readerWaiting, 0); return; }
+                await _room.WaitAsync(_cts.Token).ConfigureAwait(false);
+            }
+        }
+
+        /// <summary>The main loop took a frame (main loop).</summary>
+        public void FrameTaken(int bytes)
+        {
+            Interlocked.Decrement(ref _queuedFrames);
+            Interlocked.Add(ref _queuedBytes, -bytes);
+            if (Interlocked.Exchange(ref _readerWaiting, 0) == 1) _room.Release();
         }
 
         async Task SendLoopAsync()

@@ -75,11 +75,76 @@ public class EnvelopeTests
     [InlineData("{\"head\":\"h\",\"head\":\"i\"}")]        // repeated key
     [InlineData("{\"head\":\"h\",\"data\":{\"a\":1,\"a\":2}}")]
     [InlineData("{\"head\":\"h\",\"data\":{\"s\":\"\\udc00\"}}")] // lone surrogate deep in the data
+    [InlineData("{\"head\":\"h\",\"extra\":{\"a\":1,\"a\":2}}")]  // members that are not kept are checked too
+    [InlineData("{\"head\":\"h\",\"extra\":\"\\ud800\"}")]
+    [InlineData("{\"head\":\"h\",\"data\":{\"\\udc00\":1}}")]       // a name that is no text
+    [InlineData("{\"head\":\"h\"} {}")]                                 // more after the envelope
     public void Malformed_envelopes_are_refused_with_a_reason(string json)
     {
         using var codec = new FrameCodec(Key);
         Assert.False(codec.TryDecode(AesClass.AesEncryptBinary(json, Key), out _, out _, out var error));
         Assert.NotEmpty(error);
+    }
+
+    static JsonObject Decode(FrameCodec codec, string json)
+    {
+        Assert.True(codec.TryDecode(AesClass.AesEncryptBinary(json, Key), out _, out var data, out var error), error);
+        return data!;
+    }
+
+    [Theory]
+    [InlineData("2")]
+    [InlineData("1.50")]
+    [InlineData("-0")]
+    [InlineData("1e5")]
+    [InlineData("-9223372036854775808")]
+    [InlineData("18446744073709551615")]
+    [InlineData("12345678901234567890123")]
+    public void Numbers_keep_their_text_and_read_as_a_parsed_document_reads_them(string number)
+    {
+        using var codec = new FrameCodec(Key);
+        var data = Decode(codec, "{\"head\":\"h\",\"data\":{\"n\":" + number + "}}");
+        Assert.Equal("{\"n\":" + number + "}", data.ToJsonString());
+        var got = data["n"]!.AsValue();
+        var parsed = JsonNode.Parse(number)!.AsValue();
+        Assert.Equal(parsed.GetValueKind(), got.GetValueKind());
+        Assert.Equal(Try<int>(parsed), Try<int>(got));
+        Assert.Equal(Try<long>(parsed), Try<long>(got));
+        Assert.Equal(Try<ulong>(parsed), Try<ulong>(got));
+        Assert.Equal(Try<double>(parsed), Try<double>(got));
+        Assert.Equal(Try<decimal>(parsed), Try<decimal>(got));
+        Assert.Equal(parsed.ToInt(), got.ToInt());
+        Assert.Equal(parsed.ToDouble(), got.ToDouble());
+    }
+
+    static (bool, T?) Try<T>(JsonValue v) => v.TryGetValue(out T? x) ? (true, x) : (false, default);
+
+    [Fact]
+    public void Each_message_is_its_own_tree()
+    {
+        using var codec = new FrameCodec(Key);
+        const string Json = "{\"head\":\"h\",\"data\":{\"list\":[1,{\"name\":\"甲\"}],\"ok\":true,\"none\":null}}";
+        var one = Decode(codec, Json);
+        var two = Decode(codec, Json);
+        one.GetArray("list")!.GetObject(1)!["name"] = "乙";
+        one["ok"] = false;
+        one.Add("more", 1);
+        Assert.Equal("{\"list\":[1,{\"name\":\"甲\"}],\"ok\":true,\"none\":null}", two.ToJsonString(new() { Encoder = System.Text.Encodings.Web.JavaScriptEncoder.UnsafeRelaxedJsonEscaping }));
+        Assert.Same(two, two.GetArray("list")!.Parent);
+        Assert.True(two.ContainsKey("none"));
+    }
+
+    [Fact]
+    public void A_short_frame_after_a_long_one_reads_only_its_own_bytes()
+    {
+        using var codec = new FrameCodec(Key);
+        string[] sizes = [new string('长', 30_000), new string('长', 500), "", new string('长', 500)];
+        foreach (var text in sizes)
+        {
+            var frame = codec.Encode("h", new JsonObject { ["t"] = text }, 1);
+            Assert.True(codec.TryDecode(frame, out var head, out var data, out var error), error);
+            Assert.Equal(("h", text), (head, data.GetString("t")));
+        }
     }
 
     [Fact]

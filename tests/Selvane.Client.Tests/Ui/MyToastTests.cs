@@ -32,6 +32,40 @@ public class MyToastTests : GameStateTest
         _ui.H.AssertNoErrors();
     }
 
+    static List<string> Shown() =>
+        EngineObject.FindObjectsOfType<Toast_UI>().Select(t => t.t_txt!.Text).Order(StringComparer.Ordinal).ToList();
+
+    static List<string> Names(int from, int count) =>
+        Enumerable.Range(from, count).Select(i => "t" + i.ToString("D3", System.Globalization.CultureInfo.InvariantCulture)).ToList();
+
+    [Fact]
+    public void Past_the_cap_the_oldest_toasts_leave_at_once_whatever_their_time()
+    {
+        const int Max = MyToast.MaxLiveToasts;
+        var first = MyToast.Toast("t000", 0)!; // one that would stay for ever
+        var burst = Names(1, 3 * Max).Select(n => MyToast.ToastReady(n, 0, 0, 0)!).ToList();
+        Assert.Equal(Names(2 * Max + 1, Max), Shown());
+        Assert.True(first.IsLeaving);
+        Assert.All(burst.Take(2 * Max), t => Assert.True(t.IsLeaving));
+        _ui.H.Step();
+        Assert.False(first);
+        Assert.All(burst.Take(2 * Max), t => Assert.False(t));
+        Assert.All(burst.Skip(2 * Max), t => Assert.True(t && !t.IsLeaving));
+    }
+
+    [Fact]
+    public void A_toast_that_left_by_itself_frees_its_place()
+    {
+        const int Max = MyToast.MaxLiveToasts;
+        foreach (var n in Names(0, Max)) MyToast.Toast(n, 1);
+        _ui.H.RunFor(1.5f);
+        Assert.Empty(Shown());
+        var keep = MyToast.Toast("keep", 0)!;
+        foreach (var n in Names(Max, Max - 1)) MyToast.Toast(n, 3);
+        Assert.True(keep && !keep.IsLeaving);
+        Assert.Equal(Max, Shown().Count);
+    }
+
     [Fact]
     public void A_toast_without_an_end_time_stays()
     {

@@ -302,6 +302,54 @@ public class WebSocketClientTests
     }
 
     [Fact]
+    public async Task A_flood_is_read_only_as_fast_as_the_main_loop_takes_it()
+    {
+        const int Frames = 4000, Limit = 8;
+        int sent = 0;
+        using var peer = new LoopbackPeer(async ctx =>
+        {
+            var ws = (await ctx.AcceptWebSocketAsync(null)).WebSocket;
+            var frame = new byte[16 * 1024];
+            new Random(5).NextBytes(frame); // nothing a deflate could shrink
+            for (int i = 0; i < Frames; i++)
+            {
+                BitConverter.TryWriteBytes(frame, i);
+                await ws.SendAsync(frame, WebSocketMessageType.Binary, true, CancellationToken.None);
+                Interlocked.Increment(ref sent);
+            }
+            await ws.ReceiveAsync(new byte[16], CancellationToken.None); // stays open until the client goes
+        });
+        using var host = new HeadlessHost { PaceToRealTime = true };
+        var queue = host.Host.GetService<MainLoopQueue>();
+        using var client = new WebSocketClient(queue) { MaxQueuedFrames = Limit };
+        var got = new List<int>();
+        client.BinaryReceived += b => got.Add(BitConverter.ToInt32(b));
+        client.Connect(new Uri($"ws://127.0.0.1:{peer.Port}/"));
+        host.RunUntil(() => client.IsOpen, 10, "open");
+
+        // The main loop takes nothing: the reader stops at the limit and the peer's sends wait in TCP.
+        int last = -1;
+        for (int polls = 0; polls < 100 && Volatile.Read(ref sent) != last; polls++)
+        {
+            last = Volatile.Read(ref sent);
+            await Task.Delay(100);
+        }
+        Assert.InRange(queue.Pending, 1, Limit);
+        Assert.InRange(Volatile.Read(ref sent), 1, Frames / 2);
+
+        host.PaceToRealTime = false;
+        for (int frames = 0; got.Count < Frames && frames < 200_000; frames++)
+        {
+            int before = got.Count;
+            host.Step();
+            Assert.InRange(got.Count - before, 0, Limit);
+            Assert.InRange(queue.Pending, 0, Limit);
+            if (got.Count == before) await Task.Yield();
+        }
+        Assert.Equal(Enumerable.Range(0, Frames), got);
+    }
+
+    [Fact]
     public void A_refused_connection_fails_on_the_main_loop()
     {
         using var host = new HeadlessHost { PaceToRealTime = true };
