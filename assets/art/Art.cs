@@ -24,6 +24,7 @@ public static partial class Art
         AddMaps(book);
         AddWidgets(book);
         AddSession(book);
+        AddEffectTemplates(book);
     }
 
     // A calm palette: warm paper panels, slate lines, saturated but soft accents.

@@ -1,0 +1,13 @@
+using Selvane.Engine;
+
+namespace Selvane.Client;
+
+/// <summary>The component on the root of every character object: the references to its parts.</summary>
+public sealed partial class Char_Item : Behaviour
+{
+    /// <summary>The body ("role"), with its sprite and animator.</summary>
+    public GameObject? role;
+    public CharAnimator? charAnimator;
+    public SpriteRenderer? roleSprite;
+    public CharInfo? charInfo;
+}
