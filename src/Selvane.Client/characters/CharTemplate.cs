@@ -21,6 +21,18 @@ public static partial class CharTemplate
         item.roleSprite = role.AddComponent<SpriteRenderer>();
         role.AddComponent<Animator>().KeepStateOnDisable = true;
         item.charAnimator = role.AddComponent<CharAnimator>();
+        Hide(role, item.charInfo, body: true);
         return root;
+    }
+
+    static Char_HideSpr Hide(GameObject part, CharInfo info, bool nickname = false, bool dress = false, bool dragon = false, bool body = false)
+    {
+        var h = part.AddComponent<Char_HideSpr>();
+        h.charInfo = info;
+        h.isNickname = nickname;
+        h.isDress = dress;
+        h.isDragon = dragon;
+        h.isBody = body;
+        return h;
     }
 }
