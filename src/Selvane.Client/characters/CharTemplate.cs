@@ -1,28 +1,81 @@
+using System.Globalization;
 using System.Numerics;
 using System.Text.Json.Nodes;
 using Selvane.Engine;
 using Selvane.Engine.Animation;
 using Selvane.Engine.Assets;
+using Selvane.Engine.Physics;
 
 namespace Selvane.Client;
 
 /// <summary>The one character object every map, room and preview shows.</summary>
 public static partial class CharTemplate
 {
+    /// <summary>The physics layer of characters: they meet map walls, never each other.</summary>
+    public const int CharLayer = 8;
+    public const string CharLayerName = "Char";
+
     [TemplateBuilder(Chara.TemplatePath)]
     static GameObject Build(Transform parent, JsonObject parameters)
     {
-        var root = new GameObject("char", parent);
+        SetUpLayer();
+        var root = new GameObject("char", parent) { Layer = CharLayer };
         var item = root.AddComponent<Char_Item>();
-        item.charInfo = root.AddComponent<CharInfo>();
+        var info = item.charInfo = root.AddComponent<CharInfo>();
+        var body = root.AddComponent<Rigidbody2D>();
+        body.FreezeRotation = true;
+        body.LinearDamping = 20;
+        body.Restitution = 0;
+        var box = root.AddComponent<BoxCollider2D>();
+        box.Size = new Vector2(0.36f, 0.2f);
+        box.Offset = new Vector2(0, 0.1f);
 
-        var role = new GameObject("role", root);
+        var role = new GameObject("role", root) { Layer = CharLayer };
         item.role = role;
         item.roleSprite = role.AddComponent<SpriteRenderer>();
         role.AddComponent<Animator>().KeepStateOnDisable = true;
         item.charAnimator = role.AddComponent<CharAnimator>();
-        Hide(role, item.charInfo, body: true);
+        Hide(role, info, body: true);
+
+        item.dress = BuildDress(role, item);
         return root;
+    }
+
+    static void SetUpLayer()
+    {
+        if (LayerMask.LayerToName(CharLayer) != CharLayerName) LayerMask.SetName(CharLayer, CharLayerName);
+        if (!Physics2D.GetIgnoreLayerCollision(CharLayer, CharLayer)) Physics2D.IgnoreLayerCollision(CharLayer, CharLayer);
+    }
+
+    static CharDress BuildDress(GameObject role, Char_Item item)
+    {
+        var go = new GameObject("dress", role) { Layer = CharLayer };
+        var dress = go.AddComponent<CharDress>();
+        dress.charItem = item;
+        for (int i = 0; i < Merc.MaxLayer; i++)
+        {
+            var layer = Picture("layer_" + i.ToString(CultureInfo.InvariantCulture), go, item);
+            Hide(layer, item.charInfo!, dress: true);
+            layer.SetActive(false);
+            dress.layers[i] = layer;
+        }
+        var mount = Picture("dragon", go, item);
+        mount.AddComponent<CharDress_Dragon>().charItem = item;
+        mount.Transform.LocalPosition = new Vector3(0, 0, CharDress.MountBehind);
+        Hide(mount, item.charInfo!, dragon: true);
+        mount.SetActive(false);
+        dress.dragon = mount;
+        return dress;
+    }
+
+    /// <summary>A sprite run by a state machine that follows the rider's facing.</summary>
+    static GameObject Picture(string name, GameObject parent, Char_Item item)
+    {
+        var go = new GameObject(name, parent) { Layer = CharLayer };
+        go.AddComponent<SpriteRenderer>();
+        go.AddComponent<Animator>().KeepStateOnDisable = true;
+        go.AddComponent<CharDress_Item>().charItem = item;
+        return go;
     }
 
     static Char_HideSpr Hide(GameObject part, CharInfo info, bool nickname = false, bool dress = false, bool dragon = false, bool body = false)

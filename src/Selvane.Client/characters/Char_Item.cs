@@ -10,4 +10,7 @@ public sealed partial class Char_Item : Behaviour
     public CharAnimator? charAnimator;
     public SpriteRenderer? roleSprite;
     public CharInfo? charInfo;
+
+    /// <summary>Dress layers and the mount.</summary>
+    public CharDress? dress;
 }

@@ -32,6 +32,10 @@ public static partial class Merc
 
     public static string GetCashTypeString(int cashType) => cashType == 0 ? "Cash" : "Praise";
 
+    /// <summary>The asset folder of a dress item; its bundle is this + ".spr", its machine the id + ".controller".</summary>
+    public static string GetMercDir(int cashtype, int layer, int newid) =>
+        "Things/Merc/" + GetCashTypeString(cashtype) + "/Layer_" + layer.ToString(CultureInfo.InvariantCulture) + "/" + newid.ToString(CultureInfo.InvariantCulture);
+
     /// <summary>The record of a dress, or none.</summary>
     public static JsonObject? GetMercInfo(int cashtype, int merctype, int id)
     {
