@@ -25,6 +25,7 @@ public static partial class Art
         AddWidgets(book);
         AddSession(book);
         AddEffectTemplates(book);
+        AddCharacterParts(book);
     }
 
     // A calm palette: warm paper panels, slate lines, saturated but soft accents.

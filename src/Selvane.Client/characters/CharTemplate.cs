@@ -9,8 +9,12 @@ using Selvane.Engine.Physics;
 namespace Selvane.Client;
 
 /// <summary>The one character object every map, room and preview shows.</summary>
+[RequiresAsset(RunDustPath)]
 public static partial class CharTemplate
 {
+    public const string PartsDir = "Image/Clips/CharAction/Prefab/";
+    public const string RunDustPath = PartsDir + "rundust.png";
+
     /// <summary>The physics layer of characters: they meet map walls, never each other.</summary>
     public const int CharLayer = 8;
     public const string CharLayerName = "Char";
@@ -24,7 +28,6 @@ public static partial class CharTemplate
         var info = item.charInfo = root.AddComponent<CharInfo>();
         var body = root.AddComponent<Rigidbody2D>();
         body.FreezeRotation = true;
-        body.LinearDamping = 20;
         body.Restitution = 0;
         var box = root.AddComponent<BoxCollider2D>();
         box.Size = new Vector2(0.36f, 0.2f);
@@ -38,6 +41,16 @@ public static partial class CharTemplate
         Hide(role, info, body: true);
 
         item.dress = BuildDress(role, item);
+
+        var route = item.moveRoute = root.AddComponent<CharMove_Route>();
+        route.charAnimator = item.charAnimator;
+        route.body = body;
+        route.dress = item.dress;
+        route.charItem = item;
+
+        var dust = Sprite("runeffect", root, RunDustPath, new Vector3(0, 0.02f, 0.01f));
+        dust.GetComponent<SpriteRenderer>()!.Enabled = false;
+        dust.AddComponent<CharMove_RunEffect>().charAnimator = item.charAnimator;
         return root;
     }
 
@@ -75,6 +88,17 @@ public static partial class CharTemplate
         go.AddComponent<SpriteRenderer>();
         go.AddComponent<Animator>().KeepStateOnDisable = true;
         go.AddComponent<CharDress_Item>().charItem = item;
+        return go;
+    }
+
+    /// <summary>A still picture at a local position.</summary>
+    static GameObject Sprite(string name, GameObject parent, string path, Vector3 at, int order = 0)
+    {
+        var go = new GameObject(name, parent) { Layer = CharLayer };
+        go.Transform.LocalPosition = at;
+        var r = go.AddComponent<SpriteRenderer>();
+        r.Sprite = MySprite.LoadSprite(path);
+        r.SortingOrder = order;
         return go;
     }
 

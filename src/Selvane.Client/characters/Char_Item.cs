@@ -13,4 +13,12 @@ public sealed partial class Char_Item : Behaviour
 
     /// <summary>Dress layers and the mount.</summary>
     public CharDress? dress;
+
+    public CharMove_Route? moveRoute;
+
+    /// <summary>The prison stone this character carries, or none.</summary>
+    public GameObject? myPrisonStone;
+
+    /// <summary>Walking-speed buff: 0, 100 or 200.</summary>
+    public int eff_speed;
 }

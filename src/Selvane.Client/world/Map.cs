@@ -25,6 +25,8 @@ public static partial class Map
     }
 
     public static bool IsInWeddingHall() => mapName == "婚礼房间";
+
+    public static bool IsInPrison() => mapName == "监狱";
 }
 
 /// <summary>How the room scene was last loaded.</summary>
