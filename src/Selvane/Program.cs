@@ -18,6 +18,11 @@ public static class Program
             Console.Error.WriteLine(CommandLine.Usage);
             return ExitUsage;
         }
+        if (commandLine.Help)
+        {
+            Console.Out.WriteLine(CommandLine.Usage);
+            return ExitOk;
+        }
 
         // A settings file that cannot be used is reported by the boot, which then goes on with the defaults.
         var settings = DeploymentSettings.Load(args);
@@ -29,6 +34,7 @@ public static class Program
             Console.Error.WriteLine($"Selvane: cannot use the data directory {dataDir}: {why}");
             return ExitFailed;
         }
+        foreach (var warning in StartWarnings(commandLine, settings, dataDir)) Console.Error.WriteLine($"Selvane: {warning}");
 
         try
         {
@@ -41,8 +47,24 @@ public static class Program
         }
     }
 
-    /// <summary>Makes the directory when it is missing and checks that a file can be written in it.</summary>
-    static bool TryPrepareDataDirectory(string dir, out string? why)
+    /// <summary>
+    /// What the start goes on without, printed here because the game switches its log off before it would say so:
+    /// a hand-off the game will ignore (described without its content), and a settings file of the data directory
+    /// that is a directory, so that nothing the player sets is kept.
+    /// </summary>
+    internal static IEnumerable<string> StartWarnings(CommandLine commandLine, DeploymentSettings settings, string dataDir)
+    {
+        if (commandLine.Handoff is { } handoff && !LauncherHandoff.TryDecode(handoff, settings.HandoffKey, out _, out var error))
+            yield return "launcher hand-off ignored: " + error;
+        var store = Path.Combine(dataDir, PrefsStore.FileName);
+        if (Directory.Exists(store)) yield return $"{store} is a directory, not a file: settings are not saved";
+    }
+
+    /// <summary>
+    /// Makes the directory when it is missing and checks that a byte can be written in it: an empty file can
+    /// still be made on a full disk, whose first start would then fail unseen.
+    /// </summary>
+    internal static bool TryPrepareDataDirectory(string dir, out string? why)
     {
         why = null;
         if (File.Exists(dir))
@@ -53,8 +75,12 @@ public static class Program
         try
         {
             Directory.CreateDirectory(dir);
-            using (new FileStream(Path.Combine(dir, $".write-check-{Environment.ProcessId}"), FileMode.Create, FileAccess.Write,
-                       FileShare.None, 1, FileOptions.DeleteOnClose)) { }
+            using (var check = new FileStream(Path.Combine(dir, $".write-check-{Environment.ProcessId}"), FileMode.Create, FileAccess.Write,
+                       FileShare.None, 1, FileOptions.DeleteOnClose))
+            {
+                check.WriteByte(0);
+                check.Flush(flushToDisk: true);
+            }
             return true;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException or NotSupportedException)

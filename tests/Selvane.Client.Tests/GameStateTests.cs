@@ -55,25 +55,39 @@ public class GameStateTests : GameStateTest
     static bool HasReset(Type t) =>
         t.GetMethods(Statics).Any(m => m.IsDefined(typeof(GameStateResetAttribute), false));
 
+    /// <summary>Types with mutable static state of their own and no reset.</summary>
+    static List<string> Unreset(IEnumerable<Type> types) =>
+        types.Where(t => MutableStaticFields(t).Any() && !HasReset(t))
+            .Select(t => $"{t.FullName}: {string.Join(", ", MutableStaticFields(t).Select(f => f.Name))}")
+            .ToList();
+
     [Fact]
     public void Every_type_with_mutable_static_state_is_reset()
     {
-        var missing = GameTypes()
-            .Where(t => MutableStaticFields(t).Any() && !HasReset(t))
-            .Select(t => $"{t.FullName}: {string.Join(", ", MutableStaticFields(t).Select(f => f.Name))}")
-            .ToList();
+        var missing = Unreset(GameTypes());
         Assert.True(missing.Count == 0,
             "these types hold mutable static state but declare no [GameStateReset] method:\n  " + string.Join("\n  ", missing));
     }
 
     /// <summary>
-    /// Generic types of the assembly closed by its own types (a singleton base per derived class): each closed
-    /// copy has its own static fields, which the closing type's reset must cover.
+    /// Generic types closed by types of their own assembly (a singleton base per derived class): each closed copy
+    /// has its own static fields, which a reset of the generic type (run for every copy) or of the closing type
+    /// must cover.
     /// </summary>
-    static IEnumerable<(Type Closed, Type By)> ClosedGenericBases() =>
-        GameTypes().Where(t => !t.IsGenericType)
+    static IEnumerable<(Type Closed, Type By)> ClosedGenericBases(IEnumerable<Type> types) =>
+        types.Where(t => !t.IsGenericType)
             .SelectMany(t => Bases(t).Select(b => (Closed: b, By: t)))
-            .Where(x => x.Closed.IsConstructedGenericType && x.Closed.Assembly == Game);
+            .Where(x => x.Closed.IsConstructedGenericType && x.Closed.Assembly == x.By.Assembly);
+
+    static IEnumerable<(Type Closed, Type By)> ClosedGenericBases() => ClosedGenericBases(GameTypes());
+
+    static bool IsCovered((Type Closed, Type By) x) => HasReset(x.Closed) || HasReset(x.By);
+
+    static List<string> UnresetClosedBases(IEnumerable<Type> types) =>
+        ClosedGenericBases(types)
+            .Where(x => MutableStaticFields(x.Closed).Any() && !IsCovered(x))
+            .Select(x => $"{x.By.FullName} (through {x.Closed.Name})")
+            .ToList();
 
     static IEnumerable<Type> Bases(Type t)
     {
@@ -81,19 +95,57 @@ public class GameStateTests : GameStateTest
     }
 
     [Fact]
-    public void Static_state_of_closed_generic_bases_is_reset_by_the_closing_type()
+    public void Static_state_of_closed_generic_bases_is_reset_by_the_generic_or_the_closing_type()
     {
-        var missing = ClosedGenericBases()
-            .Where(x => MutableStaticFields(x.Closed).Any() && !HasReset(x.By))
-            .Select(x => $"{x.By.FullName} (through {x.Closed.Name})")
-            .ToList();
-        Assert.True(missing.Count == 0, "these types close a generic base with static state but declare no reset:\n  " + string.Join("\n  ", missing));
+        var missing = UnresetClosedBases(GameTypes());
+        Assert.True(missing.Count == 0, "these types close a generic base with static state that nothing resets:\n  " + string.Join("\n  ", missing));
     }
+
+    /// <summary>Stand-ins for game types, to show the checks above see what they are meant to see.</summary>
+    public static class Samples
+    {
+        public static class PlainUnreset { public static int Count; }
+
+        public static class PlainReset
+        {
+            public static int Count;
+            [GameStateReset] static void Reset() => Count = 0;
+        }
+
+        public class UnresetBase<T> { public static T? Live; }
+
+        public sealed class ClosesUnresetBase : UnresetBase<ClosesUnresetBase>;
+
+        public class ResetBase<T>
+        {
+            public static T? Live;
+            [GameStateReset] static void Reset() => Live = default;
+        }
+
+        public sealed class ClosesResetBase : ResetBase<ClosesResetBase>;
+
+        public sealed class ResetsItsUnresetBase : UnresetBase<ResetsItsUnresetBase>
+        {
+            [GameStateReset] static void Reset() => Live = null;
+        }
+    }
+
+    [Theory]
+    [InlineData(typeof(Samples.PlainUnreset), true)]
+    [InlineData(typeof(Samples.ClosesUnresetBase), true)]
+    [InlineData(typeof(Samples.PlainReset), false)]
+    [InlineData(typeof(Samples.ClosesResetBase), false)]
+    [InlineData(typeof(Samples.ResetsItsUnresetBase), false)]
+    public void The_checks_find_static_state_that_nothing_resets(Type type, bool found) =>
+        Assert.Equal(found, Unreset([type]).Count + UnresetClosedBases([type]).Count > 0);
 
     [Fact]
     public void ResetAll_calls_every_declared_reset()
     {
-        var declared = GameTypes().Where(HasReset).ToHashSet();
+        // A generic type's reset counts once for each copy closed by a game type.
+        var declared = GameTypes().Where(HasReset)
+            .Concat(ClosedGenericBases().Select(x => x.Closed).Where(HasReset))
+            .ToHashSet();
         Assert.Equal(declared.OrderBy(t => t.FullName), GameState.ResetTypes.OrderBy(t => t.FullName));
         Assert.Contains(typeof(MyEvent), declared);
     }
@@ -104,7 +156,7 @@ public class GameStateTests : GameStateTest
         // Take the start values, spoil every field of a simple type, reset, and compare: a field that a reset method
         // forgets keeps the spoiled value.
         var fields = GameTypes().Where(HasReset)
-            .Concat(ClosedGenericBases().Where(x => HasReset(x.By)).Select(x => x.Closed).Distinct())
+            .Concat(ClosedGenericBases().Where(IsCovered).Select(x => x.Closed).Distinct())
             .SelectMany(MutableStaticFields).Where(f => !f.IsInitOnly).ToList();
         GameState.ResetAll();
         var start = fields.ToDictionary(f => f, f => f.GetValue(null));

@@ -3,7 +3,7 @@ using Selvane.Engine;
 namespace Selvane.Client;
 
 /// <summary>Floating texts over characters; one instance for the run, kept across scenes.</summary>
-public partial class CharTextEffect_Single : Behaviour
+public partial class CharTextEffect_Single : SingleInstance<CharTextEffect_Single>
 {
     public enum Type
     {
@@ -11,10 +11,10 @@ public partial class CharTextEffect_Single : Behaviour
         NonePower = 10, Guard = 11, JackFail = 36,
     }
 
-    public static CharTextEffect_Single? Instance;
+    // The latest started is the live one.
+    protected override bool BecomesInstanceOnAwake => false;
 
-    [GameStateReset]
-    static void ResetState() => Instance = null;
+    protected override void Start() => BecomeInstance();
 
     /// <summary>Shows a floating text of <paramref name="type"/> over a character on this client.</summary>
     public void ShowTextEffect(GameObject character, int type) => OnShowTextEffect(character, type);

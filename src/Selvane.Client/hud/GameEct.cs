@@ -3,13 +3,8 @@ using Selvane.Engine;
 namespace Selvane.Client;
 
 /// <summary>The stat panel of the in-map interface; <see cref="Instance"/> is set while one exists.</summary>
-public partial class GameEct : Behaviour
+public partial class GameEct : SingleInstance<GameEct>
 {
-    public static GameEct? Instance;
-
-    [GameStateReset]
-    static void ResetState() => Instance = null;
-
     /// <summary>Redraws the ability-point bars and the notices of unspent points and of a magic still to choose.</summary>
     public void CheckAddPointAndMaic() => OnCheckAddPointAndMaic();
 

@@ -13,32 +13,20 @@ public static class CDKey
 }
 
 /// <summary>The gift-code window.</summary>
-public sealed class CDKey_UI : Behaviour
+public sealed class CDKey_UI : SingleInstance<CDKey_UI>
 {
     public const string TemplatePath = "Assets/Image/Public/UI/CDKey/cdkey_ui.prefab";
     public const string TextEmpty = "[系统] 请输入CDKEY";
     public const string TextSending = "[系统] 正在发送兑换激活码请求......";
 
-    public static CDKey_UI? Instance;
-
     /// <summary>The code input field (set with the template).</summary>
     public InputField? i_cdkey;
-
-    [GameStateReset]
-    static void ResetState() => Instance = null;
 
     /// <summary>Opens the window from its template unless one is alive; the live window.</summary>
     public static CDKey_UI? Open()
     {
         if (Instance != null) return Instance;
         return AssetBundleMgr.InstantiateTemplate(TemplatePath, nameof(CDKey_UI))?.GetComponent<CDKey_UI>();
-    }
-
-    protected override void Awake() => Instance = this;
-
-    protected override void OnDestroy()
-    {
-        if (ReferenceEquals(Instance, this)) Instance = null;
     }
 
     /// <summary>Sends the typed code without the white space around it; an empty code only asks for one.</summary>

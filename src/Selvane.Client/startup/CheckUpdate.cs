@@ -123,10 +123,14 @@ public sealed partial class Login_UI
     /// <summary>Bytes copied per frame at most, so a large set keeps the loading bar moving.</summary>
     const long CopyBytesPerFrame = 8L << 20;
 
+    /// <summary>The box shown when the first-run copy left files out: files not copied, files listed, the first reason.</summary>
+    public const string CopyFailedText = "准备资源失败，{0}/{1} 个文件未能复制：{2}\n请检查磁盘空间后重新启动游戏";
+
     /// <summary>
     /// The first-run copy: the packaged manifest and every bundle it lists go into the data directory's "Image"
     /// folder. The road records "updated" and "fullres" only when every file was copied; a file that cannot be
-    /// read or written is logged and the road ends without a record, so the next start copies again.
+    /// read or written is logged, and the road ends without a record (so the next start copies again) and tells
+    /// the player why in a box.
     /// </summary>
     public static IEnumerator AndroidCopyAllFilesToPersistentPath()
     {
@@ -165,6 +169,7 @@ public sealed partial class Login_UI
         }
 
         int copied = 0, failed = 0;
+        string? firstError = null;
         long bytesThisFrame = 0;
         float nextReport = 0;
         foreach (var name in list)
@@ -172,12 +177,17 @@ public sealed partial class Login_UI
             if (!BundleNaming.IsSafeFileName(name))
             {
                 Log.Error($"packaged manifest: \"{name}\" is not a plain file name; not copied");
+                firstError ??= $"\"{name}\" is not a plain file name";
                 failed++;
                 continue;
             }
             string source = Path.Combine(packaged, "Image", name);
-            if (CopyFileRoutine(source, Path.Combine(target, name), out long size)) copied++;
-            else failed++;
+            if (CopyFileRoutine(source, Path.Combine(target, name), out long size, out string? error)) copied++;
+            else
+            {
+                failed++;
+                firstError ??= error;
+            }
             bytesThisFrame += size;
             if (Time.GameTime >= nextReport || bytesThisFrame >= CopyBytesPerFrame)
             {
@@ -194,6 +204,7 @@ public sealed partial class Login_UI
         if (failed > 0)
         {
             Log.Error(string.Format(CultureInfo.InvariantCulture, "first-run copy: {0} of {1} files were not copied; it runs again at the next start", failed, list.Count));
+            MsgBox.Show(string.Format(CultureInfo.InvariantCulture, CopyFailedText, failed, list.Count, firstError), 0);
             yield break;
         }
         CheckUpdate.SaveDownloaded();
@@ -207,23 +218,11 @@ public sealed partial class Login_UI
     }
 
     /// <summary>Copies one packaged file over its destination, through a temporary file so no half copy is left.</summary>
-    public static bool CopyFileRoutine(string source, string destination, out long size)
+    public static bool CopyFileRoutine(string source, string destination, out long size, out string? error)
     {
-        size = 0;
-        try
-        {
-            byte[] bytes = File.ReadAllBytes(source);
-            size = bytes.Length;
-            string temp = destination + ".part";
-            File.WriteAllBytes(temp, bytes);
-            File.Move(temp, destination, overwrite: true);
-            return true;
-        }
-        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
-        {
-            Log.Error("Failed to download file from " + source + ": " + e.Message);
-            return false;
-        }
+        if (PreloadAndroid.CopyWhole(source, destination, out size, out error)) return true;
+        Log.Error("Failed to download file from " + source + ": " + error);
+        return false;
     }
 
     /// <summary>The full-pack road: the zips of the whole resource set are downloaded and unpacked into "Image".</summary>

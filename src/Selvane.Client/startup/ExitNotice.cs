@@ -13,26 +13,14 @@ namespace Selvane.Client;
 /// The exit window: what is left of today (complaints, praises, daily missions, events, novice protection) and
 /// two ways out, quitting or changing accounts. Open while <see cref="Instance"/> is alive.
 /// </summary>
-public sealed class ExitNotice_UI : Behaviour
+public sealed class ExitNotice_UI : SingleInstance<ExitNotice_UI>
 {
     public const string TemplatePath = "Assets/Image/Public/UI/Bigmap/ExitNotice/exitnotice_ui.prefab";
 
     /// <summary>How long a leaving player waits at most for the logout message to reach the network.</summary>
     public const float FlushSeconds = 1f;
 
-    public static ExitNotice_UI? Instance;
-
     bool _leaving;
-
-    [GameStateReset]
-    static void ResetState() => Instance = null;
-
-    protected override void Awake() => Instance = this;
-
-    protected override void OnDestroy()
-    {
-        if (ReferenceEquals(Instance, this)) Instance = null;
-    }
 
     /// <summary>Opens the window from its template (null, with a log line, when the template is missing).</summary>
     public static ExitNotice_UI? Open()
@@ -167,7 +155,7 @@ public sealed class ExitNotice_BtnChangeAccount : ButtonWidget
 }
 
 /// <summary>A counter of the exit window: asks for its number each time it is shown and shows the reply.</summary>
-public abstract class ExitNotice_TextCounter : Behaviour
+public abstract class ExitNotice_TextCounter : MsgBehaviour
 {
     public Label? t_me;
 
@@ -175,13 +163,13 @@ public abstract class ExitNotice_TextCounter : Behaviour
     protected abstract string Reply { get; }
     protected abstract string Format { get; }
 
+    protected override (string Head, MyEvent.ActionEvent Handler)[] Handlers() => [(Reply, OnMsg)];
+
     protected override void OnEnable()
     {
-        MyEvent.On(Reply, OnMsg);
+        base.OnEnable();
         ClientWS.Send(Request, null);
     }
-
-    protected override void OnDisable() => MyEvent.Off(Reply, OnMsg);
 
     void OnMsg(JsonObject? data)
     {
@@ -218,20 +206,20 @@ public sealed class ExitNotice_Text_DailyMission : ExitNotice_TextCounter
 }
 
 /// <summary>Today's events, one per paragraph.</summary>
-public sealed class ExitNotice_Text_Text_Event : Behaviour
+public sealed class ExitNotice_Text_Text_Event : MsgBehaviour
 {
     public const string Head = "event.today";
     public const string NoEvents = "暂无活动。";
 
     public Label? t_me;
 
+    protected override (string Head, MyEvent.ActionEvent Handler)[] Handlers() => [(Head, OnMsg)];
+
     protected override void OnEnable()
     {
-        MyEvent.On(Head, OnMsg);
+        base.OnEnable();
         ClientWS.Send(Head, null);
     }
-
-    protected override void OnDisable() => MyEvent.Off(Head, OnMsg);
 
     void OnMsg(JsonObject? data)
     {
@@ -270,22 +258,10 @@ public sealed class ExitNotice_Text_NewProtect : Behaviour
 }
 
 /// <summary>Opens the exit window with Escape in every scene but the title and login scenes.</summary>
-public sealed class ExitNotice_FastKey : Behaviour
+public sealed class ExitNotice_FastKey : SingleInstance<ExitNotice_FastKey>
 {
-    public static ExitNotice_FastKey? Instance;
-
-    [GameStateReset]
-    static void ResetState() => Instance = null;
-
     [ClientBootStep(30)]
     static void CreateAtBoot() => ClientBoot.CreatePersistent<ExitNotice_FastKey>("ExitNotice_FastKey");
-
-    protected override void Awake() => Instance = this;
-
-    protected override void OnDestroy()
-    {
-        if (ReferenceEquals(Instance, this)) Instance = null;
-    }
 
     protected override void Update()
     {

@@ -80,25 +80,15 @@ public enum LoginRoute
 }
 
 /// <summary>The one receiver of "login.result"; registered once and kept for the whole process.</summary>
-public sealed class Login_DoMsg : Behaviour
+public sealed class Login_DoMsg : SingleInstance<Login_DoMsg>
 {
-    public static Login_DoMsg? Instance;
-
     /// <summary>The bad-record level from which a login goes to the prison.</summary>
     public const int PrisonBad = 100;
 
-    [GameStateReset]
-    static void ResetState() => Instance = null;
-
     protected override void Awake()
     {
-        Instance = this;
+        base.Awake();
         OnStart();
-    }
-
-    protected override void OnDestroy()
-    {
-        if (ReferenceEquals(Instance, this)) Instance = null;
     }
 
     /// <summary>The receiver, kept across scene changes; made when there is none.</summary>

@@ -20,10 +20,11 @@ public static class LoginKeys
     public const string DayNight = "login.daynight";
 
     /// <summary>The object a stored text holds, or null when it is empty or not a JSON object.</summary>
-    internal static JsonObject? ReadObject(string key, out bool unreadable)
+    internal static JsonObject? ReadObject(string key, out bool unreadable) => ParseObject(Prefs.GetString(key), out unreadable);
+
+    static JsonObject? ParseObject(string text, out bool unreadable)
     {
         unreadable = false;
-        string text = Prefs.GetString(key);
         if (text.Length == 0) return null;
         try
         {
@@ -33,6 +34,18 @@ public static class LoginKeys
         unreadable = true;
         return null;
     }
+
+    /// <summary>
+    /// Edits the remembered accounts as they are saved now, so that an account another client on the same data
+    /// directory remembered meanwhile stays listed. A stored text that is not an object starts a new list.
+    /// </summary>
+    internal static void EditAll(Action<JsonObject> edit) =>
+        Prefs.ChangeString(All, text =>
+        {
+            var all = ParseObject(text, out _) ?? new JsonObject();
+            edit(all);
+            return all.ToJsonString();
+        });
 
     /// <summary>The password of a remembered value, or null when it does not open (it is then to be dropped).</summary>
     internal static string? Open(string account, JsonNode? value) =>
@@ -47,10 +60,9 @@ public static partial class Login
         if (string.IsNullOrEmpty(user) || string.IsNullOrEmpty(pass)) return;
         string protectedPass = LoginVault.Protect(user, pass);
         Prefs.SetString(LoginKeys.Last, new JsonObject { ["user"] = user, ["pass"] = protectedPass }.ToJsonString());
-        var all = LoginKeys.ReadObject(LoginKeys.All, out _) ?? new JsonObject();
+        string account = user;
         // Replacing a member keeps its place in the list.
-        all[user] = protectedPass;
-        Prefs.SetString(LoginKeys.All, all.ToJsonString());
+        LoginKeys.EditAll(all => all[account] = protectedPass);
     }
 }
 
@@ -136,18 +148,23 @@ public sealed partial class Login_Input
     /// <summary>Forgets the passwords that do not open here; their accounts stay listed.</summary>
     void DropUnopenable()
     {
-        bool changed = false;
+        var dropped = new List<string>();
         foreach (var (name, value) in obj.ToList())
         {
             if (LoginKeys.Open(name, value) is not null) continue;
             if (value is JsonValue v && v.TryGetValue(out string? s) && s.Length == 0) continue;
             obj[name] = "";
-            changed = true;
+            dropped.Add(name);
         }
-        if (changed)
+        if (dropped.Count > 0)
         {
             Log.Warn("login form: remembered passwords that do not open here were dropped");
-            Prefs.SetString(LoginKeys.All, obj.ToJsonString());
+            LoginKeys.EditAll(all =>
+            {
+                // Only where the saved value still does not open: another client may have stored a new one.
+                foreach (var name in dropped)
+                    if (all.TryGetPropertyValue(name, out var now) && LoginKeys.Open(name, now) is null) all[name] = "";
+            });
         }
     }
 
@@ -169,7 +186,7 @@ public sealed partial class Login_Input
     public void Forget(string account)
     {
         obj.Remove(account);
-        Prefs.SetString(LoginKeys.All, obj.ToJsonString());
+        LoginKeys.EditAll(all => all.Remove(account));
         var last = LoginKeys.ReadObject(LoginKeys.Last, out _);
         if (last is not null && last.GetString("user") == account) Prefs.DeleteKey(LoginKeys.Last);
         if (_dropdown == null) return;
@@ -281,19 +298,14 @@ public sealed class Login_BtnStopAnimation : ButtonWidget
 }
 
 /// <summary>The day or night backdrop, with a transition when the clock has moved on since the last start.</summary>
-public sealed class Login_DayNight : Behaviour
+public sealed class Login_DayNight : SingleInstance<Login_DayNight>
 {
     public const string SpritePrefix = "Assets/Image/Login/loginani";
     public const string DaySprite = SpritePrefix + "00.png", NightSprite = SpritePrefix + "10.png";
 
-    public static Login_DayNight? Instance;
-
     public Image? image;
     public Animator? animator;
     public Label? t_btnStop;
-
-    [GameStateReset]
-    static void ResetState() => Instance = null;
 
     public static bool IsDay() => Prefs.GetInt(LoginKeys.DayNight) == 0;
 
@@ -305,7 +317,7 @@ public sealed class Login_DayNight : Behaviour
 
     protected override void Awake()
     {
-        Instance = this;
+        base.Awake();
         image ??= GetComponent<Image>();
         Show(IsDay());
     }
@@ -314,11 +326,6 @@ public sealed class Login_DayNight : Behaviour
     {
         SetAni();
         SetNowDay();
-    }
-
-    protected override void OnDestroy()
-    {
-        if (ReferenceEquals(Instance, this)) Instance = null;
     }
 
     void Show(bool day)

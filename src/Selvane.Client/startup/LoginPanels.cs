@@ -6,36 +6,18 @@ using Selvane.Engine.UI;
 namespace Selvane.Client;
 
 /// <summary>The server's login steps: a title and a result text per step, the current step outlined.</summary>
-public sealed class Login_Progress_UI : Behaviour
+public sealed class Login_Progress_UI : SingleInstance<Login_Progress_UI>
 {
-    public static Login_Progress_UI? Instance;
-
     public Label[] titles = [];
     public Label[] results = [];
     /// <summary>The visible part, shown from the first step report on.</summary>
     public GameObject? box;
 
-    [GameStateReset]
-    static void ResetState() => Instance = null;
-
-    protected override void Awake() => Instance = this;
-
-    protected override void OnEnable()
-    {
-        MyEvent.On("login.progress", OnMsg_Progress);
-        MyEvent.On("msgbox", OnMsg_MsgBox);
-    }
-
-    protected override void OnDisable()
-    {
-        MyEvent.Off("login.progress", OnMsg_Progress);
-        MyEvent.Off("msgbox", OnMsg_MsgBox);
-    }
-
-    protected override void OnDestroy()
-    {
-        if (ReferenceEquals(Instance, this)) Instance = null;
-    }
+    protected override (string Head, MyEvent.ActionEvent Handler)[] Handlers() =>
+    [
+        ("login.progress", OnMsg_Progress),
+        ("msgbox", OnMsg_MsgBox),
+    ];
 
     void OnMsg_Progress(JsonObject? data)
     {
@@ -65,23 +47,11 @@ public sealed class Login_Progress_UI : Behaviour
 }
 
 /// <summary>The login queue panel: the player's position in the queue.</summary>
-public sealed class Login_WaitList_UI : Behaviour
+public sealed class Login_WaitList_UI : SingleInstance<Login_WaitList_UI>
 {
     public const string TemplatePath = "Assets/Image/Login/login_ui_waitlist.prefab";
 
-    public static Login_WaitList_UI? Instance;
-
     public Label? tNum;
-
-    [GameStateReset]
-    static void ResetState() => Instance = null;
-
-    protected override void Awake() => Instance = this;
-
-    protected override void OnDestroy()
-    {
-        if (ReferenceEquals(Instance, this)) Instance = null;
-    }
 
     public void SetNum(int num)
     {
@@ -90,13 +60,8 @@ public sealed class Login_WaitList_UI : Behaviour
 }
 
 /// <summary>The receiver of session-wide pushes, kept across scene changes.</summary>
-public sealed partial class MsgBox_Receive : Behaviour
+public sealed partial class MsgBox_Receive : SingleInstance<MsgBox_Receive>
 {
-    public static MsgBox_Receive? Instance;
-
-    [GameStateReset]
-    static void ResetState() => Instance = null;
-
     /// <summary>The receiver; made when there is none.</summary>
     public static MsgBox_Receive Ensure()
     {
@@ -105,28 +70,6 @@ public sealed partial class MsgBox_Receive : Behaviour
         DontDestroyOnLoad(go);
         return go.AddComponent<MsgBox_Receive>();
     }
-
-    protected override void Awake() => Instance = this;
-
-    protected override void OnEnable()
-    {
-        MyEvent.On("login.wait", OnMsg_LoginWait);
-        OnEnableMore();
-    }
-
-    protected override void OnDisable()
-    {
-        MyEvent.Off("login.wait", OnMsg_LoginWait);
-        OnDisableMore();
-    }
-
-    protected override void OnDestroy()
-    {
-        if (ReferenceEquals(Instance, this)) Instance = null;
-    }
-
-    partial void OnEnableMore();
-    partial void OnDisableMore();
 
     /// <summary>Shows the queue panel (made from its template when none is open) with the position.</summary>
     public static void OnMsg_LoginWait(JsonObject? data)

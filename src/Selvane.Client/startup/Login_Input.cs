@@ -5,10 +5,8 @@ using Selvane.Engine.UI;
 namespace Selvane.Client;
 
 /// <summary>The login form: the account and password fields and the remembered accounts.</summary>
-public sealed partial class Login_Input : Behaviour
+public sealed partial class Login_Input : SingleInstance<Login_Input>
 {
-    public static Login_Input? Instance;
-
     /// <summary>The account and password fields.</summary>
     public InputField? user, pass;
 
@@ -17,16 +15,6 @@ public sealed partial class Login_Input : Behaviour
 
     /// <summary>The parsed remembered accounts (an empty object until loaded).</summary>
     public JsonObject obj = new();
-
-    [GameStateReset]
-    static void ResetState() => Instance = null;
-
-    protected override void Awake() => Instance = this;
-
-    protected override void OnDestroy()
-    {
-        if (ReferenceEquals(Instance, this)) Instance = null;
-    }
 
     /// <summary>Fills the form once the assets are loaded.</summary>
     public void OnStart()

@@ -1,6 +1,7 @@
 using System.Collections;
 using Selvane.Engine;
 using Selvane.Engine.Net;
+using Selvane.Engine.Text;
 using Selvane.Engine.UI;
 
 namespace Selvane.Client;
@@ -10,10 +11,8 @@ namespace Selvane.Client;
 /// first, each server pinged once with its time added in a colour. Choosing a server sets the address the next
 /// login connects to.
 /// </summary>
-public sealed class Login_Servers : Behaviour
+public sealed class Login_Servers : SingleInstance<Login_Servers>
 {
-    public static Login_Servers? Instance;
-
     /// <summary>Host name of the server-list service.</summary>
     public string serversServerDomain = "";
     /// <summary>The request address.</summary>
@@ -30,16 +29,6 @@ public sealed class Login_Servers : Behaviour
 
     /// <summary>Pings still running.</summary>
     public int PendingPings { get; private set; }
-
-    [GameStateReset]
-    static void ResetState() => Instance = null;
-
-    protected override void Awake() => Instance = this;
-
-    protected override void OnDestroy()
-    {
-        if (ReferenceEquals(Instance, this)) Instance = null;
-    }
 
     protected override void Start()
     {
@@ -79,7 +68,7 @@ public sealed class Login_Servers : Behaviour
         for (int i = 0; i < servers.Count; i++)
         {
             var s = servers[i];
-            options.Add(new OptionData(s.Name));
+            options.Add(new OptionData(ItemText(s.Name, null)));
             myServerIPs[s.Name] = s.Ip;
             myServerNames.Add(s.Name);
         }
@@ -103,10 +92,27 @@ public sealed class Login_Servers : Behaviour
         while (!ping.IsCompleted) yield return new WaitForEndOfFrame();
         PendingPings = Math.Max(0, PendingPings - 1);
         if (!ping.IsCompletedSuccessfully || ping.Result is not long ms) yield break;
-        if (dp == null || index >= dp.Options.Count) yield break;
-        var option = dp.Options[index];
-        option.Text = ServerList.WithPing(option.Text, ms);
+        if (dp == null || index >= dp.Options.Count || index - 1 >= myServerNames.Count) yield break;
+        dp.Options[index].Text = ItemText(myServerNames[index - 1], ms);
         dp.RefreshShownValue();
+    }
+
+    /// <summary>A list entry: the name, escaped and clipped so that it and its ping time fit one row.</summary>
+    string ItemText(string name, long? ms)
+    {
+        var row = dp != null ? dp.ItemText : null;
+        float room = row != null ? row.RectTransform.Size.X : float.PositiveInfinity;
+        if (ms is not long time) return ServerList.ShownName(name, room, text => PlainWidth(row, text));
+        room -= PlainWidth(row, RichText.Strip(ServerList.WithPing("", time)));
+        return ServerList.WithPing(ServerList.ShownName(name, room, text => PlainWidth(row, text)), time);
+    }
+
+    /// <summary>The width of one line of plain text in a label's font and size; 0 without a label.</summary>
+    static float PlainWidth(Label? label, string text)
+    {
+        if (label == null) return 0;
+        var settings = new TextLayoutSettings { FontSize = label.FontSize, HorizontalOverflow = HorizontalWrapMode.Overflow };
+        return TextLayout.Layout(label.Font!, text, new TextStyle(label.FontSize, label.Color), settings).PreferredWidth;
     }
 
     public void DpValueChanged(int index)
@@ -118,7 +124,7 @@ public sealed class Login_Servers : Behaviour
         }
         if (index - 1 >= myServerNames.Count) return;
         string name = myServerNames[index - 1];
-        if (t_server != null) t_server.Text = name;
+        if (t_server != null) t_server.Text = ServerList.ShownName(name, t_server.RectTransform.Size.X, text => PlainWidth(t_server, text));
         if (myServerIPs.TryGetValue(name, out var ip) && ip.Length > 0)
         {
             ClientWS.serverDomain = ip;

@@ -9,13 +9,10 @@ namespace Selvane.Client;
 /// form, the process-wide handlers and, after a launcher hand-off, the automatic sign-in. The update and
 /// bundle-loading routines run on it.
 /// </summary>
-public sealed partial class Login_UI : Behaviour
+public sealed partial class Login_UI : SingleInstance<Login_UI>
 {
     public const string PanelPath = "Assets/Image/Login/login_ui.prefab";
     public const string LoadedLogLine = "加载完毕 2023-04-30";
-
-    /// <summary>The live controller (the last one started).</summary>
-    public static Login_UI? Instance;
 
     /// <summary>OnStart's process-wide registrations ran (once per process).</summary>
     static bool s_registered;
@@ -30,23 +27,21 @@ public sealed partial class Login_UI : Behaviour
     public bool IsStarted { get; private set; }
 
     [GameStateReset]
-    static void ResetState()
-    {
-        Instance = null;
-        s_registered = false;
-    }
+    static void ResetState() => s_registered = false;
 
-    protected override void OnEnable() => StartRoutine(CheckInit());
+    // The live controller is the last one started.
+    protected override bool BecomesInstanceOnAwake => false;
+
+    protected override void OnEnable()
+    {
+        base.OnEnable();
+        StartRoutine(CheckInit());
+    }
 
     protected override void Start()
     {
-        Instance = this;
+        BecomeInstance();
         Screen.NeverSleep = true;
-    }
-
-    protected override void OnDestroy()
-    {
-        if (ReferenceEquals(Instance, this)) Instance = null;
     }
 
     public IEnumerator CheckInit()

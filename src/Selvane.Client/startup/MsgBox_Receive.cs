@@ -25,8 +25,9 @@ public sealed partial class MsgBox_Receive
     public const string TextVisitEntering = "[系统] 正在进入探监房间...";
 
     // Registration order matters where other features listen to the same heads.
-    (string Head, MyEvent.ActionEvent Handler)[] Handlers() =>
+    protected override (string Head, MyEvent.ActionEvent Handler)[] Handlers() =>
     [
+        ("login.wait", OnMsg_LoginWait),
         ("msgbox", OnMsg_MsgBox),
         ("login.otherplace", OnMsg_LoginOtherPlace),
         ("update.msg", OnMsg_UpdateMsg),
@@ -48,21 +49,6 @@ public sealed partial class MsgBox_Receive
         ("gateway.better", OnMsg_GatewayBetter),
         ("police.visit.request", OnMsg_PoliceVisitRequest),
     ];
-
-    (string Head, MyEvent.ActionEvent Handler)[]? _handlers;
-
-    partial void OnEnableMore()
-    {
-        // The same delegates go on and off, so a disable removes exactly what the enable added.
-        _handlers ??= Handlers();
-        foreach (var (head, handler) in _handlers) MyEvent.On(head, handler);
-    }
-
-    partial void OnDisableMore()
-    {
-        if (_handlers is null) return;
-        foreach (var (head, handler) in _handlers) MyEvent.Off(head, handler);
-    }
 
     static string Text(JsonObject? data, string key) => data.GetString(key) ?? "";
 

@@ -10,23 +10,16 @@ namespace Selvane.Client;
 /// The advanced panel of the settings window: the quick bar's lock button, the traffic overlay and the mount
 /// nickname option, which the server keeps.
 /// </summary>
-public sealed class Option_Advanced_UI : Behaviour
+public sealed class Option_Advanced_UI : SingleInstance<Option_Advanced_UI>
 {
     public const string FastkeyLockKey = "fastkey.btnlock.show";
     public const string DragonSetupKey = "dragonsetup";
 
-    public static Option_Advanced_UI? Instance;
-
-    [GameStateReset]
-    static void ResetState() => Instance = null;
-
     public Toggle? tog_fastkeylock, tog_netspeed, tog_dragonSetUp;
-
-    MyEvent.ActionEvent? _onInfo;
 
     protected override void Awake()
     {
-        Instance = this;
+        base.Awake();
         if (tog_fastkeylock != null)
         {
             tog_fastkeylock.OnValueChanged.AddListener(OnFastkeyLock);
@@ -41,15 +34,12 @@ public sealed class Option_Advanced_UI : Behaviour
         tog_dragonSetUp?.OnValueChanged.AddListener(OnDragonSetup);
     }
 
+    protected override (string Head, MyEvent.ActionEvent Handler)[] Handlers() => [(MyOption.Info, OnMsg_Info)];
+
     protected override void OnEnable()
     {
-        MyEvent.On(MyOption.Info, _onInfo ??= OnMsg_Info);
+        base.OnEnable();
         MyOption.SendGetAllOptions();
-    }
-
-    protected override void OnDisable()
-    {
-        if (_onInfo is not null) MyEvent.Off(MyOption.Info, _onInfo);
     }
 
     void OnMsg_Info(JsonObject? data)
@@ -77,11 +67,6 @@ public sealed class Option_Advanced_UI : Behaviour
         MyOption.SendSetOption(DragonSetupKey, s);
         User.UserDragon.isNicknameSetup = s;
     }
-
-    protected override void OnDestroy()
-    {
-        if (ReferenceEquals(Instance, this)) Instance = null;
-    }
 }
 
 /// <summary>Puts the quick bar's lock button back at its first place and remembers that place.</summary>
@@ -108,7 +93,7 @@ public sealed class Option_Advanced_BtnFastkeyDefault : Behaviour
 /// A switch for one server-side option on a toggle: shows the option from every "option.info" and, when
 /// <see cref="sendSetInfo"/> is set, sends the player's changes, at most one every half second.
 /// </summary>
-public sealed class Option_Advanced_Item : Behaviour
+public sealed class Option_Advanced_Item : MsgBehaviour
 {
     public const float Cooldown = 0.5f;
 
@@ -120,19 +105,15 @@ public sealed class Option_Advanced_Item : Behaviour
     public bool first = true;
 
     Toggle? _toggle;
-    MyEvent.ActionEvent? _onInfo;
 
     Toggle? Tog => _toggle ??= GetComponent<Toggle>();
 
+    protected override (string Head, MyEvent.ActionEvent Handler)[] Handlers() => [(MyOption.Info, OnMsg_Info)];
+
     protected override void OnEnable()
     {
-        MyEvent.On(MyOption.Info, _onInfo ??= OnMsg_Info);
+        base.OnEnable();
         if (sendGetInfo) MyOption.SendGetAllOptions();
-    }
-
-    protected override void OnDisable()
-    {
-        if (_onInfo is not null) MyEvent.Off(MyOption.Info, _onInfo);
     }
 
     void OnMsg_Info(JsonObject? data)
@@ -166,18 +147,11 @@ public sealed class Option_Advanced_Item : Behaviour
 }
 
 /// <summary>A display-only switch: shows one server-side option from every "option.info" and sends nothing.</summary>
-public sealed class MyOption_Item : Behaviour
+public sealed class MyOption_Item : MsgBehaviour
 {
     public string myOptionName = "";
 
-    MyEvent.ActionEvent? _onInfo;
-
-    protected override void OnEnable() => MyEvent.On(MyOption.Info, _onInfo ??= OnMsg_Info);
-
-    protected override void OnDisable()
-    {
-        if (_onInfo is not null) MyEvent.Off(MyOption.Info, _onInfo);
-    }
+    protected override (string Head, MyEvent.ActionEvent Handler)[] Handlers() => [(MyOption.Info, OnMsg_Info)];
 
     void OnMsg_Info(JsonObject? data)
     {

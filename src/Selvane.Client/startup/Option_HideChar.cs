@@ -8,15 +8,10 @@ namespace Selvane.Client;
 /// The window that hides parts of characters, pets and food. OK applies the choice at once and then saves it
 /// on the server one option at a time, each after the server confirmed the one before.
 /// </summary>
-public sealed class Option_HideCharUI : Behaviour
+public sealed class Option_HideCharUI : SingleInstance<Option_HideCharUI>
 {
     public const string TemplatePath = "Assets/Image/Public/UI/Option/ui_option_hidechar.prefab";
     public const string DoneToast = "重新进入房间可使设置完全生效";
-
-    public static Option_HideCharUI? Instance;
-
-    [GameStateReset]
-    static void ResetState() => Instance = null;
 
     public Toggle? dressOther, dragonOther, bodyOther, petOther, nicknameOther, dressSelf, dragonSelf, petSelf, food;
 
@@ -24,7 +19,6 @@ public sealed class Option_HideCharUI : Behaviour
     public readonly List<KeyValuePair<string, bool>> queue = new();
 
     Toast_Loading? _spinner;
-    MyEvent.ActionEvent? _onOk;
     bool _saving;
 
     /// <summary>True from OK until the last option was confirmed.</summary>
@@ -40,7 +34,7 @@ public sealed class Option_HideCharUI : Behaviour
 
     protected override void Awake()
     {
-        Instance = this;
+        base.Awake();
         // Opens on the choice in effect (from the login reply or the last save).
         bool[] hidden =
         [
@@ -52,12 +46,7 @@ public sealed class Option_HideCharUI : Behaviour
         for (int i = 0; i < toggles.Length; i++) toggles[i]?.SetIsOnWithoutNotify(hidden[i]);
     }
 
-    protected override void OnEnable() => MyEvent.On(MyOption.SetOk, _onOk ??= OnMsg_SetOk);
-
-    protected override void OnDisable()
-    {
-        if (_onOk is not null) MyEvent.Off(MyOption.SetOk, _onOk);
-    }
+    protected override (string Head, MyEvent.ActionEvent Handler)[] Handlers() => [(MyOption.SetOk, OnMsg_SetOk)];
 
     // Confirmations of options saved elsewhere (another switch) while nothing of ours is pending change nothing.
     void OnMsg_SetOk(JsonObject? data)
@@ -113,11 +102,6 @@ public sealed class Option_HideCharUI : Behaviour
         _spinner = null;
         Destroy(GameObject);
         MyToast.Toast(DoneToast, 3);
-    }
-
-    protected override void OnDestroy()
-    {
-        if (ReferenceEquals(Instance, this)) Instance = null;
     }
 }
 

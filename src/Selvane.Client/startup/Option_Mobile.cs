@@ -4,21 +4,16 @@ using Selvane.Engine.UI;
 namespace Selvane.Client;
 
 /// <summary>The phone build's settings panel: the two draw modes and the chat box's zoom and send buttons.</summary>
-public sealed class Option_Mobile_UI : Behaviour
+public sealed class Option_Mobile_UI : SingleInstance<Option_Mobile_UI>
 {
     public const string ZoomInKey = "interface.chatbox.btnzoomin.show";
     public const string SendKey = "interface.chatbox.btnsend.show";
-
-    public static Option_Mobile_UI? Instance;
-
-    [GameStateReset]
-    static void ResetState() => Instance = null;
 
     public Toggle? tog_drawfull, tog_drawnotfull, tog_chatbox_zoomin, tog_chatbox_btnsend;
 
     protected override void Awake()
     {
-        Instance = this;
+        base.Awake();
         tog_drawfull?.OnValueChanged.AddListener(MyScreen.SetMobileFullScreen);
         if (Prefs.GetInt(MyScreen.WidthKey, MyScreen.MobileFullWidth) == MyScreen.MobileFullWidth)
         {
@@ -49,11 +44,6 @@ public sealed class Option_Mobile_UI : Behaviour
         Prefs.SetInt(SendKey, s ? 1 : 0);
         var ui = Interface_Item.Instance;
         if (ui != null && ui.Transform.Find(Interface_Item.SendButtonPath) is { } btn) btn.GameObject.SetActive(s);
-    }
-
-    protected override void OnDestroy()
-    {
-        if (ReferenceEquals(Instance, this)) Instance = null;
     }
 }
 

@@ -9,22 +9,15 @@ namespace Selvane.Client;
 /// The settings window (F11): the local sound, music and window switches, the window size list and the four
 /// server-side switches. Local switches take effect on OK; the server ones are sent on OK too.
 /// </summary>
-public sealed class Option_UI : Behaviour
+public sealed class Option_UI : SingleInstance<Option_UI>
 {
     public const string TemplatePath = "Assets/Image/Public/UI/Option/ui_option.prefab";
     public const string NoSoundKey = "nosound", NoMusicKey = "nomusic";
-
-    public static Option_UI? Instance;
-
-    [GameStateReset]
-    static void ResetState() => Instance = null;
 
     public Toggle? tog_nosound, tog_nomusic, tog_window, tog_full;
     public Toggle? noroom, nowhisper, nogroup, noexgood;
     /// <summary>The window size list.</summary>
     public Dropdown? _dropdown;
-
-    MyEvent.ActionEvent? _onInfo;
 
     /// <summary>Opens the window from its template; null (with a log line) when it cannot be loaded.</summary>
     public static Option_UI? Open()
@@ -35,14 +28,13 @@ public sealed class Option_UI : Behaviour
 
     protected override void Awake()
     {
-        Instance = this;
+        base.Awake();
         Set(tog_nosound, Prefs.GetInt(NoSoundKey, 0) != 0);
         Set(tog_nomusic, Prefs.GetInt(NoMusicKey, 0) != 0);
         int mode = Prefs.GetInt(MyScreen.WindowModeKey, 0);
         Set(tog_window, mode == 0);
         Set(tog_full, mode == 1);
         FillSizes();
-        MyEvent.On(MyOption.Info, _onInfo ??= OnMsg_Info);
         MyOption.SendGetAllOptions();
         if (_dropdown != null)
         {
@@ -51,6 +43,8 @@ public sealed class Option_UI : Behaviour
             _dropdown.OnValueChanged.AddListener(i => MyScreen.SetScreenFromIndex(i, tog_full != null && tog_full.IsOn));
         }
     }
+
+    protected override (string Head, MyEvent.ActionEvent Handler)[] Handlers() => [(MyOption.Info, OnMsg_Info)];
 
     static void Set(Toggle? t, bool on)
     {
@@ -97,12 +91,6 @@ public sealed class Option_UI : Behaviour
         Screen.FullScreen = mode != 0;
         if (Sound_Music.Instasnce != null) Sound_Music.Instasnce.SaveChanged();
         Destroy(GameObject);
-    }
-
-    protected override void OnDestroy()
-    {
-        if (_onInfo is not null) MyEvent.Off(MyOption.Info, _onInfo);
-        if (ReferenceEquals(Instance, this)) Instance = null;
     }
 }
 

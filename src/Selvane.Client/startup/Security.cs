@@ -44,21 +44,18 @@ public static class Security
 }
 
 /// <summary>The second-password window: one page per state (set one, enter it, verified).</summary>
-public sealed class SecurityUI : Behaviour
+public sealed class SecurityUI : SingleInstance<SecurityUI>
 {
     public const string TemplatePath = "Assets/Image/Public/UI/Security/security_ui.prefab";
     public const string TextWrong = "二级密码错误";
     public const string TextRule = "二级密码必须是6位数字";
     public const string TextConfirmSet = "[系统] 确定要开启二级密码吗？开启后不可关闭。";
 
-    public static SecurityUI? instance;
+    public static SecurityUI? instance => Instance;
 
     public InputField? inputTempCode, inputPassInOff, inputPassInOn;
     public GameObject? passOffGroup, passOnGroup, passOkGroup;
     public GameObject? btnReturnPage;
-
-    [GameStateReset]
-    static void ResetState() => instance = null;
 
     /// <summary>Opens the window from its template unless one is open; the open window.</summary>
     public static SecurityUI? Open()
@@ -67,32 +64,16 @@ public sealed class SecurityUI : Behaviour
         return AssetBundleMgr.InstantiateTemplate(TemplatePath, nameof(SecurityUI))?.GetComponent<SecurityUI>();
     }
 
-    protected override void Awake() => instance = this;
-
     protected override void Start() => ShowStatusPage();
 
-    protected override void OnEnable()
-    {
-        MyEvent.On("security.pass.set.ok", OnMsg_SetOk);
-        MyEvent.On("security.pass.isset", OnMsg_IsSet);
-        MyEvent.On("security.pass.isok", OnMsg_IsOk);
-        MyEvent.On("security.pass.ok", OnMsg_Ok);
-        MyEvent.On("security.pass.verify", OnMsg_Verify);
-    }
-
-    protected override void OnDisable()
-    {
-        MyEvent.Off("security.pass.set.ok", OnMsg_SetOk);
-        MyEvent.Off("security.pass.isset", OnMsg_IsSet);
-        MyEvent.Off("security.pass.isok", OnMsg_IsOk);
-        MyEvent.Off("security.pass.ok", OnMsg_Ok);
-        MyEvent.Off("security.pass.verify", OnMsg_Verify);
-    }
-
-    protected override void OnDestroy()
-    {
-        if (ReferenceEquals(instance, this)) instance = null;
-    }
+    protected override (string Head, MyEvent.ActionEvent Handler)[] Handlers() =>
+    [
+        ("security.pass.set.ok", OnMsg_SetOk),
+        ("security.pass.isset", OnMsg_IsSet),
+        ("security.pass.isok", OnMsg_IsOk),
+        ("security.pass.ok", OnMsg_Ok),
+        ("security.pass.verify", OnMsg_Verify),
+    ];
 
     // ---- pages ----
 

@@ -5,6 +5,7 @@ using System.Net.Sockets;
 using System.Text.Json;
 using System.Text.Json.Nodes;
 using Selvane.Engine;
+using Selvane.Engine.Text;
 
 namespace Selvane.Client;
 
@@ -85,10 +86,51 @@ public static class ServerList
         return true;
     }
 
+    /// <summary>Text elements of a name looked at, at most: no row shows more.</summary>
+    public const int MaxNameElements = 128;
+
+    public const string Ellipsis = "…";
+
+    /// <summary>
+    /// A server's name as a row shows it: control characters (line breaks) as spaces, cut to the longest
+    /// beginning that fits <paramref name="width"/> as <paramref name="measure"/> measures plain text (ended by
+    /// "…" when cut), and escaped, so that a name is never markup however the service wrote it.
+    /// </summary>
+    public static string ShownName(string name, float width, Func<string, float> measure)
+    {
+        ArgumentNullException.ThrowIfNull(name);
+        ArgumentNullException.ThrowIfNull(measure);
+        var ends = new List<int>();
+        int at = 0;
+        while (at < name.Length && ends.Count < MaxNameElements)
+        {
+            at += StringInfo.GetNextTextElementLength(name.AsSpan(at));
+            ends.Add(at);
+        }
+        var plain = string.Create(at, name, static (dest, src) =>
+        {
+            for (int i = 0; i < dest.Length; i++) dest[i] = char.IsControl(src[i]) ? ' ' : src[i];
+        });
+        if (at == name.Length && measure(plain) <= width) return RichText.Escape(plain);
+
+        // The longest beginning that fits with the ellipsis; a wider beginning never fits better.
+        int lo = 0, hi = ends.Count;
+        while (lo < hi)
+        {
+            int mid = (lo + hi + 1) / 2;
+            if (measure(Cut(mid)) <= width) lo = mid;
+            else hi = mid - 1;
+        }
+        string shown = Cut(lo);
+        return lo > 0 || measure(shown) <= width ? RichText.Escape(shown) : "";
+
+        string Cut(int elements) => plain[..(elements == 0 ? 0 : ends[elements - 1])].TrimEnd() + Ellipsis;
+    }
+
     /// <summary>The colour word of a ping time.</summary>
     public static string PingColor(long ms) => ms < 200 ? "green" : ms >= 500 ? "red" : "yellow";
 
-    /// <summary>An entry's text with its ping time appended.</summary>
+    /// <summary>An entry's text with its ping time appended (the only markup of an entry).</summary>
     public static string WithPing(string text, long ms) =>
         text + "  " + string.Format(CultureInfo.InvariantCulture, "<color={0}>{1}ms</color>", PingColor(ms), ms);
 

@@ -3,19 +3,11 @@ using Selvane.Engine;
 namespace Selvane.Client;
 
 /// <summary>The in-map controller of a room scene: one live copy while a map is shown.</summary>
-public partial class Map_Onload : Behaviour
+public partial class Map_Onload : SingleInstance<Map_Onload>
 {
-    public static Map_Onload? Instance;
+    protected override bool BecomesInstanceOnAwake => false;
 
-    [GameStateReset]
-    static void ResetState() => Instance = null;
-
-    protected override void Start() => Instance = this;
-
-    protected override void OnDestroy()
-    {
-        if (ReferenceEquals(Instance, this)) Instance = null;
-    }
+    protected override void Start() => BecomeInstance();
 
     /// <summary>After a re-login: clears the map's objects and asks for the map's whole state again.</summary>
     public void ReConnect() => OnReConnect();

@@ -7,13 +7,8 @@ namespace Selvane.Client;
 /// The one receiver of the room-entry reply: it sets the place state and loads the scene that shows the place.
 /// It lives on an object kept across scene changes, made once at start-up.
 /// </summary>
-public sealed class Room_MsgRecv : Behaviour
+public sealed class Room_MsgRecv : SingleInstance<Room_MsgRecv>
 {
-    public static Room_MsgRecv? Instance;
-
-    [GameStateReset]
-    static void ResetState() => Instance = null;
-
     [ClientBootStep(30)]
     static void CreateAtBoot() => Ensure();
 
@@ -29,24 +24,16 @@ public sealed class Room_MsgRecv : Behaviour
             Destroy(GameObject);
             return;
         }
-        Instance = this;
+        base.Awake();
         DontDestroyOnLoad(GameObject);
     }
+
+    protected override (string Head, MyEvent.ActionEvent Handler)[] Handlers() => [("room.enter", OnMsg_RoomEnter)];
 
     // The handler is a static method, so a second receiver's registration would equal the first one's.
     protected override void OnEnable()
     {
-        if (ReferenceEquals(Instance, this)) MyEvent.On("room.enter", OnMsg_RoomEnter);
-    }
-
-    protected override void OnDisable()
-    {
-        if (ReferenceEquals(Instance, this)) MyEvent.Off("room.enter", OnMsg_RoomEnter);
-    }
-
-    protected override void OnDestroy()
-    {
-        if (ReferenceEquals(Instance, this)) Instance = null;
+        if (ReferenceEquals(Instance, this)) base.OnEnable();
     }
 
     /// <summary>The server moved the player into a room (or the login routing replays where the server has them).</summary>

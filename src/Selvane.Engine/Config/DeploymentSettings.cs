@@ -106,6 +106,11 @@ public sealed record DeploymentSettings
             }
 
             var path = Path.GetFullPath(named);
+            if (Directory.Exists(path))
+            {
+                return Fail(messages, $"Settings file {path} (named by {namedBy}) is a directory, not a file; using the built-in settings.");
+            }
+
             if (!File.Exists(path))
             {
                 return Fail(messages, $"Settings file not found: {path} (named by {namedBy}); using the built-in settings.");

@@ -351,6 +351,34 @@ public sealed class LoginEndToEndTests : IAsyncLifetime
     }
 
     [Fact]
+    public async Task Server_names_are_plain_text_clipped_to_their_row()
+    {
+        string huge = string.Concat(Enumerable.Repeat("很长的名字", 1000));
+        await BootToLoginScene(h => h.Servers.SetServers(("127.0.0.1", "<color=red>红</color>区"), ("127.0.0.1", huge)));
+        var list = Login_Servers.Instance!;
+        _c.RunUntil(() => list.IsFetched && list.PendingPings == 0 && list.dp!.Options.Count == 3, 20, "list and pings");
+        var options = list.dp!.Options.Select(o => o.Text).ToList();
+        Assert.Matches("^<\u2060color=red>红<\u2060/color>区(  <color=(green|yellow|red)>\\d+ms</color>)?$", options[1]);
+        Assert.StartsWith("很长的名字", options[2]);
+        Assert.Contains(ServerList.Ellipsis, options[2]);
+
+        // Laid out in a row of the list, the long entry keeps to one line and to the row's width.
+        var row = list.dp.ItemText!;
+        var probe = UiBuild.Label(UiBuild.Rect("probe", list.Transform, row.RectTransform.Size), "", row.FontSize, row.Color);
+        probe.Font = row.Font;
+        probe.Text = options[2];
+        Assert.Equal(1, probe.Layout.LineCount);
+        Assert.True(probe.Layout.PreferredWidth <= row.RectTransform.Size.X);
+
+        list.dp.Value = 1;
+        Assert.Equal("<\u2060color=red>红<\u2060/color>区", list.t_server!.Text);
+        Assert.Equal("<color=red>红</color>区", list.t_server.VisibleText);
+        list.dp.Value = 2;
+        Assert.Equal(1, list.t_server.Layout.LineCount);
+        Assert.Equal("127.0.0.1", ClientWS.serverDomain);
+    }
+
+    [Fact]
     public async Task The_launcher_handoff_connects_and_signs_in_with_no_click()
     {
         string arg = ClientHarness.Handoff("hand01", "handpw", "127.0.0.1");

@@ -7,14 +7,17 @@ namespace Selvane.Client.Tests.Startup;
 /// <summary>The first-run copy of the packaged full set into the data directory.</summary>
 public sealed class FirstRunCopyTests : GameStateTest
 {
-    readonly HeadlessHost _h = new();
+    // With the message box's template in the data directory, so a failure can be shown.
+    readonly ClientUi _ui = new();
     readonly string _packaged = Path.Combine(Path.GetTempPath(), "selvane-packaged-" + Guid.NewGuid().ToString("N"));
 
     public FirstRunCopyTests() => _h.App.AssetsPath = _packaged;
 
+    HeadlessHost _h => _ui.H;
+
     public override void Dispose()
     {
-        _h.Dispose();
+        _ui.Dispose();
         if (Directory.Exists(_packaged)) Directory.Delete(_packaged, recursive: true);
         base.Dispose();
     }
@@ -89,6 +92,46 @@ public sealed class FirstRunCopyTests : GameStateTest
         RunCopy();
         Assert.Contains(_h.Errors, e => e.Message.StartsWith("Failed to download file from "));
         Assert.True(CheckUpdate.GetIsNeverUpdated());
+    }
+
+    /// <summary>Sends a temporary copy to a device that is always full: it is made, and every write to it fails.</summary>
+    void FillUp(string temporary) => File.CreateSymbolicLink(temporary, "/dev/full");
+
+    string[] Temporaries() => Directory.GetFiles(Path.Combine(_h.DataPath, "Image"), "*.part");
+
+    [Fact]
+    public void A_full_disk_removes_the_temporary_files_and_shows_why_in_a_box()
+    {
+        Packaged.WriteManifest("a.spr", "b.spr");
+        Packaged.WriteRaw("a.spr", [1, 2, 3]);
+        Packaged.WriteRaw("b.spr", [4]);
+        Directory.CreateDirectory(Path.Combine(_h.DataPath, "Image"));
+        FillUp(Data("a.spr.part"));
+        FillUp(Data("b.spr.part"));
+        RunCopy();
+
+        Assert.Empty(Temporaries());
+        Assert.False(File.Exists(Data("a.spr")));
+        Assert.True(File.Exists(Data("BundleManifest.dat")));
+        var box = Assert.Single(MsgBox.uiList);
+        Assert.StartsWith("准备资源失败，2/3 个文件未能复制：", box.t!.Text);
+        Assert.Contains("a.spr.part", box.t.Text);
+        Assert.True(CheckUpdate.GetIsNeverUpdated());
+    }
+
+    [Fact]
+    public void A_base_bundle_that_does_not_fit_leaves_no_temporary_file_and_keeps_the_old_copy()
+    {
+        Packaged.WriteRaw("login.spr", [1, 2, 3]);
+        Directory.CreateDirectory(Path.Combine(_h.DataPath, "Image"));
+        File.WriteAllBytes(Data("login.spr"), [9]);
+        FillUp(Data("login.spr.part"));
+
+        Assert.False(PreloadAndroid.CopyIfChanged(Path.Combine(_packaged, "Image", "login.spr"), Data("login.spr")));
+
+        Assert.Empty(Temporaries());
+        Assert.Equal([9], File.ReadAllBytes(Data("login.spr")));
+        Assert.Contains(_h.Errors, e => e.Message.StartsWith("cannot copy ", StringComparison.Ordinal));
     }
 
     [Fact]

@@ -95,6 +95,27 @@ public sealed class LoginFormTests : GameStateTest
         Assert.Equal("new-one", p);
     }
 
+    [Fact]
+    public void Two_clients_on_one_data_directory_remember_both_accounts()
+    {
+        Assert.Equal("", Prefs.GetString(LoginKeys.All));
+        using (var other = new Selvane.Engine.Testing.HeadlessHost())
+        {
+            other.App.DataPath = _ui.H.DataPath;
+            Assert.Equal("", Prefs.GetString(LoginKeys.All));
+            LogIn("efgh", "pass-efgh");
+        }
+        _ui.H.Host.MakeCurrent();
+        LogIn("abcd", "pass-abcd");
+        _ui.H.Step();
+
+        Assert.Equal(["efgh", "abcd"], Stored(LoginKeys.All).Select(m => m.Key));
+        var form = StartForm();
+        Assert.Equal(["efgh", "abcd"], form._dropdown!.Options.Select(o => o.Text));
+        form._dropdown.Value = 0;
+        Assert.Equal("pass-efgh", form.pass!.Text);
+    }
+
     [Theory]
     [InlineData(null, "x")]
     [InlineData("abcd", "")]

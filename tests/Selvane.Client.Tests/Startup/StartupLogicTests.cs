@@ -128,6 +128,30 @@ public sealed class StartupLogicTests
     }
 
     [Theory]
+    [InlineData("本地一区", 100, "本地一区")]
+    [InlineData("abcdefghijkl", 50, "abcd…")]
+    [InlineData("ab   cdefghijkl", 60, "ab…")]
+    [InlineData("a\nb\tc", 100, "a b c")]
+    [InlineData("abc", 5, "")]
+    [InlineData("😀😀😀", 30, "😀…")]
+    [InlineData("<b>x</b>", 1000, "<\u2060b>x<\u2060/b>")]
+    [InlineData("<color=red>红红红红</color>", 60, "<\u2060colo…")]
+    public void A_server_name_is_shown_escaped_on_one_line_cut_to_its_row(string name, float width, string shown)
+    {
+        // Ten units a character: the cut is read off the text's length.
+        Assert.Equal(shown, ServerList.ShownName(name, width, t => t.Length * 10));
+    }
+
+    [Fact]
+    public void A_huge_server_name_is_looked_at_only_as_far_as_a_row_can_show()
+    {
+        var measured = new List<int>();
+        string shown = ServerList.ShownName(new string('x', 5000), float.PositiveInfinity, t => { measured.Add(t.Length); return 0; });
+        Assert.Equal(new string('x', ServerList.MaxNameElements) + ServerList.Ellipsis, shown);
+        Assert.All(measured, n => Assert.True(n <= ServerList.MaxNameElements + 1));
+    }
+
+    [Theory]
     [InlineData(0, "green")]
     [InlineData(199, "green")]
     [InlineData(200, "yellow")]

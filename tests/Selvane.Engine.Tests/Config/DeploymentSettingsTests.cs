@@ -93,6 +93,19 @@ public sealed class DeploymentSettingsTests : IDisposable
         Assert.DoesNotContain(s.Error, s.Messages);
     }
 
+    [Fact]
+    public void A_named_directory_is_reported_as_a_directory_once()
+    {
+        var folder = Directory.CreateDirectory(Path.Combine(_dir, "conf")).FullName;
+
+        var s = DeploymentSettings.Load(["--settings", folder], _dir, Env(null));
+
+        Assert.Equal(DeploymentSettings.Default, s);
+        Assert.NotNull(s.Error);
+        Assert.Contains(folder + " (named by --settings) is a directory", s.Error);
+        Assert.DoesNotContain(s.Messages, m => m.Contains(folder));
+    }
+
     [Theory]
     [InlineData("{ not json")]
     [InlineData("[1, 2]")]

@@ -12,12 +12,37 @@ public sealed class PrefsStoreTests : IDisposable
     }
 
     string FilePath => Path.Combine(_dir, PrefsStore.FileName);
+    string LockPath => FilePath + ".lock";
+
+    /// <summary>The files left in the directory besides the store and its lock file.</summary>
+    string[] Leftovers() => Directory.GetFiles(_dir).Where(f => f != FilePath && f != LockPath).ToArray();
 
     HeadlessHost NewHost()
     {
         var h = new HeadlessHost(0.1f);
         h.App.DataPath = _dir;
         return h;
+    }
+
+    /// <summary>Two clients started on the one data directory, each with its own store.</summary>
+    sealed class TwoClients : IDisposable
+    {
+        readonly HeadlessHost _a, _b;
+
+        public TwoClients(Func<HeadlessHost> start)
+        {
+            _a = start();
+            _b = start();
+        }
+
+        public PrefsStore First => _a.Host.GetService<PrefsStore>();
+        public PrefsStore Second => _b.Host.GetService<PrefsStore>();
+
+        public void Dispose()
+        {
+            _b.Dispose();
+            _a.Dispose();
+        }
     }
 
     [Fact]
@@ -55,7 +80,7 @@ public sealed class PrefsStoreTests : IDisposable
             Prefs.SetInt("nomusic", 1);
         }
         Assert.Contains("\"nomusic\": 1", File.ReadAllText(FilePath));
-        Assert.Equal(new[] { FilePath }, Directory.GetFiles(_dir));
+        Assert.Empty(Leftovers());
     }
 
     [Fact]
@@ -115,7 +140,7 @@ public sealed class PrefsStoreTests : IDisposable
         Assert.NotNull(temp);
         Assert.False(File.Exists(temp));
         Assert.Equal(before, File.ReadAllText(FilePath));
-        Assert.Equal(new[] { FilePath }, Directory.GetFiles(_dir));
+        Assert.Empty(Leftovers());
         Assert.Contains(h.Errors, e => e.Message.Contains("disk full"));
 
         // The change is still pending and lands once writing works again.
@@ -161,5 +186,135 @@ public sealed class PrefsStoreTests : IDisposable
         Assert.Equal(3, Prefs.GetInt("a"));
         File.WriteAllText(FilePath, "{\"ints\": {\"a\": 4}}");
         Assert.Equal(3, Prefs.GetInt("a"));
+    }
+
+    [Fact]
+    public void Two_clients_on_one_directory_keep_each_others_keys()
+    {
+        Directory.CreateDirectory(_dir);
+        File.WriteAllText(FilePath, "{\"ints\": {\"shared\": 1, \"gone\": 1}}");
+        using var clients = new TwoClients(NewHost);
+        var (first, second) = (clients.First, clients.Second);
+        Assert.Equal(1, first.GetInt("shared"));
+        Assert.Equal(1, second.GetInt("shared"));
+
+        first.SetInt("from_a", 1);
+        first.DeleteKey("gone");
+        Assert.True(first.Save());
+        second.SetInt("from_b", 2);
+        Assert.True(second.Save());
+        first.SetInt("shared", 3);
+        Assert.True(first.Save());
+
+        using var later = NewHost();
+        Assert.Equal(1, Prefs.GetInt("from_a"));
+        Assert.Equal(2, Prefs.GetInt("from_b"));
+        Assert.Equal(3, Prefs.GetInt("shared"));
+        Assert.False(Prefs.HasKey("gone"));
+        // A save leaves the store holding what it wrote, the other client's keys included.
+        Assert.Equal(1, second.GetInt("from_a"));
+    }
+
+    [Fact]
+    public void A_text_changed_from_its_value_on_disk_keeps_what_another_client_added()
+    {
+        using var clients = new TwoClients(NewHost);
+        var (first, second) = (clients.First, clients.Second);
+        Assert.Equal("", first.GetString("names"));
+        Assert.Equal("", second.GetString("names"));
+
+        Assert.True(first.ChangeString("names", v => v + "a;"));
+        Assert.True(second.ChangeString("names", v => v + "b;"));
+
+        Assert.Equal("a;b;", second.GetString("names"));
+        Assert.False(second.IsDirty);
+        Assert.Contains("\"names\": \"a;b;\"", File.ReadAllText(FilePath));
+    }
+
+    [Fact]
+    public void Clients_saving_at_the_same_time_lose_no_change()
+    {
+        using var clients = new TwoClients(NewHost);
+        var stores = new[] { clients.First, clients.Second };
+        foreach (var store in stores) Assert.Equal("", store.GetString("n"));
+        const int each = 25;
+        Parallel.For(0, stores.Length, i =>
+        {
+            for (int k = 0; k < each; k++) Assert.True(stores[i].ChangeString("n", v => v + i));
+        });
+        string result = File.ReadAllText(FilePath);
+        Assert.Contains("\"n\": \"", result);
+        string n = result.Split("\"n\": \"")[1].Split('"')[0];
+        Assert.Equal(each, n.Count(c => c == '0'));
+        Assert.Equal(each, n.Count(c => c == '1'));
+    }
+
+    [Fact]
+    public void A_save_waits_for_the_lock_and_keeps_its_changes_when_it_is_not_given()
+    {
+        using var h = NewHost();
+        var store = h.Host.GetService<PrefsStore>();
+        Prefs.SetInt("v", 1);
+        Assert.True(Prefs.Save());
+        store.LockWait = TimeSpan.Zero;
+        Prefs.SetInt("v", 2);
+        using (new FileStream(LockPath, FileMode.Open, FileAccess.ReadWrite, FileShare.None))
+        {
+            Assert.False(Prefs.Save());
+            Assert.False(store.ChangeString("t", v => v + "x"));
+        }
+        Assert.Contains("\"v\": 1", File.ReadAllText(FilePath));
+        Assert.True(store.IsDirty);
+        Assert.Equal("x", Prefs.GetString("t"));
+        Assert.True(Prefs.Save());
+        Assert.Contains("\"v\": 2", File.ReadAllText(FilePath));
+        Assert.Contains("\"t\": \"x\"", File.ReadAllText(FilePath));
+    }
+
+    [Fact]
+    public void Sections_this_version_does_not_read_survive_a_save()
+    {
+        Directory.CreateDirectory(_dir);
+        File.WriteAllText(FilePath, "{\"later\": [1, {\"k\": \"v\"}], \"ints\": {\"a\": 3}}");
+        using var h = NewHost();
+        Prefs.SetInt("b", 4);
+        Assert.True(Prefs.Save());
+        string text = File.ReadAllText(FilePath);
+        Assert.Contains("\"later\": [1, {\"k\": \"v\"}]", text);
+        Assert.Contains("\"a\": 3", text);
+        Assert.Contains("\"b\": 4", text);
+    }
+
+    [Fact]
+    public void Delete_all_also_removes_the_keys_another_client_saved()
+    {
+        using var clients = new TwoClients(NewHost);
+        var (first, second) = (clients.First, clients.Second);
+        Assert.False(second.HasKey("x"));
+        first.SetInt("x", 1);
+        Assert.True(first.Save());
+        second.DeleteAll();
+        second.SetInt("y", 2);
+        Assert.True(second.Save());
+        string text = File.ReadAllText(FilePath);
+        Assert.DoesNotContain("\"x\"", text);
+        Assert.Contains("\"y\": 2", text);
+    }
+
+    [Fact]
+    public void A_settings_file_that_is_a_directory_is_reported_once_and_the_values_live_for_the_run()
+    {
+        Directory.CreateDirectory(FilePath);
+        using var h = NewHost();
+        for (int i = 0; i < 3; i++)
+        {
+            Prefs.SetInt("v", i);
+            h.RunFor(6f);
+            Assert.False(Prefs.Save());
+        }
+        Assert.Equal(2, Prefs.GetInt("v"));
+        var said = Assert.Single(h.Errors);
+        Assert.Contains(FilePath + " is a directory", said.Message);
+        Assert.True(Directory.Exists(FilePath));
     }
 }

@@ -1,4 +1,5 @@
 using System.Diagnostics;
+using Selvane.Engine.Config;
 
 namespace Selvane.Engine.Tests.Window;
 
@@ -46,6 +47,64 @@ public sealed class CommandLineTests
         Assert.Contains(reason, error);
     }
 
+    [Theory]
+    [InlineData("--help")]
+    [InlineData("-h")]
+    [InlineData("--data-dir", "d", "-h")]
+    [InlineData("--bogus", "--help")]
+    public void Help_is_asked_for_by_either_name_anywhere(params string[] args)
+    {
+        var cl = Selvane.CommandLine.Parse(args, out var error);
+        Assert.Null(error);
+        Assert.True(cl!.Help);
+    }
+
+    [Theory]
+    [InlineData("--headless", Secret)]
+    [InlineData("first", Secret)]
+    [InlineData("--quit-after", Secret)]
+    [InlineData("--quit-after=" + Secret)]
+    public void A_usage_error_never_repeats_an_argument_that_could_be_a_handoff(params string[] args)
+    {
+        Assert.Null(Selvane.CommandLine.Parse(args, out var error));
+        Assert.DoesNotContain(Secret, error);
+        Assert.DoesNotContain("c2VjcmV0", error);
+    }
+
+    const string Secret = "c2VjcmV0IGhhbmQtb2Zm";
+
+    [Theory]
+    [InlineData("--help")]
+    [InlineData("-h")]
+    public void Help_prints_the_usage_on_stdout_and_exits_0(string flag)
+    {
+        var run = ExecutableRun.Start(flag);
+        Assert.Equal(0, run.ExitCode);
+        Assert.StartsWith("usage: Selvane", run.Output);
+        Assert.Contains("--help", run.Output);
+        Assert.Equal("", run.Errors);
+    }
+
+    [Fact]
+    public void A_refused_handoff_is_reported_on_stderr_without_its_content()
+    {
+        string json = """{"username":"hand01","password":"handpw-secret","ip":"127.0.0.1"}""";
+        string handoff = Selvane.Client.AesClass.AesEncrypt(json, "0123456789abcdef")!;
+        var run = ExecutableRun.Start(handoff, "--headless", "--quit-after", "0.1");
+        Assert.True(run.ExitCode == 0, run.Errors);
+        Assert.Contains("Selvane: launcher hand-off ignored: the hand-off does not decrypt with the hand-off key", run.Errors);
+        Assert.DoesNotContain(handoff, run.Errors + run.Output);
+        Assert.DoesNotContain("handpw-secret", run.Errors + run.Output);
+    }
+
+    [Fact]
+    public void An_accepted_handoff_gives_no_start_warning()
+    {
+        string json = """{"username":"hand01","password":"pw","ip":"127.0.0.1"}""";
+        var cl = Selvane.CommandLine.Parse([Selvane.Client.AesClass.AesEncrypt(json, DeploymentSettings.Default.HandoffKey)!], out _)!;
+        Assert.Empty(Selvane.Program.StartWarnings(cl, DeploymentSettings.Default, Path.Combine(Path.GetTempPath(), $"selvane-none-{Guid.NewGuid():N}")));
+    }
+
     [Fact]
     public void Bad_arguments_exit_with_usage_code_2()
     {
@@ -74,6 +133,41 @@ public sealed class CommandLineTests
         finally
         {
             File.Delete(file);
+        }
+    }
+
+    [Fact]
+    public void A_data_directory_that_takes_no_byte_fails_the_check()
+    {
+        var dir = Directory.CreateTempSubdirectory("selvane-full-").FullName;
+        try
+        {
+            // The check's own file, sent to a device that is always full: creating it works, writing does not.
+            File.CreateSymbolicLink(Path.Combine(dir, $".write-check-{Environment.ProcessId}"), "/dev/full");
+            Assert.False(Selvane.Program.TryPrepareDataDirectory(dir, out var why));
+            Assert.NotNull(why);
+            Assert.Empty(Directory.GetFileSystemEntries(dir));
+        }
+        finally
+        {
+            Directory.Delete(dir, recursive: true);
+        }
+    }
+
+    [Fact]
+    public void A_settings_file_of_the_data_directory_that_is_a_directory_is_a_start_warning()
+    {
+        var dir = Directory.CreateTempSubdirectory("selvane-data-").FullName;
+        try
+        {
+            var store = Directory.CreateDirectory(Path.Combine(dir, PrefsStore.FileName)).FullName;
+            var cl = Selvane.CommandLine.Parse([], out _)!;
+            var warning = Assert.Single(Selvane.Program.StartWarnings(cl, DeploymentSettings.Default, dir));
+            Assert.Equal($"{store} is a directory, not a file: settings are not saved", warning);
+        }
+        finally
+        {
+            Directory.Delete(dir, recursive: true);
         }
     }
 

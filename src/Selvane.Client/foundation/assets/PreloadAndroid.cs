@@ -70,16 +70,48 @@ public sealed class PreloadAndroid : Behaviour
             }
             var copy = new FileInfo(to);
             if (copy.Exists && copy.Length == packaged.Length) return false;
-            byte[] bytes = File.ReadAllBytes(from);
-            // Written beside and moved over, so an interrupted copy never leaves half a bundle under the real name.
-            string temp = to + ".part";
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            Log.Error($"cannot copy {from} to {to}: {e.Message}");
+            return false;
+        }
+        if (CopyWhole(from, to, out _, out string? error)) return true;
+        Log.Error($"cannot copy {from} to {to}: {error}");
+        return false;
+    }
+
+    /// <summary>
+    /// Copies a file through a temporary file beside the destination, moved over it once whole, so an
+    /// interrupted copy never leaves half a file under the real name. On failure (a full disk) the temporary
+    /// file is removed again and <paramref name="error"/> says why.
+    /// </summary>
+    public static bool CopyWhole(string from, string to, out long size, out string? error)
+    {
+        size = 0;
+        error = null;
+        byte[] bytes;
+        try
+        {
+            bytes = File.ReadAllBytes(from);
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            error = e.Message;
+            return false;
+        }
+        size = bytes.Length;
+        string temp = to + ".part";
+        try
+        {
             File.WriteAllBytes(temp, bytes);
             File.Move(temp, to, overwrite: true);
             return true;
         }
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
-            Log.Error($"cannot copy {from} to {to}: {e.Message}");
+            error = e.Message;
+            FileDownload.Delete(temp);
             return false;
         }
     }

@@ -55,20 +55,17 @@ public sealed class Debug_BtnAdd : Behaviour
 
 /// <summary>A text area that collects debug lines.</summary>
 #pragma warning disable CS8981 // the component keeps its established name
-public sealed class handdebug : Behaviour
+public sealed class handdebug : SingleInstance<handdebug>
 #pragma warning restore CS8981
 {
-    public static handdebug? Instance;
-
-    [GameStateReset]
-    static void ResetState() => Instance = null;
-
     InputField? _field;
+
+    protected override bool BecomesInstanceOnAwake => false;
 
     protected override void Start()
     {
         Log.Info("handdebug start");
-        Instance = this;
+        BecomeInstance();
         _field = GetComponent<InputField>();
         if (_field != null) _field.LineType = InputLineType.MultiLineNewline;
         Add("加载开始");
@@ -77,11 +74,6 @@ public sealed class handdebug : Behaviour
     public void Add(string text)
     {
         if (_field != null) _field.Text += text + "\n";
-    }
-
-    protected override void OnDestroy()
-    {
-        if (ReferenceEquals(Instance, this)) Instance = null;
     }
 }
 

@@ -10,19 +10,14 @@ namespace Selvane.Client;
 /// Drives the latency and traffic statistics (a step every 1 s, a ping every 5 s, game time) and draws them in an
 /// overlay that F12 or the advanced settings show and hide; the choice is kept in the setting "f12".
 /// </summary>
-public sealed class NetSpeed : Behaviour
+public sealed class NetSpeed : SingleInstance<NetSpeed>
 {
     public const string ShowKey = "f12";
     public const float StatsPeriod = 1f, PingPeriod = 5f;
 
-    public static NetSpeed? Instance;
-
     public Label? t_packet_up, t_packet_down, t_delay;
     /// <summary>The overlay's drawing surface.</summary>
     public GameObject? canvas;
-
-    [GameStateReset]
-    static void ResetState() => Instance = null;
 
     public static bool IsShow() => Prefs.GetInt(ShowKey) == 1;
 
@@ -36,23 +31,17 @@ public sealed class NetSpeed : Behaviour
     /// <summary>The overlay colour of an average delay.</summary>
     public static string DelayColor(int ms) => ms < 50 ? "00FF00" : ms < 200 ? "FFFF00" : "FF0000";
 
-    protected override void Awake() => Instance = this;
-
     protected override void Start()
     {
-        Instance = this;
+        BecomeInstance();
         InvokeRepeating(nameof(StatsStep), 0f, StatsPeriod);
         InvokeRepeating(nameof(PingStep), PingPeriod, PingPeriod);
     }
 
     protected override void OnEnable()
     {
+        base.OnEnable();
         if (!IsShow() && canvas != null) canvas.SetActive(false);
-    }
-
-    protected override void OnDestroy()
-    {
-        if (ReferenceEquals(Instance, this)) Instance = null;
     }
 
     void PingStep() => Global.NetSpeed.SendRequest();

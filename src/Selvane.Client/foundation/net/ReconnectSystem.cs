@@ -10,7 +10,7 @@ namespace Selvane.Client;
 /// again with the stored account and the session hash, until a login succeeds. Then it shows the success, asks the
 /// current map (or the gem game) to reload, fades out and removes itself. Kept across scene changes while it exists.
 /// </summary>
-public partial class ReconnectSystem : Behaviour
+public partial class ReconnectSystem : SingleInstance<ReconnectSystem>
 {
     public const string TemplatePath = "Assets/Image/Public/UI/Reconnect/reconnectsystem_ui.prefab";
 
@@ -21,9 +21,6 @@ public partial class ReconnectSystem : Behaviour
 
     /// <summary>Seconds of game time in one cycle: the notice, the pause before the attempt, the wait after it.</summary>
     public const float NoticeSeconds = 1f, PauseSeconds = 0.5f, AttemptSeconds = 5f, FadeSeconds = 3f;
-
-    /// <summary>The open overlay, or none.</summary>
-    public static ReconnectSystem? Instance;
 
     /// <summary>False for the rest of the process once the server refused reconnection.</summary>
     public static bool CanLoadReconnectUI = true;
@@ -44,27 +41,16 @@ public partial class ReconnectSystem : Behaviour
     public string ShownText => t_ShowText != null ? t_ShowText.Text : "";
 
     [GameStateReset]
-    static void ResetState()
-    {
-        Instance = null;
-        CanLoadReconnectUI = true;
-    }
+    static void ResetState() => CanLoadReconnectUI = true;
 
     protected override void Awake()
     {
-        Instance = this;
+        base.Awake();
         bg = GetComponent<CanvasGroup>();
         DontDestroyOnLoad(GameObject);
     }
 
-    protected override void OnEnable() => MyEvent.On("login.result", OnMsg_LoginResult);
-
-    protected override void OnDisable() => MyEvent.Off("login.result", OnMsg_LoginResult);
-
-    protected override void OnDestroy()
-    {
-        if (ReferenceEquals(Instance, this)) Instance = null;
-    }
+    protected override (string Head, MyEvent.ActionEvent Handler)[] Handlers() => [("login.result", OnMsg_LoginResult)];
 
     /// <summary>Creates the overlay from its template (kept across scene changes), without starting a cycle.</summary>
     public static ReconnectSystem? Create()

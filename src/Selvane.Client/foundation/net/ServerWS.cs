@@ -7,37 +7,19 @@ namespace Selvane.Client;
 /// The server's two connection notices: "server.close" shows the reconnect overlay without retrying (the socket stays
 /// open so the next notice arrives); "server.reconnect" starts the overlay's retry cycle. Kept across scene changes.
 /// </summary>
-public sealed class ServerWS : Behaviour
+public sealed class ServerWS : SingleInstance<ServerWS>
 {
-    public static ServerWS? Instance;
-
-    [GameStateReset]
-    static void ResetState() => Instance = null;
-
     [ClientBootStep(30)]
     static void CreateAtBoot()
     {
         if (Instance == null) ClientBoot.CreatePersistent<ServerWS>("ServerWS");
     }
 
-    protected override void Awake() => Instance = this;
-
-    protected override void OnEnable()
-    {
-        MyEvent.On("server.close", OnMsg_ServerClose);
-        MyEvent.On("server.reconnect", OnMsg_ServerReconnect);
-    }
-
-    protected override void OnDisable()
-    {
-        MyEvent.Off("server.close", OnMsg_ServerClose);
-        MyEvent.Off("server.reconnect", OnMsg_ServerReconnect);
-    }
-
-    protected override void OnDestroy()
-    {
-        if (ReferenceEquals(Instance, this)) Instance = null;
-    }
+    protected override (string Head, MyEvent.ActionEvent Handler)[] Handlers() =>
+    [
+        ("server.close", OnMsg_ServerClose),
+        ("server.reconnect", OnMsg_ServerReconnect),
+    ];
 
     public void OnMsg_ServerClose(JsonObject? data)
     {

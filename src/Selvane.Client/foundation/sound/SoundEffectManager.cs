@@ -65,15 +65,9 @@ namespace Selvane.Client;
 [RequiresAsset(P + "SGame/Mole/Hit09.wav")]
 [RequiresAsset(P + "SGame/Mole/Hit10.wav")]
 [RequiresAsset(P + "SGame/Mole/Hit11.wav")]
-public sealed class SoundEffectManager : Behaviour
+public sealed class SoundEffectManager : SingleInstance<SoundEffectManager>
 {
     const string P = "Assets/Image/Sound/";
-
-    /// <summary>The live manager (the one that started last).</summary>
-    public static SoundEffectManager? Instance;
-
-    [GameStateReset]
-    static void ResetState() => Instance = null;
 
     public AudioSource? audio;
 
@@ -84,9 +78,12 @@ public sealed class SoundEffectManager : Behaviour
         manager.GameObject.AddComponent<AudioSource>();
     }
 
+    // The one that started last is the live manager.
+    protected override bool BecomesInstanceOnAwake => false;
+
     protected override void Start()
     {
-        Instance = this;
+        BecomeInstance();
         audio = GameObject.GetComponent<AudioSource>();
         DontDestroyOnLoad(GameObject);
     }

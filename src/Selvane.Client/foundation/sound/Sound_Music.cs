@@ -5,13 +5,10 @@ using Selvane.Engine.Audio;
 namespace Selvane.Client;
 
 /// <summary>A scene's background music on its own looping source; silent while the setting "nomusic" is non-zero.</summary>
-public sealed class Sound_Music : Behaviour
+public sealed class Sound_Music : SingleInstance<Sound_Music>
 {
     /// <summary>The music of the current scene (the one that started last).</summary>
-    public static Sound_Music? Instasnce;
-
-    [GameStateReset]
-    static void ResetState() => Instasnce = null;
+    public static Sound_Music? Instasnce => Instance;
 
     public AudioSource? me;
 
@@ -31,9 +28,11 @@ public sealed class Sound_Music : Behaviour
 
     static bool IsMusicOn() => Prefs.GetInt("nomusic", 0) == 0;
 
+    protected override bool BecomesInstanceOnAwake => false;
+
     protected override void Start()
     {
-        Instasnce = this;
+        BecomeInstance();
         me = GameObject.GetComponent<AudioSource>();
         if (me == null) return;
         me.Enabled = IsMusicOn();
@@ -61,10 +60,5 @@ public sealed class Sound_Music : Behaviour
     public void SaveChanged()
     {
         if (me != null) me.Enabled = IsMusicOn();
-    }
-
-    protected override void OnDestroy()
-    {
-        if (ReferenceEquals(Instasnce, this)) Instasnce = null;
     }
 }

@@ -9,7 +9,7 @@ namespace Selvane.Client;
 /// The mouse cursor: things carry a <see cref="Cursor_Hand"/> marker naming a cursor kind, and this manager probes
 /// what lies under the mouse each frame and shows the cursor of the first kind found (in <see cref="typeList"/> order).
 /// </summary>
-public sealed class CursorNode : Behaviour
+public sealed class CursorNode : SingleInstance<CursorNode>
 {
     public enum Type { Hand = 0, CantMove = 1, FoodHand = 2, Door = 3, Bigdust = 4, Monster = 5, SizeH = 6 }
 
@@ -19,12 +19,7 @@ public sealed class CursorNode : Behaviour
     const int SequenceFrames = 3;
     const float AnimationStep = 0.3f;
 
-    static CursorNode? instance;
-
-    [GameStateReset]
-    static void ResetState() => instance = null;
-
-    public static CursorNode? GetInstance() => instance;
+    public static CursorNode? GetInstance() => Instance;
 
     /// <summary>The kinds in probe order: the priority when several markers lie under the mouse.</summary>
     public readonly List<Type> typeList = [Type.Hand, Type.FoodHand, Type.Door, Type.CantMove, Type.Bigdust, Type.Monster, Type.SizeH];
@@ -67,9 +62,11 @@ public sealed class CursorNode : Behaviour
         return frames.ToArray();
     }
 
+    protected override bool BecomesInstanceOnAwake => false;
+
     protected override void Start()
     {
-        instance = this;
+        BecomeInstance();
         DontDestroyOnLoad(GameObject);
         InvokeRepeating(DoorTick, AnimationStep, AnimationStep, nameof(DoorTick));
         InvokeRepeating(BigdustTick, AnimationStep, AnimationStep, nameof(BigdustTick));
@@ -203,11 +200,6 @@ public sealed class CursorNode : Behaviour
         {
             SetNormal();
         }
-    }
-
-    protected override void OnDestroy()
-    {
-        if (ReferenceEquals(instance, this)) instance = null;
     }
 }
 

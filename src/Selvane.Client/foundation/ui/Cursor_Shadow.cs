@@ -7,24 +7,14 @@ using Selvane.Engine.Assets;
 namespace Selvane.Client;
 
 /// <summary>Drops a short-lived marker where the player clicked to walk (one per map scene).</summary>
-public sealed class Cursor_Shadow : Behaviour
+public sealed class Cursor_Shadow : SingleInstance<Cursor_Shadow>
 {
     public const string TemplatePath = "Image/Public/UI/BaseUI/Cursor/CursorShadow/cursorshadow.prefab";
     const string ClipPath = "Image/Public/UI/BaseUI/Cursor/CursorShadow/cursorshadow.anim";
 
-    static Cursor_Shadow? instance;
+    protected override bool BecomesInstanceOnAwake => false;
 
-    [GameStateReset]
-    static void ResetState() => instance = null;
-
-    public static Cursor_Shadow? Instance => instance;
-
-    protected override void Start() => instance = this;
-
-    protected override void OnDestroy()
-    {
-        if (ReferenceEquals(instance, this)) instance = null;
-    }
+    protected override void Start() => BecomeInstance();
 
     /// <summary>Places a click marker at (x, y, y + 0.35).</summary>
     public GameObject? ShowShadow(Vector3 position)

@@ -184,7 +184,7 @@ public sealed class MouseDoubleClick : Behaviour, IPointerClickHandler
 }
 
 /// <summary>Makes its button clickable as a true/false field of a message says (optionally reversed).</summary>
-public sealed class Button_MsgInteractable : Behaviour
+public sealed class Button_MsgInteractable : MsgBehaviour
 {
     public string head = "";
     public string key = "";
@@ -193,9 +193,7 @@ public sealed class Button_MsgInteractable : Behaviour
 
     protected override void Awake() => _button = GetComponent<Button>();
 
-    protected override void OnEnable() => MyEvent.On(head, OnMsg);
-
-    protected override void OnDisable() => MyEvent.Off(head, OnMsg);
+    protected override (string Head, MyEvent.ActionEvent Handler)[] Handlers() => [(head, OnMsg)];
 
     void OnMsg(JsonObject? data)
     {
@@ -204,7 +202,7 @@ public sealed class Button_MsgInteractable : Behaviour
 }
 
 /// <summary>Shows a prefix and one field of a message; may ask for the message when shown.</summary>
-public abstract class MsgFieldView : Behaviour
+public abstract class MsgFieldView : MsgBehaviour
 {
     public string recvText = "";
     public string key = "";
@@ -212,13 +210,13 @@ public abstract class MsgFieldView : Behaviour
     public bool onEnableSend;
     public string sendMsg = "";
 
+    protected override (string Head, MyEvent.ActionEvent Handler)[] Handlers() => [(recvText, OnMsg)];
+
     protected override void OnEnable()
     {
-        MyEvent.On(recvText, OnMsg);
+        base.OnEnable();
         if (onEnableSend && !string.IsNullOrEmpty(sendMsg)) ClientWS.Send(sendMsg, null);
     }
-
-    protected override void OnDisable() => MyEvent.Off(recvText, OnMsg);
 
     void OnMsg(JsonObject? data) => Show(MsgField.Prefixed(prefixText, data, key));
 
@@ -254,7 +252,7 @@ internal static class MsgField
 }
 
 /// <summary>Shows one of two texts as a true/false field of a message says.</summary>
-public sealed class Text_MsgString : Behaviour
+public sealed class Text_MsgString : MsgBehaviour
 {
     public Label? _text;
     public string head = "";
@@ -264,9 +262,7 @@ public sealed class Text_MsgString : Behaviour
 
     protected override void Awake() => _text = GetComponent<Label>();
 
-    protected override void OnEnable() => MyEvent.On(head, OnMsg);
-
-    protected override void OnDisable() => MyEvent.Off(head, OnMsg);
+    protected override (string Head, MyEvent.ActionEvent Handler)[] Handlers() => [(head, OnMsg)];
 
     void OnMsg(JsonObject? data)
     {
@@ -275,7 +271,7 @@ public sealed class Text_MsgString : Behaviour
 }
 
 /// <summary>A notice dot shown when a field of a server message passes its test.</summary>
-public sealed class RedPoint_FromServer : Behaviour
+public sealed class RedPoint_FromServer : MsgBehaviour
 {
     public enum CompareType { IsBoolean = 0, IsInt = 1, IsInArray = 2 }
 
@@ -294,9 +290,7 @@ public sealed class RedPoint_FromServer : Behaviour
     JsonArray? _parsedValues;
     string? _parsedFrom;
 
-    protected override void OnEnable() => MyEvent.On(getTxt, OnMsg);
-
-    protected override void OnDisable() => MyEvent.Off(getTxt, OnMsg);
+    protected override (string Head, MyEvent.ActionEvent Handler)[] Handlers() => [(getTxt, OnMsg)];
 
     protected override void Start()
     {

@@ -278,16 +278,9 @@ public sealed partial class Toast_Loading : Behaviour
 }
 
 /// <summary>While active, shows the server's "toast.normal" {"txt"} as an ordinary toast.</summary>
-public sealed class Toast_Msg : Behaviour
+public sealed class Toast_Msg : MsgBehaviour
 {
-    MyEvent.ActionEvent? _handler;
-
-    protected override void OnEnable() => MyEvent.On("toast.normal", _handler ??= OnMsg_Toast);
-
-    protected override void OnDisable()
-    {
-        if (_handler is not null) MyEvent.Off("toast.normal", _handler);
-    }
+    protected override (string Head, MyEvent.ActionEvent Handler)[] Handlers() => [("toast.normal", OnMsg_Toast)];
 
     void OnMsg_Toast(JsonObject? data) => MyToast.Toast(data.GetString("txt") ?? "", 3);
 }

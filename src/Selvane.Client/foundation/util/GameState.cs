@@ -30,12 +30,25 @@ public static class GameState
     static IEnumerable<MethodInfo> FindResetMethods()
     {
         const BindingFlags flags = BindingFlags.Static | BindingFlags.Public | BindingFlags.NonPublic | BindingFlags.DeclaredOnly;
-        return typeof(GameState).Assembly.GetTypes()
+        var assembly = typeof(GameState).Assembly;
+        var types = assembly.GetTypes();
+        // A generic type's static fields exist once per closed copy: its reset runs for every copy that a type of
+        // this assembly closes (a per-window singleton base, for example).
+        var closedBases = types.Where(t => !t.ContainsGenericParameters)
+            .SelectMany(BaseTypes)
+            .Where(b => b.IsConstructedGenericType && b.Assembly == assembly && !b.ContainsGenericParameters)
+            .Distinct();
+        return types.Where(t => !t.IsGenericTypeDefinition).Concat(closedBases)
             .SelectMany(t => t.GetMethods(flags))
             .Where(m => m.IsDefined(typeof(GameStateResetAttribute), false))
             .Select(m => m.GetParameters().Length == 0 && m.ReturnType == typeof(void) && !m.ContainsGenericParameters
                 ? m
                 : throw new InvalidOperationException($"{m.DeclaringType}.{m.Name}: a state reset takes no arguments and returns nothing"))
             .OrderBy(m => m.DeclaringType!.FullName, StringComparer.Ordinal);
+    }
+
+    static IEnumerable<Type> BaseTypes(Type t)
+    {
+        for (var b = t.BaseType; b is not null; b = b.BaseType) yield return b;
     }
 }
