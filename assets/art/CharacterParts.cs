@@ -16,5 +16,156 @@ public static partial class Art
             for (int k = 0; k < 4; k++) c.FillEllipse(8 + k * 10, 12 - (k % 2) * 3, 7 - k, 5 - k * 0.8f, Rgba.Hex(0xD9CDB8, (byte)(170 - k * 30)));
             return c;
         }, Pivot(0.5f, 0.3f));
+
+        AddAttackFlashes(book);
+        AddBuffPictures(book);
+        AddTextEffects(book);
+    }
+
+    /// <summary>A machine of plain states (no parameters), the first one playing at start.</summary>
+    static JsonObject StatesController(string name, IEnumerable<(string State, string? Clip)> states)
+    {
+        var list = states.ToList();
+        return new JsonObject
+        {
+            ["name"] = name,
+            ["parameters"] = new JsonArray(),
+            ["defaultState"] = list[0].State,
+            ["states"] = new JsonArray(list.Select(s => (JsonNode)(s.Clip is null
+                ? new JsonObject { ["name"] = s.State }
+                : new JsonObject { ["name"] = s.State, ["clip"] = s.Clip })).ToArray()),
+            ["transitions"] = new JsonArray(),
+        };
+    }
+
+    /// <summary>One flash per facing, a swung arc that calls Stop at its end.</summary>
+    static void AddAttackFlashes(RecipeBook book)
+    {
+        string dir = CharTemplate.PartsDir;
+        var paths = new List<string> { dir + "attackflash.png" };
+        for (int f = 0; f < 4; f++) paths.Add(dir + $"attack_{f}.anim");
+        book.Group("attack flashes", paths, s =>
+        {
+            var frames = new List<(string, Canvas)>();
+            for (int f = 0; f < 4; f++)
+                for (int i = 0; i < 5; i++)
+                {
+                    var c = new Canvas(96, 96);
+                    float dir0 = f switch { 0 => MathF.PI / 2, 1 => MathF.PI, 2 => 0, _ => -MathF.PI / 2 };
+                    float sweep = 0.4f + i * 0.35f;
+                    byte a = (byte)(255 - i * 40);
+                    for (int k = 0; k < 8; k++)
+                    {
+                        float t0 = dir0 - sweep / 2 + sweep * k / 8, t1 = dir0 - sweep / 2 + sweep * (k + 1) / 8;
+                        c.Line(48 + MathF.Cos(t0) * 34, 48 + MathF.Sin(t0) * 34, 48 + MathF.Cos(t1) * 34, 48 + MathF.Sin(t1) * 34, 7 - k * 0.5f, Rgba.White.WithAlpha(a));
+                    }
+                    c.FillCircle(48 + MathF.Cos(dir0) * 30, 48 + MathF.Sin(dir0) * 30, 8 - i, Yellow.WithAlpha(a));
+                    frames.Add(($"flash{f}_{i}", c));
+                }
+            var (sheet, meta) = Sheet(frames, new Vector2(0.5f, 0.3f));
+            s.Png(dir + "attackflash.png", sheet, meta);
+            for (int f = 0; f < 4; f++)
+                s.Json(dir + $"attack_{f}.anim", Clip($"attack_{f}", "attackflash.png", Enumerable.Range(0, 5).Select(i => $"flash{f}_{i}"),
+                    loop: false, frameRate: 12, events: [(0.4f, "Stop")]));
+        });
+    }
+
+    /// <summary>The lasting buff pictures, each a machine with one state per look.</summary>
+    static void AddBuffPictures(RecipeBook book)
+    {
+        string dir = Char_Effect.BuffDir;
+        var looks = new (string Machine, string State, Rgba Colour, int Kind)[]
+        {
+            ("herb", "herb", Green, 0),
+            ("balleffect", "green", Rgba.Hex(0x6BD86B), 1), ("balleffect", "purple", Rgba.Hex(0xA56BE0), 1), ("balleffect", "redball", Red, 1),
+            ("defencemask", "defencemask", Blue, 2),
+            ("speedofshoes", "speedofshoesknight", Rgba.Hex(0xC0C8D8), 3), ("speedofshoes", "speedofshoesfly", Rgba.Hex(0x7FD3FF), 3),
+            ("speedofshoes", "speedofshoesangel", Rgba.Hex(0xFFE680), 3),
+        };
+        var all = looks.ToList();
+        for (int id = 0; id < 10; id++) all.Add(("jackeffect", $"spiritwater{id}", Rgba.Hsv(180 + id * 18, 0.55f, 0.95f), 4));
+        foreach (var machine in all.GroupBy(l => l.Machine))
+        {
+            string name = machine.Key;
+            var states = machine.ToList();
+            var paths = new List<string> { dir + name + ".png", dir + name + ".controller" };
+            paths.AddRange(states.Select(st => dir + st.State + ".anim"));
+            book.Group("buff " + name, paths, s =>
+            {
+                var frames = new List<(string, Canvas)>();
+                foreach (var st in states)
+                    for (int i = 0; i < 4; i++) frames.Add(($"{st.State}_{i}", BuffFrame(st.Kind, st.Colour, i)));
+                var (sheet, meta) = Sheet(frames, new Vector2(0.5f, 0.15f));
+                s.Png(dir + name + ".png", sheet, meta);
+                foreach (var st in states)
+                    s.Json(dir + st.State + ".anim", Clip(st.State, name + ".png", Enumerable.Range(0, 4).Select(i => $"{st.State}_{i}"), loop: true, frameRate: 8));
+                s.Json(dir + name + ".controller", StatesController(name, states.Select(st => (st.State, (string?)(st.State + ".anim")))));
+            });
+        }
+    }
+
+    static Canvas BuffFrame(int kind, Rgba colour, int i)
+    {
+        var c = new Canvas(80, 100);
+        float t = i / 4f * 2 * MathF.PI;
+        switch (kind)
+        {
+            case 0: // leaves circling the waist
+                for (int k = 0; k < 3; k++)
+                {
+                    float a = t + k * 2.1f;
+                    c.FillEllipse(40 + MathF.Cos(a) * 26, 60 + MathF.Sin(a) * 6, 7, 4, colour.WithAlpha(220));
+                }
+                break;
+            case 1: // orbs round the body
+                for (int k = 0; k < 3; k++)
+                {
+                    float a = t + k * 2.1f;
+                    c.FillCircle(40 + MathF.Cos(a) * 28, 55 + MathF.Sin(a) * 8, 6, colour.WithAlpha(230));
+                    c.FillCircle(38 + MathF.Cos(a) * 28, 53 + MathF.Sin(a) * 8, 2, Rgba.White.WithAlpha(230));
+                }
+                break;
+            case 2: // a bubble shield
+                c.EllipseOutlined(40, 52, 34 + i % 2, 44 + i % 2, colour.WithAlpha(50), colour.WithAlpha(170), 3);
+                break;
+            case 3: // sparkles at the feet
+                for (int k = 0; k < 4; k++) c.FillCircle(22 + k * 12, 90 - ((i + k) % 4) * 3, 3, colour.WithAlpha(230));
+                break;
+            default: // droplets rising
+                for (int k = 0; k < 4; k++) c.FillEllipse(20 + k * 13, 80 - ((i * 7 + k * 11) % 40), 3, 5, colour.WithAlpha(210));
+                break;
+        }
+        return c;
+    }
+
+    /// <summary>The floating texts: each pops up in four frames and calls AutoHide when shown.</summary>
+    static void AddTextEffects(RecipeBook book)
+    {
+        const string dir = "Image/Game/Effect/TextEff/";
+        var texts = new (int Type, string Text, Rgba Colour)[]
+        {
+            (1, "酷", Blue), (2, "火热", Red), (3, "不错", Green), (4, "好", Green), (5, "成功", Yellow), (6, "失败", Grey),
+            (7, "奖励", Yellow), (8, "交换成功", Green), (9, "闪避", Rgba.White), (10, "体力不足", Red), (11, "格挡", Blue), (36, "采集失败", Grey),
+        };
+        var paths = new List<string> { dir + "texteff.png", dir + "texteff.controller" };
+        paths.AddRange(texts.Select(t => dir + $"teff{t.Type}.anim"));
+        book.Group("text effects", paths, s =>
+        {
+            var frames = new List<(string, Canvas)>();
+            foreach (var (type, text, colour) in texts)
+                for (int i = 0; i < 4; i++)
+                {
+                    var c = new Canvas(160, 48);
+                    FontText.DrawCentred(c, 80, 24, text, 18 + i * 4, colour, SlateDark);
+                    frames.Add(($"teff{type}_{i}", c));
+                }
+            var (sheet, meta) = Sheet(frames, new Vector2(0.5f, 0.5f), columns: 8);
+            s.Png(dir + "texteff.png", sheet, meta);
+            foreach (var (type, _, _) in texts)
+                s.Json(dir + $"teff{type}.anim", Clip($"teff{type}", "texteff.png", Enumerable.Range(0, 4).Select(i => $"teff{type}_{i}"),
+                    loop: false, frameRate: 8, events: [(0.45f, "AutoHide")]));
+            s.Json(dir + "texteff.controller", StatesController("texteff",
+                new (string, string?)[] { ("none", null) }.Concat(texts.Select(t => ($"teff{t.Type}", (string?)$"teff{t.Type}.anim")))));
+        });
     }
 }

@@ -10,10 +10,21 @@ namespace Selvane.Client;
 
 /// <summary>The one character object every map, room and preview shows.</summary>
 [RequiresAsset(RunDustPath)]
+[RequiresAsset(Char_Effect.BuffDir + "herb.controller")]
+[RequiresAsset(Char_Effect.BuffDir + "balleffect.controller")]
+[RequiresAsset(Char_Effect.BuffDir + "defencemask.controller")]
+[RequiresAsset(Char_Effect.BuffDir + "speedofshoes.controller")]
+[RequiresAsset(Char_Effect.BuffDir + "jackeffect.controller")]
+[RequiresAsset(PartsDir + "attack_0.anim")]
 public static partial class CharTemplate
 {
     public const string PartsDir = "Image/Clips/CharAction/Prefab/";
     public const string RunDustPath = PartsDir + "rundust.png";
+
+    /// <summary>The attack flash of a facing.</summary>
+    public static string AttackFlashPath(int face) => PartsDir + "attack_" + face.ToString(CultureInfo.InvariantCulture) + ".anim";
+
+    static string Buff(string name) => Char_Effect.BuffDir + name + ".controller";
 
     /// <summary>The physics layer of characters: they meet map walls, never each other.</summary>
     public const int CharLayer = 8;
@@ -51,6 +62,18 @@ public static partial class CharTemplate
         var dust = Sprite("runeffect", root, RunDustPath, new Vector3(0, 0.02f, 0.01f));
         dust.GetComponent<SpriteRenderer>()!.Enabled = false;
         dust.AddComponent<CharMove_RunEffect>().charAnimator = item.charAnimator;
+
+        item.effect = BuildEffects(root, item, dust.GetComponent<SpriteRenderer>()!);
+        for (int f = 0; f < 4; f++)
+        {
+            var flash = new GameObject("attack_" + f.ToString(CultureInfo.InvariantCulture), root) { Layer = CharLayer };
+            flash.Transform.LocalPosition = new Vector3(0, 0.3f, -0.3f);
+            flash.AddComponent<SpriteRenderer>().SortingOrder = 3;
+            flash.AddComponent<Animator>();
+            flash.AddComponent<CharAttackEffect>();
+            flash.SetActive(false);
+            item.AttackEffectArray[f] = flash;
+        }
         return root;
     }
 
@@ -79,6 +102,32 @@ public static partial class CharTemplate
         mount.SetActive(false);
         dress.dragon = mount;
         return dress;
+    }
+
+    static Char_Effect BuildEffects(GameObject root, Char_Item item, SpriteRenderer dust)
+    {
+        var go = new GameObject("effect", root) { Layer = CharLayer };
+        go.Transform.LocalPosition = new Vector3(0, 0, -0.2f);
+        var fx = go.AddComponent<Char_Effect>();
+        fx.herb = BuffPicture("herb", go, Buff("herb"));
+        fx.balleffect = BuffPicture("balleffect", go, Buff("balleffect"));
+        fx.defencemask = BuffPicture("defencemask", go, Buff("defencemask"));
+        fx.speedofshoes = BuffPicture("speedofshoes", go, Buff("speedofshoes"));
+        item.jackEffect = BuffPicture("jackeffect", go, Buff("jackeffect"));
+        fx.jackeffect = item.jackEffect.GameObject;
+        fx.runeffects = [dust];
+        return fx;
+    }
+
+    static Animator BuffPicture(string name, GameObject parent, string controller)
+    {
+        var go = new GameObject(name, parent) { Layer = CharLayer };
+        go.AddComponent<SpriteRenderer>().SortingOrder = 2;
+        var a = go.AddComponent<Animator>();
+        a.Controller = MyAnimator.LoadController(controller);
+        a.KeepStateOnDisable = true;
+        go.SetActive(false);
+        return a;
     }
 
     /// <summary>A sprite run by a state machine that follows the rider's facing.</summary>

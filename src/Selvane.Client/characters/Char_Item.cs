@@ -1,4 +1,6 @@
 using Selvane.Engine;
+using Selvane.Engine.Animation;
+using Selvane.Engine.UI;
 
 namespace Selvane.Client;
 
@@ -21,4 +23,16 @@ public sealed partial class Char_Item : Behaviour
 
     /// <summary>Walking-speed buff: 0, 100 or 200.</summary>
     public int eff_speed;
+
+    /// <summary>The name plate and the chat tip.</summary>
+    public Canvas? info, charTip;
+
+    /// <summary>Buff pictures.</summary>
+    public Char_Effect? effect;
+
+    /// <summary>The mining effect, which also shows spirit water.</summary>
+    public Animator? jackEffect;
+
+    /// <summary>The attack flash of each facing.</summary>
+    public GameObject?[] AttackEffectArray = new GameObject?[4];
 }
