@@ -20,6 +20,88 @@ public static partial class Art
         AddAttackFlashes(book);
         AddBuffPictures(book);
         AddTextEffects(book);
+        AddMagicForms(book);
+
+        book.Picture(Police_PrisonStone.PicturePath, () =>
+        {
+            var c = new Canvas(40, 34);
+            c.EllipseOutlined(20, 18, 17, 13, Rgba.Hex(0x9A9A9A), Rgba.Hex(0x555555), 2);
+            c.FillEllipse(14, 13, 5, 3, Rgba.Hex(0xC8C8C8));
+            return c;
+        }, Pivot(0.5f, 0.2f));
+        book.Picture(CharTemplate.ChatBgPath, () => Frame(40, 32, 10, Rgba.White.WithAlpha(235), Slate, 2, shine: false), Sliced(12));
+    }
+
+    /// <summary>Magic ids with a transformation picture.</summary>
+    public const int MagicForms = 4;
+
+    /// <summary>The transformed body of each species and the picture of each transformation.</summary>
+    static void AddMagicForms(RecipeBook book)
+    {
+        const string forms = "Image/Magic/MagicPlovek/";
+        var paths = new List<string> { forms + "magicplovek.png" };
+        foreach (var sp in ArtCatalog.AllSpecies)
+        {
+            paths.Add(forms + $"form{sp.Id}.anim");
+            paths.Add(forms + $"magicplovekcontroller{sp.Id}.controller");
+        }
+        book.Group("magic forms", paths, s =>
+        {
+            var frames = new List<(string, Canvas)>();
+            foreach (var sp in ArtCatalog.AllSpecies)
+                for (int i = 0; i < 4; i++) frames.Add(($"form{sp.Id}_{i}", MagicForm(SpeciesColour(sp.Id), sp.Id, i)));
+            var (sheet, meta) = Sheet(frames, CharPivot);
+            s.Png(forms + "magicplovek.png", sheet, meta);
+            foreach (var sp in ArtCatalog.AllSpecies)
+            {
+                s.Json(forms + $"form{sp.Id}.anim", Clip($"form{sp.Id}", "magicplovek.png", Enumerable.Range(0, 4).Select(i => $"form{sp.Id}_{i}"), true, 8));
+                s.Json(forms + $"magicplovekcontroller{sp.Id}.controller", StatesController($"magicplovekcontroller{sp.Id}", [("form", $"form{sp.Id}.anim")]));
+            }
+        });
+        for (int id = 0; id < MagicForms; id++)
+        {
+            string dir = $"Image/Magic/MagicPlovekSuccess/{id:00000}/";
+            int m = id;
+            book.Group("magic picture " + id, [dir + $"{id}.png", dir + $"{id}.controller", dir + "start.anim", dir + "pic.anim"], s =>
+            {
+                var colour = Rgba.Hsv(40 + m * 80, 0.6f, 0.95f);
+                var frames = new List<(string, Canvas)>();
+                for (int i = 0; i < 6; i++) frames.Add(($"start_{i}", MagicPicture(colour, m, i, intro: true)));
+                for (int i = 0; i < 4; i++) frames.Add(($"pic_{i}", MagicPicture(colour, m, i, intro: false)));
+                var (sheet, meta) = Sheet(frames, CharPivot);
+                s.Png(dir + $"{m}.png", sheet, meta);
+                s.Json(dir + "start.anim", Clip("start", $"{m}.png", Enumerable.Range(0, 6).Select(i => $"start_{i}"), false, 6));
+                s.Json(dir + "pic.anim", Clip("pic", $"{m}.png", Enumerable.Range(0, 4).Select(i => $"pic_{i}"), true, 8));
+                s.Json(dir + $"{m}.controller", StatesController(m.ToString(), [("start", "start.anim"), ("pic", "pic.anim")]));
+            });
+        }
+    }
+
+    static Canvas MagicForm(Rgba colour, int species, int i)
+    {
+        var c = new Canvas(CharW, CharH);
+        float bob = MathF.Sin(i / 4f * 2 * MathF.PI) * 3;
+        var glow = colour.Lighter(0.4f);
+        c.FillEllipse(36, FeetY, 16, 3.5f, Rgba.Black.WithAlpha(45));
+        c.FillEllipse(36, 58 + bob, 22, 26, glow.WithAlpha(110));
+        (float, float)[] star = [.. Enumerable.Range(0, 10).Select(k =>
+        {
+            float a = k * MathF.PI / 5 - MathF.PI / 2 + i * 0.1f, r = k % 2 == 0 ? 22 : 10;
+            return (36 + MathF.Cos(a) * r, 56 + bob + MathF.Sin(a) * r);
+        })];
+        c.FillPolygon(star, colour);
+        c.PolygonOutline(star, 2, colour.Darker(0.5f));
+        c.Label(36, (int)(58 + bob), species.ToString(), 1, Rgba.White, colour.Darker(0.5f));
+        return c;
+    }
+
+    static Canvas MagicPicture(Rgba colour, int id, int i, bool intro)
+    {
+        var c = new Canvas(CharW, CharH);
+        float r = intro ? 6 + i * 5 : 30 + (i % 2) * 2;
+        c.EllipseOutlined(36, 50, r, r * 1.2f, colour.WithAlpha((byte)(intro ? 80 + i * 20 : 140)), colour.Darker(0.3f), 3);
+        if (!intro) c.Label(36, 50, "M" + id, 2, Rgba.White, colour.Darker(0.5f));
+        return c;
     }
 
     /// <summary>A machine of plain states (no parameters), the first one playing at start.</summary>

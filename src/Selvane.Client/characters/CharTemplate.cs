@@ -5,11 +5,13 @@ using Selvane.Engine;
 using Selvane.Engine.Animation;
 using Selvane.Engine.Assets;
 using Selvane.Engine.Physics;
+using Selvane.Engine.UI;
 
 namespace Selvane.Client;
 
 /// <summary>The one character object every map, room and preview shows.</summary>
 [RequiresAsset(RunDustPath)]
+[RequiresAsset(ChatBgPath)]
 [RequiresAsset(Char_Effect.BuffDir + "herb.controller")]
 [RequiresAsset(Char_Effect.BuffDir + "balleffect.controller")]
 [RequiresAsset(Char_Effect.BuffDir + "defencemask.controller")]
@@ -25,6 +27,11 @@ public static partial class CharTemplate
     public static string AttackFlashPath(int face) => PartsDir + "attack_" + face.ToString(CultureInfo.InvariantCulture) + ".anim";
 
     static string Buff(string name) => Char_Effect.BuffDir + name + ".controller";
+
+    public const string ChatBgPath = "Image/Public/UI/ChatBubble/chatbg.png";
+
+    /// <summary>World units per canvas unit of the plate and the tip (one pixel of the art).</summary>
+    public const float CanvasScale = 0.01f;
 
     /// <summary>The physics layer of characters: they meet map walls, never each other.</summary>
     public const int CharLayer = 8;
@@ -64,6 +71,13 @@ public static partial class CharTemplate
         dust.AddComponent<CharMove_RunEffect>().charAnimator = item.charAnimator;
 
         item.effect = BuildEffects(root, item, dust.GetComponent<SpriteRenderer>()!);
+        item.info = BuildPlate(root, item);
+        item.dress.infoGroup = item.info.Transform;
+        BuildTip(root, item);
+        item.magic = BuildMagic(root, item);
+        var number = new GameObject("prisonnumber", root) { Layer = CharLayer };
+        item.PrisonNumber = number.AddComponent<PrisonNumber>();
+        number.SetActive(false);
         for (int f = 0; f < 4; f++)
         {
             var flash = new GameObject("attack_" + f.ToString(CultureInfo.InvariantCulture), root) { Layer = CharLayer };
@@ -102,6 +116,64 @@ public static partial class CharTemplate
         mount.SetActive(false);
         dress.dragon = mount;
         return dress;
+    }
+
+    /// <summary>A world-space canvas of the character, one canvas unit a pixel of the art.</summary>
+    static Canvas WorldCanvas(string name, GameObject parent, Vector2 size, Vector3 at, int order)
+    {
+        var go = new GameObject(name, parent) { Layer = CharLayer };
+        var rt = go.AddComponent<RectTransform>();
+        rt.SizeDelta = size;
+        rt.LocalPosition = at;
+        rt.LocalScale = new Vector3(CanvasScale, CanvasScale, 1);
+        var canvas = go.AddComponent<Canvas>();
+        canvas.RenderMode = RenderMode.WorldSpace;
+        canvas.SortingOrder = order;
+        return canvas;
+    }
+
+    static Canvas BuildPlate(GameObject root, Char_Item item)
+    {
+        var plate = WorldCanvas("info", root, new Vector2(240, 60), new Vector3(0, CharDress.PlateLow, -0.05f), 10);
+        plate.GameObject.AddComponent<CanvasGroup>();
+        Hide(plate.GameObject, item.charInfo!, nickname: true);
+        BuildPlateContent(plate, item);
+        return plate;
+    }
+
+    static partial void BuildPlateContent(Canvas plate, Char_Item item);
+
+    static void BuildTip(GameObject root, Char_Item item)
+    {
+        var tip = WorldCanvas("tip", root, new Vector2(200, 60), new Vector3(0, 1.25f, -0.05f), 11);
+        tip.Enabled = false;
+        item.charTip = tip;
+        var bg = UiBuild.Rect("bg", tip.Transform, new Vector2(120, 40));
+        UiBuild.Image(bg, ChatBgPath, raycast: false);
+        UiBuild.Rect("arrow", bg, new Vector2(12, 8), new Vector2(0, -22));
+        item.chatbg = bg;
+        var skin = UiBuild.Rect("bubbleskin", tip.Transform, new Vector2(120, 40));
+        item.chatBubbowSkin = skin.GameObject.AddComponent<ChatBubbow_Skin>();
+        UiBuild.Label(UiBuild.Rect("text", tip.Transform, new Vector2(110, 34)), "", 14, Color.Black);
+    }
+
+    static CharMagic BuildMagic(GameObject root, Char_Item item)
+    {
+        var go = new GameObject("magic", root) { Layer = CharLayer };
+        var magic = go.AddComponent<CharMagic>();
+        magic.roleSpr = item.roleSprite;
+        magic.charActionAnimator = Animated("action", go, new Vector3(0, 0, -0.01f));
+        magic.successAnimator = Animated("success", go, new Vector3(0, 0, -0.02f));
+        go.SetActive(false);
+        return magic;
+    }
+
+    static Animator Animated(string name, GameObject parent, Vector3 at)
+    {
+        var go = new GameObject(name, parent) { Layer = CharLayer };
+        go.Transform.LocalPosition = at;
+        go.AddComponent<SpriteRenderer>();
+        return go.AddComponent<Animator>();
     }
 
     static Char_Effect BuildEffects(GameObject root, Char_Item item, SpriteRenderer dust)

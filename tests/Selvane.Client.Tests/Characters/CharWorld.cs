@@ -16,7 +16,7 @@ namespace Selvane.Client.Tests.Characters;
 internal sealed class CharWorld : IAsyncDisposable
 {
     public static readonly string[] Bundles =
-        ["clips_", "things_merc_", "game_", "public_", "magic_", "map_police_inside_police2", "map_ssh"];
+        ["clips_", "things_merc_", "game_", "public_", "magic_", "map_police_inside_police2", "map_ssh", "sound_effect_room"];
 
     readonly string _link;
     int _marks;
