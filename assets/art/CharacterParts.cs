@@ -30,6 +30,87 @@ public static partial class Art
             return c;
         }, Pivot(0.5f, 0.2f));
         book.Picture(CharTemplate.ChatBgPath, () => Frame(40, 32, 10, Rgba.White.WithAlpha(235), Slate, 2, shine: false), Sliced(12));
+        AddPlateIcons(book);
+    }
+
+    /// <summary>Name-plate pictures: titles, marriage badges, room master, automatic attack, the transformation bar, guild marks.</summary>
+    static void AddPlateIcons(RecipeBook book)
+    {
+        foreach (int t in CharTemplate.TitleTypes)
+        {
+            int k = t;
+            book.Picture(CharTemplate.TitlePath(t), () => Badge(k < 0 ? "AUTO" : "T" + k, Rgba.Hsv(k < 0 ? 0 : k * 29, 0.55f, 0.9f)));
+        }
+        for (int m = 1; m <= CharTemplate.MarryBadges; m++)
+        {
+            int k = m;
+            book.Picture(CharTemplate.MarryPath(m), () =>
+            {
+                var c = new Canvas(18, 18);
+                var colour = Rgba.Hsv(330 + k * 8, 0.55f + k * 0.08f, 0.95f);
+                c.FillCircle(6, 7, 4.5f, colour);
+                c.FillCircle(12, 7, 4.5f, colour);
+                c.FillPolygon([(1.8f, 8.5f), (16.2f, 8.5f), (9, 16.5f)], colour);
+                c.Label(9, 9, k.ToString(), 1, Rgba.White);
+                return c;
+            });
+        }
+        book.Picture(CharTemplate.IconDir + "i_master.png", () =>
+        {
+            var c = new Canvas(18, 16);
+            c.FillPolygon([(1, 14), (3, 3), (6, 9), (9, 2), (12, 9), (15, 3), (17, 14)], Yellow);
+            c.PolygonOutline([(1, 14), (3, 3), (6, 9), (9, 2), (12, 9), (15, 3), (17, 14)], 1.2f, Yellow.Darker(0.45f));
+            return c;
+        });
+        book.Picture(CharTemplate.IconDir + "i_autoattack.png", () =>
+        {
+            var c = new Canvas(16, 16);
+            c.Line(3, 13, 13, 3, 3, Grey.Lighter(0.4f));
+            c.Line(3, 3, 13, 13, 3, Grey.Lighter(0.4f));
+            c.FillCircle(8, 8, 3, Red);
+            return c;
+        });
+        book.Picture(CharTemplate.IconDir + "magicprog.png", () =>
+        {
+            var c = new Canvas(48, 6);
+            c.GradientRect(0, 0, 48, 6, Rgba.Hex(0xE3B8FF), Rgba.Hex(0x8A4FD8));
+            return c;
+        });
+
+        for (int shape = 0; shape <= 5; shape++)
+            for (int colour = 1; colour <= 6; colour++)
+            {
+                int sh = shape, co = colour;
+                book.Picture(TemplateKey(Guild.GetBackFile(shape, colour)), () => GuildBack(sh, Rgba.Hsv(co * 60, 0.6f, 0.85f)));
+            }
+        for (int icon = 1; icon <= 40; icon++)
+        {
+            int k = icon;
+            book.Picture(TemplateKey(Guild.GetFrontFile(icon)), () =>
+            {
+                var c = new Canvas(16, 16);
+                c.Label(8, 8, k.ToString(), 1, Rgba.White, SlateDark);
+                return c;
+            });
+        }
+    }
+
+    static string TemplateKey(string path) => Engine.Assets.TemplateRegistry.NormalizeKey(path);
+
+    static Canvas GuildBack(int shape, Rgba colour)
+    {
+        var c = new Canvas(16, 16);
+        var line = colour.Darker(0.5f);
+        switch (shape)
+        {
+            case 0: c.EllipseOutlined(8, 8, 7, 7, colour, line, 1.5f); break;
+            case 1: c.RoundRectOutlined(1, 1, 14, 14, 2, colour, line, 1.5f); break;
+            case 2: c.FillPolygon([(8, 1), (15, 8), (8, 15), (1, 8)], colour); break;
+            case 3: c.FillPolygon([(1, 2), (15, 2), (15, 9), (8, 15), (1, 9)], colour); c.PolygonOutline([(1, 2), (15, 2), (15, 9), (8, 15), (1, 9)], 1.2f, line); break;
+            case 4: c.FillPolygon([(8, 1), (15, 14), (1, 14)], colour); break;
+            default: c.RoundRectOutlined(1, 1, 14, 14, 6, colour, line, 1.5f); break;
+        }
+        return c;
     }
 
     /// <summary>Magic ids with a transformation picture.</summary>
