@@ -16,37 +16,13 @@ internal sealed class SdlClipboard : IClipboard
 
     SdlClipboard(IntPtr lib)
     {
-        _get = Marshal.GetDelegateForFunctionPointer<GetTextFn>(NativeLibrary.GetExport(lib, "SDL_GetClipboardText"));
-        _set = Marshal.GetDelegateForFunctionPointer<SetTextFn>(NativeLibrary.GetExport(lib, "SDL_SetClipboardText"));
-        _free = Marshal.GetDelegateForFunctionPointer<FreeFn>(NativeLibrary.GetExport(lib, "SDL_free"));
+        _get = SdlLibrary.Export<GetTextFn>(lib, "SDL_GetClipboardText");
+        _set = SdlLibrary.Export<SetTextFn>(lib, "SDL_SetClipboardText");
+        _free = SdlLibrary.Export<FreeFn>(lib, "SDL_free");
     }
 
     /// <summary>The system clipboard, or null when the library cannot be reached (the caller keeps an in-memory one).</summary>
-    public static SdlClipboard? TryCreate()
-    {
-        foreach (var name in Candidates())
-        {
-            if (!NativeLibrary.TryLoad(name, out var lib)) continue;
-            try { return new SdlClipboard(lib); }
-            catch (EntryPointNotFoundException) { }
-        }
-        return null;
-    }
-
-    static IEnumerable<string> Candidates()
-    {
-        string[] names = OperatingSystem.IsWindows() ? ["SDL2.dll"]
-            : OperatingSystem.IsMacOS() ? ["libSDL2-2.0.0.dylib", "libSDL2.dylib"]
-            : ["libSDL2-2.0.so.0", "libSDL2.so"];
-        // The copy the graphics library loaded from the program's folder comes first.
-        var rid = RuntimeInformation.RuntimeIdentifier;
-        foreach (var n in names)
-        {
-            yield return Path.Combine(AppContext.BaseDirectory, "runtimes", rid, "native", n);
-            yield return Path.Combine(AppContext.BaseDirectory, n);
-            yield return n;
-        }
-    }
+    public static SdlClipboard? TryCreate() => SdlLibrary.TryBind(lib => new SdlClipboard(lib));
 
     public string GetText()
     {

@@ -50,7 +50,7 @@ public sealed class SelvaneGame : Game
             SynchronizeWithVerticalRetrace = options.VSync,
             GraphicsProfile = Microsoft.Xna.Framework.Graphics.GraphicsProfile.HiDef,
         };
-        // The engine keeps its own fixed step; the window just runs as fast as the display refreshes.
+        // The engine keeps its own fixed step; the window runs as fast as the display refreshes (see Pace).
         IsFixedTimeStep = false;
         IsMouseVisible = true;
         Window.Title = options.Title;
@@ -83,17 +83,9 @@ public sealed class SelvaneGame : Game
         return string.IsNullOrEmpty(d) ? "" : $" on display {d}";
     }
 
-    [System.Runtime.InteropServices.DllImport("libc", EntryPoint = "setenv")]
-    static extern int SetEnv(string name, string value, int overwrite);
-
     // Without a reachable display the video library would quietly fall back to an invisible off-screen driver and
     // the game would run with no window; allowing only real display drivers makes that a clear failure instead.
-    static void LimitVideoDrivers()
-    {
-        if (!string.IsNullOrEmpty(Environment.GetEnvironmentVariable("SDL_VIDEODRIVER"))) return;
-        try { SetEnv("SDL_VIDEODRIVER", "x11,wayland", 0); }
-        catch (Exception e) when (e is DllNotFoundException or EntryPointNotFoundException) { }
-    }
+    static void LimitVideoDrivers() => NativeEnvironment.SetIfUnset("SDL_VIDEODRIVER", "x11,wayland");
 
     public EngineHost Host { get; }
 
@@ -125,22 +117,28 @@ public sealed class SelvaneGame : Game
         _input = new MonoGameInput(Window, Host.GetService<InputState>());
         Audio.MonoGameAudio.Install(Host);
         if (SdlClipboard.TryCreate() is { } clipboard) Host.GetService<Selvane.Engine.UI.ClipboardService>().Backend = clipboard;
+        _display = SdlDisplay.TryCreate();
         Host.MakeCurrent();
         _options.Boot?.Invoke(Host);
         base.LoadContent();
     }
 
-    // Where the driver does not wait for the display (no vsync, a virtual display) the loop would spin a whole
-    // core; frames closer together than this wait out the rest.
-    const double MinFrameSeconds = 1.0 / 120.0;
-    double _lastFrameStart = double.NegativeInfinity;
+    readonly FramePacer _pacer = new();
+    SdlDisplay? _display;
+    double _nextRefreshRead = double.NegativeInfinity;
 
     void Pace()
     {
         double now = Host.Clock.Now;
-        double wait = _lastFrameStart + MinFrameSeconds - now;
-        if (wait > 0.001) Thread.Sleep(TimeSpan.FromSeconds(wait));
-        _lastFrameStart = Host.Clock.Now;
+        // Read again now and then: the window may have moved to another display or changed mode.
+        if (now >= _nextRefreshRead)
+        {
+            _pacer.SetRefreshRate(_display?.RefreshRate(Window.Handle) ?? 0);
+            _nextRefreshRead = now + 1;
+        }
+        double wait = _pacer.WaitBefore(now);
+        if (wait > 0) Thread.Sleep(TimeSpan.FromSeconds(wait));
+        _pacer.Started(Host.Clock.Now);
     }
 
     protected override void Update(GameTime gameTime)

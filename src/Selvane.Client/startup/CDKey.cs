@@ -43,30 +43,22 @@ public sealed class CDKey_UI : SingleInstance<CDKey_UI>
     }
 
     [TemplateBuilder(TemplatePath)]
-    [RequiresAsset(SessionWindowBuild.Common + "panel.png")]
-    [RequiresAsset(SessionWindowBuild.Common + "title_bar.png")]
-    [RequiresAsset(SessionWindowBuild.Common + "close.png")]
-    [RequiresAsset(SessionWindowBuild.Common + "input.png")]
-    [RequiresAsset(SessionWindowBuild.Common + "button_green.png")]
     static GameObject BuildTemplate(Transform parent, JsonObject parameters)
     {
-        var root = UiBuild.Canvas("cdkey_ui", parent, 600);
-        var panel = SessionWindowBuild.Window(root, "兑换激活码", new Vector2(340, 200));
-        SessionWindowBuild.Text(panel, "t_tip", "请输入激活码", new Vector2(300, 30), new Vector2(0, 30));
-        var field = SessionWindowBuild.Field(panel, "i_cdkey", "CDKEY", new Vector2(0, -8), InputContentType.Standard, 64);
-        SessionWindowBuild.Button<CDKey_BtnOK>(panel, "btnok", "兑换", new Vector2(0, -60), "green");
-        root.AddComponent<CDKey_UI>().i_cdkey = field;
-        return root;
+        var w = SessionWindowBuild.Window("cdkey_ui", parent, "兑换激活码", new Vector2(340, 200));
+        UiKit.Body(w.Panel, 12);
+        UiKit.Text(w.Panel, "t_tip", "请输入激活码", new Vector2(300, 30));
+        var field = UiKit.Field(w.Panel, "i_cdkey", "CDKEY", InputContentType.Standard, 64);
+        SessionWindowBuild.Button<CDKey_BtnOK>(w.Panel, "btnok", "兑换", "green");
+        w.Root.AddComponent<CDKey_UI>().i_cdkey = field;
+        return w.Root;
     }
 }
 
 /// <summary>The gift-code window's OK button.</summary>
-public sealed class CDKey_BtnOK : ButtonWidget
+public sealed class CDKey_BtnOK : WindowButton<CDKey_UI>
 {
-    public override void OnClick()
-    {
-        if (CDKey_UI.Instance != null) CDKey_UI.Instance.SendCDKey();
-    }
+    protected override void Press(CDKey_UI window) => window.SendCDKey();
 }
 
 /// <summary>The NPC menu button that opens the gift-code window (one at a time).</summary>

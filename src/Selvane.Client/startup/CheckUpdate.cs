@@ -49,6 +49,17 @@ public static class CheckUpdate
     public static void SaveDownloaded() => Prefs.SetString(FullResKey, GameVersion.Version);
 
     /// <summary>
+    /// The resource folder cannot be loaded: when the next start would load it as it is, the record of its
+    /// preparation is dropped, so that start copies or downloads it again instead of failing the same way.
+    /// </summary>
+    public static void PrepareAgainIfLoadedAsIs()
+    {
+        if (Login_UI.ChooseRoad(GetIsFullApk(), GetIsNeverUpdated(), GetIsUpdated) != UpdateRoad.None) return;
+        Log.Warn("the resource folder cannot be loaded; it is prepared again at the next start");
+        Prefs.SetString(UpdatedKey, "");
+    }
+
+    /// <summary>
     /// The MD5 digest of a file as 32 lower-case hex digits; on failure the player is told in a box and the digest
     /// is "" (so the file counts as differing). Main loop only: workers use <see cref="TryGetMD5HashFromFile"/>.
     /// </summary>

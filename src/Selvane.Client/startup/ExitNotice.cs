@@ -53,7 +53,7 @@ public sealed class ExitNotice_UI : SingleInstance<ExitNotice_UI>
     // ---- the template ----
 
     const string Art = "Image/Public/UI/Bigmap/ExitNotice/";
-    static readonly Color Ink = Colors.RGBA255(60, 46, 34, 255);
+    static readonly WindowSkin Skin = new(Art + "exitnotice_bg.png", Art + "exitnotice_title.png", Art + "exitnotice_close.png", TitleWidth: 220, CloseSize: 32);
 
     [TemplateBuilder(TemplatePath)]
     [RequiresAsset(Art + "exitnotice_bg.png")]
@@ -64,54 +64,43 @@ public sealed class ExitNotice_UI : SingleInstance<ExitNotice_UI>
     [RequiresAsset(Art + "exitnotice_close.png")]
     static GameObject BuildTemplate(Transform parent, JsonObject parameters)
     {
-        var root = UiBuild.Canvas("exitnotice_ui", parent, 700);
-        UiBuild.Image(UiBuild.Stretch("mask", root.Transform), null, new Color(0, 0, 0, 0.35f));
-        var bg = UiBuild.Rect("bg", root.Transform, new Vector2(460, 400));
-        UiBuild.Image(bg, Art + "exitnotice_bg.png");
+        var w = UiKit.Window("exitnotice_ui", parent, 700, new Vector2(460, 400), Skin, "今日小结");
+        var bg = w.Panel;
         bg.GameObject.AddComponent<MyScale>();
 
-        var title = UiBuild.Rect("title", bg, new Vector2(220, 36), new Vector2(0, 178));
-        UiBuild.Image(title, Art + "exitnotice_title.png", raycast: false);
-        UiBuild.Label(UiBuild.Stretch("t", title), "今日小结", 18, Color.White);
-
-        var close = UiBuild.Rect("btn_close", bg, new Vector2(32, 32), new Vector2(208, 178));
-        var closeImage = UiBuild.Image(close, Art + "exitnotice_close.png");
-        var closeButton = close.GameObject.AddComponent<Button>();
-        closeButton.TargetGraphic = closeImage;
-        close.GameObject.AddComponent<Button_Close>().target = root;
-
-        var list = UiBuild.Rect("list", bg, new Vector2(400, 250), new Vector2(0, 20));
+        var list = UiKit.Pin(UiBuild.Rect("list", bg, new Vector2(400, 250)), UiBuild.Center, new Vector2(0, 20));
         UiBuild.Image(list, Art + "exitnotice_inner.png", raycast: false);
-        float y = 100;
-        Counter<ExitNotice_Text_Bad>(list, "t_bad", ref y);
-        Counter<ExitNotice_Text_CanPraise>(list, "t_canpraise", ref y);
-        Counter<ExitNotice_Text_CanBePraise>(list, "t_canbepraise", ref y);
-        Counter<ExitNotice_Text_DailyMission>(list, "t_daily", ref y);
+        UiKit.AsColumn(list, 2, TextAnchor.UpperCenter, new RectOffset(top: 12));
+        Counter<ExitNotice_Text_Bad>(list, "t_bad");
+        Counter<ExitNotice_Text_CanPraise>(list, "t_canpraise");
+        Counter<ExitNotice_Text_CanBePraise>(list, "t_canbepraise");
+        Counter<ExitNotice_Text_DailyMission>(list, "t_daily");
 
-        var events = UiBuild.Label(UiBuild.Rect("t_event", list, new Vector2(380, 70), new Vector2(0, -30)), "", 14, Ink, TextAnchor.UpperLeft);
+        var events = UiKit.Text(list, "t_event", "", new Vector2(380, 70), 14, alignment: TextAnchor.UpperLeft);
         events.HorizontalOverflow = HorizontalWrapMode.Wrap;
         events.VerticalOverflow = VerticalWrapMode.Truncate;
         events.GameObject.AddComponent<ExitNotice_Text_Text_Event>().t_me = events;
 
-        var protect = UiBuild.Label(UiBuild.Rect("t_newprotect", list, new Vector2(380, 44), new Vector2(0, -100)),
-            ExitNotice_Text_NewProtect.TemplateText, 14, Colors.RGBA255(200, 60, 40, 255), TextAnchor.MiddleLeft);
+        var protect = UiKit.Text(list, "t_newprotect", ExitNotice_Text_NewProtect.TemplateText, new Vector2(380, 44), 14, Palette.Alert, TextAnchor.MiddleLeft);
         protect.HorizontalOverflow = HorizontalWrapMode.Wrap;
         protect.GameObject.AddComponent<ExitNotice_Text_NewProtect>().t_me = protect;
 
-        var change = UiBuild.Button("btn_changeaccount", bg, new Vector2(150, 44), new Vector2(-90, -160), Art + "exitnotice_btn_change.png", "切换账号");
-        change.GameObject.AddComponent<ExitNotice_BtnChangeAccount>();
-        var exit = UiBuild.Button("btn_exit", bg, new Vector2(150, 44), new Vector2(90, -160), Art + "exitnotice_btn_exit.png", "退出游戏");
-        exit.GameObject.AddComponent<ExitNotice_BtnExit>();
+        // The two ways out stand in the panel itself: the panel lays them out as its bottom line.
+        UiKit.AsRow(bg, 30, TextAnchor.LowerCenter, new RectOffset(bottom: 18));
+        var buttons = UiKit.ButtonRow(bg, new Vector2(150, 44), 30,
+            ("btn_changeaccount", "切换账号", Art + "exitnotice_btn_change.png"),
+            ("btn_exit", "退出游戏", Art + "exitnotice_btn_exit.png"));
+        buttons[0].GameObject.AddComponent<ExitNotice_BtnChangeAccount>();
+        buttons[1].GameObject.AddComponent<ExitNotice_BtnExit>();
 
-        root.AddComponent<ExitNotice_UI>();
-        return root;
+        w.Root.AddComponent<ExitNotice_UI>();
+        return w.Root;
     }
 
-    static void Counter<T>(RectTransform list, string name, ref float y) where T : ExitNotice_TextCounter, new()
+    static void Counter<T>(RectTransform list, string name) where T : ExitNotice_TextCounter, new()
     {
-        var label = UiBuild.Label(UiBuild.Rect(name, list, new Vector2(380, 26), new Vector2(0, y)), "", 16, Ink, TextAnchor.MiddleLeft);
+        var label = UiKit.Text(list, name, "", new Vector2(380, 26), alignment: TextAnchor.MiddleLeft);
         label.GameObject.AddComponent<T>().t_me = label;
-        y -= 28;
     }
 }
 

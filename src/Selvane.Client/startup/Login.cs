@@ -100,10 +100,25 @@ public sealed class Login_DoMsg : SingleInstance<Login_DoMsg>
         return go.AddComponent<Login_DoMsg>();
     }
 
-    /// <summary>Registers the login-result routing unless a handler of "login.result" was ever registered.</summary>
+    /// <summary>
+    /// Registers the login-result routing unless it is registered already. Its own record decides, not the
+    /// dispatcher's: a temporary "login.result" handler (the login button's, the reconnect overlay's) leaves the head
+    /// known to the dispatcher after it is gone, and must not stand in for the routing.
+    /// </summary>
     public static void OnStart()
     {
-        if (!MyEvent.HasKey("login.result")) MyEvent.On("login.result", OnMsg_LoginResult);
+        if (Routing.registered) return;
+        Routing.registered = true;
+        MyEvent.On("login.result", OnMsg_LoginResult);
+    }
+
+    /// <summary>Whether the routing handler is registered (once per process; it is never removed).</summary>
+    static class Routing
+    {
+        public static bool registered;
+
+        [GameStateReset]
+        static void ResetState() => registered = false;
     }
 
     /// <summary>

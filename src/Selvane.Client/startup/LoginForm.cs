@@ -377,7 +377,6 @@ public sealed class Login_Test_Debug : Behaviour
 public static class LoginForm
 {
     const string Art = "Image/Login/";
-    static readonly Color Ink = Colors.RGBA255(60, 46, 34, 255);
 
     /// <summary>
     /// Adds the remembered-account list to the account field, the eye to the password field, the registration,
@@ -416,8 +415,9 @@ public static class LoginForm
         var bg = root.Transform.Find("bg");
         if (bg != null) fireworks.SetSiblingIndex(bg.SiblingIndex + 1);
 
-        // A light face: its caption turns black by day and white by night.
+        // Its caption turns black by day and white by night, so its face lets the backdrop show through.
         var stop = SmallButton(root.Transform, "btn_stopani", Login_BtnStopAnimation.StopText, new Vector2(-70, -24), new Vector2(1, 1), "form_btn_light.png");
+        ((Image)stop.TargetGraphic!).Color = Palette.OverBackdrop;
         var stopLabel = stop.GameObject.GetComponentInChildren<Label>(includeInactive: true)!;
         var anim = stop.GameObject.AddComponent<Login_BtnStopAnimation>();
         anim.fireworks = fireworks.GameObject;
@@ -431,14 +431,14 @@ public static class LoginForm
         }
     }
 
+    /// <summary>A small button placed from a corner of the screen (the bottom-right one unless told).</summary>
     static Button SmallButton(Transform parent, string name, string caption, Vector2 pos, Vector2? anchor = null, string picture = "form_btn_small.png")
     {
-        var rt = UiBuild.Rect(name, parent, new Vector2(92, 30), pos, anchor ?? new Vector2(1, 0));
-        var img = UiBuild.Image(rt, Art + picture);
-        var b = rt.GameObject.AddComponent<Button>();
-        b.TargetGraphic = img;
-        UiBuild.Label(UiBuild.Stretch("Text", rt.Transform), caption, 15, Color.White);
-        return b;
+        var button = UiKit.Button(parent, name, caption, Art + picture, new Vector2(92, 30), 15);
+        var rt = (RectTransform)button.Transform;
+        rt.AnchorMin = rt.AnchorMax = anchor ?? new Vector2(1, 0);
+        rt.AnchoredPosition = pos;
+        return button;
     }
 
     /// <summary>An arrow at the right end of the account field that opens the remembered accounts under it.</summary>
@@ -455,7 +455,7 @@ public static class LoginForm
         var label = UiBuild.Stretch("Item Label", item);
         label.OffsetMin = new Vector2(10, 2);
         label.OffsetMax = new Vector2(-36, -2);
-        var itemLabel = UiBuild.Label(label, "", 16, Ink, TextAnchor.MiddleLeft);
+        var itemLabel = UiBuild.Label(label, "", 16, Palette.Ink, TextAnchor.MiddleLeft);
         itemLabel.SupportRichText = false;
 
         var del = UiBuild.Rect("btn_del", item, new Vector2(22, 22), new Vector2(-16, 0), new Vector2(1, 0.5f));

@@ -21,8 +21,6 @@ public sealed class Login_TextVersion : Behaviour
 public static class LoginPanel
 {
     const string Art = "Image/Login/";
-    static readonly Color Ink = Colors.RGBA255(60, 46, 34, 255);
-    static readonly Color Hint = Colors.RGBA255(140, 130, 120, 255);
 
     /// <summary>The login steps the server reports.</summary>
     public static readonly ImmutableArray<string> StepTitles = ["连接服务器", "验证账号", "读取角色", "读取数据", "进入游戏"];
@@ -42,7 +40,7 @@ public static class LoginPanel
         UiBuild.Image(UiBuild.Stretch("bg", root.Transform), Art + "loginani00.png", raycast: false);
 
         var version = UiBuild.Label(UiBuild.Rect("version", root.Transform, new Vector2(120, 24), new Vector2(-66, 16), new Vector2(1, 0)),
-            "", 14, Color.White, TextAnchor.MiddleRight);
+            "", 14, Palette.OnFace, TextAnchor.MiddleRight);
         version.GameObject.AddComponent<Login_TextVersion>();
 
         var form = UiBuild.Rect("form", root.Transform, new Vector2(360, 250), new Vector2(0, 30));
@@ -74,30 +72,19 @@ public static class LoginPanel
         return root;
     }
 
-    static void Caption(RectTransform form, string name, string text, float y) =>
-        UiBuild.Label(UiBuild.Rect(name, form, new Vector2(70, 34), new Vector2(-125, y)), text, 18, Ink, TextAnchor.MiddleRight);
+    // The form's lines: a caption right-aligned before its field, the field where the account list and the eye
+    // find it (LoginForm places them beside it).
+    static void Caption(RectTransform form, string name, string text, float y)
+    {
+        var caption = UiKit.Text(form, name, text, new Vector2(70, 34), 18, alignment: TextAnchor.MiddleRight);
+        caption.RectTransform.AnchoredPosition = new Vector2(-125, y);
+    }
 
     static InputField Field(RectTransform form, string name, string hint, float y, InputContentType type)
     {
-        var rt = UiBuild.Rect(name, form, new Vector2(220, 34), new Vector2(35, y));
-        var bg = UiBuild.Image(rt, Art + "login_input.png");
-        var text = UiBuild.Label(Inset(UiBuild.Stretch("Text", rt)), "", 18, Ink, TextAnchor.MiddleLeft);
-        text.SupportRichText = false;
-        var placeholder = UiBuild.Label(Inset(UiBuild.Stretch("Placeholder", rt)), hint, 16, Hint, TextAnchor.MiddleLeft);
-        var field = rt.GameObject.AddComponent<InputField>();
-        field.TargetGraphic = bg;
-        field.TextComponent = text;
-        field.Placeholder = placeholder;
-        field.ContentType = type;
-        field.CharacterLimit = 32;
+        var field = UiKit.Field(form, name, hint, type, 32, Art + "login_input.png");
+        ((RectTransform)field.Transform).AnchoredPosition = new Vector2(35, y);
         return field;
-    }
-
-    static RectTransform Inset(RectTransform rt)
-    {
-        rt.OffsetMin = new Vector2(10, 2);
-        rt.OffsetMax = new Vector2(-10, -2);
-        return rt;
     }
 
     /// <summary>The server list: a caption over the choice, and a list template of one item for the opened list.</summary>
@@ -105,12 +92,12 @@ public static class LoginPanel
     {
         var rt = UiBuild.Rect("servers", form, new Vector2(220, 34), new Vector2(35, -20));
         var bg = UiBuild.Image(rt, Art + "login_input.png");
-        caption = UiBuild.Label(Inset(UiBuild.Stretch("t_server", rt)), ServerList.AutoChoice, 18, Ink, TextAnchor.MiddleLeft);
+        caption = UiBuild.Label(UiKit.Inset(UiBuild.Stretch("t_server", rt)), ServerList.AutoChoice, 18, Palette.Ink, TextAnchor.MiddleLeft);
 
         const float itemHeight = 30;
         var (template, item) = UiBuild.DropdownList(rt, new Vector2(220, 150), new Vector2(0, -17), new Vector2(0.5f, 1),
             Art + "login_panel.png", Art + "login_server_item.png", Art + "login_server_item_on.png", itemHeight);
-        var itemLabel = UiBuild.Label(Inset(UiBuild.Stretch("Item Label", item)), "", 16, Ink, TextAnchor.MiddleLeft);
+        var itemLabel = UiBuild.Label(UiKit.Inset(UiBuild.Stretch("Item Label", item)), "", 16, Palette.Ink, TextAnchor.MiddleLeft);
         template.GameObject.SetActive(false);
 
         var dropdown = rt.GameObject.AddComponent<Dropdown>();
@@ -121,25 +108,27 @@ public static class LoginPanel
         return dropdown;
     }
 
-    /// <summary>The server's login steps, shown from the first step report on.</summary>
+    /// <summary>The server's login steps in a row, each its title over its result, shown from the first step report on.</summary>
     static void BuildProgressPanel(Transform parent)
     {
         var rt = UiBuild.Rect("login_progress", parent, new Vector2(560, 60), new Vector2(0, -130));
         var panel = rt.GameObject.AddComponent<Login_Progress_UI>();
         var box = UiBuild.Stretch("box", rt);
         UiBuild.Image(box, Art + "login_panel.png", raycast: false);
+        UiKit.AsRow(box, 4);
         int n = StepTitles.Length;
         panel.titles = new Label[n];
         panel.results = new Label[n];
         for (int i = 0; i < n; i++)
         {
-            float x = (i - (n - 1) / 2f) * 108;
-            var title = UiBuild.Label(UiBuild.Rect("title" + i, box, new Vector2(104, 24), new Vector2(x, 12)), StepTitles[i], 15, Ink);
+            var step = UiBuild.Rect("step" + i, box, new Vector2(104, 48));
+            UiKit.AsColumn(step, 2);
+            var title = UiKit.Text(step, "title" + i, StepTitles[i], new Vector2(104, 24), 15);
             var outline = title.GameObject.AddComponent<Outline>();
-            outline.EffectColor = new Color(1f, 0.85f, 0.2f, 1f);
+            outline.EffectColor = Palette.Highlight;
             outline.Enabled = false;
             panel.titles[i] = title;
-            panel.results[i] = UiBuild.Label(UiBuild.Rect("result" + i, box, new Vector2(104, 22), new Vector2(x, -13)), "", 13, Hint);
+            panel.results[i] = UiKit.Text(step, "result" + i, "", new Vector2(104, 22), 13, Palette.Hint);
         }
         panel.box = box.GameObject;
         box.GameObject.SetActive(false);
@@ -160,7 +149,7 @@ public static class LoginPanel
         fill.FillAmount = 0;
         var head = UiBuild.Rect("i_headeff", bar, new Vector2(10, 20), Vector2.Zero, new Vector2(0, 0.5f));
         UiBuild.Image(head, null, new Color(1f, 1f, 0.8f, 0.9f), raycast: false);
-        var text = UiBuild.Label(UiBuild.Rect("tProg", bar, new Vector2(800, 22), new Vector2(0, -12)), "", 15, Color.White);
+        var text = UiBuild.Label(UiBuild.Rect("tProg", bar, new Vector2(800, 22), new Vector2(0, -12)), "", 15, Palette.OnFace);
         text.GameObject.AddComponent<Outline>();
         var prog = bar.GameObject.AddComponent<Login_Prog>();
         prog.iProg = fill;
@@ -173,15 +162,14 @@ public static class LoginPanel
     [RequiresAsset(Art + "login_panel.png")]
     static GameObject BuildWaitList(Transform parent, JsonObject parameters)
     {
-        var root = UiBuild.Canvas("login_ui_waitlist", parent, 800);
-        UiBuild.Image(UiBuild.Stretch("mask", root.Transform), null, new Color(0, 0, 0, 0.35f));
-        var box = UiBuild.Rect("box", root.Transform, new Vector2(320, 140));
-        UiBuild.Image(box, Art + "login_panel.png");
-        UiBuild.Label(UiBuild.Rect("title", box, new Vector2(300, 30), new Vector2(0, 35)), "服务器繁忙，正在排队", 18, Ink);
-        UiBuild.Label(UiBuild.Rect("t_before", box, new Vector2(120, 30), new Vector2(-70, -10)), "您前面还有", 16, Ink, TextAnchor.MiddleRight);
-        var num = UiBuild.Label(UiBuild.Rect("tNum", box, new Vector2(80, 30), new Vector2(10, -10)), "0", 20, Colors.RGBA255(200, 60, 40, 255));
-        UiBuild.Label(UiBuild.Rect("t_after", box, new Vector2(60, 30), new Vector2(80, -10)), "人", 16, Ink, TextAnchor.MiddleLeft);
-        root.AddComponent<Login_WaitList_UI>().tNum = num;
-        return root;
+        var w = UiKit.Window("login_ui_waitlist", parent, 800, new Vector2(320, 140), new WindowSkin(Art + "login_panel.png"), panelName: "box");
+        UiKit.AsColumn(w.Panel, 14, TextAnchor.MiddleCenter);
+        UiKit.Text(w.Panel, "title", "服务器繁忙，正在排队", new Vector2(300, 30), 18);
+        var place = UiKit.Row("place", w.Panel, new Vector2(300, 30), 0);
+        UiKit.Text(place, "t_before", "您前面还有", new Vector2(120, 30), alignment: TextAnchor.MiddleRight);
+        var num = UiKit.Text(place, "tNum", "0", new Vector2(40, 30), 20, Palette.Alert);
+        UiKit.Text(place, "t_after", "人", new Vector2(60, 30), alignment: TextAnchor.MiddleLeft);
+        w.Root.AddComponent<Login_WaitList_UI>().tNum = num;
+        return w.Root;
     }
 }

@@ -4,7 +4,10 @@ using Selvane.Engine.UI;
 
 namespace Selvane.Client;
 
-/// <summary>The login panel's loading bar: follows <see cref="Login.Res"/> until the start-up set is loaded.</summary>
+/// <summary>
+/// The login panel's loading bar: follows <see cref="Login.Res"/> while a resource-update road runs and while the
+/// start-up set loads, until it is loaded.
+/// </summary>
 public sealed class Login_Prog : Behaviour
 {
     public const float BarWidth = 800f;
@@ -30,8 +33,10 @@ public sealed class Login_Prog : Behaviour
         if (i_headeff != null) i_headeff.AnchoredPosition = new Vector2(prog * BarWidth, 0);
         if (_canvasGroup != null)
         {
-            bool loading = Login_UI.Instance != null && Login_UI.Instance.isLoadingAssets;
-            _canvasGroup.Alpha = loading ? prog : 0;
+            var login = Login_UI.Instance;
+            bool shown = login != null && (login.isUpdating || login.isLoadingAssets);
+            // Opaque from the start: the fill shows the progress, and a status text at 0 % (a failure) must be read.
+            _canvasGroup.Alpha = shown ? 1 : 0;
         }
     }
 

@@ -23,6 +23,9 @@ public sealed partial class Login_UI : SingleInstance<Login_UI>
     /// <summary>True from the moment the start-up bundle set begins to load.</summary>
     public bool isLoadingAssets;
 
+    /// <summary>True while a resource-update road runs.</summary>
+    public bool isUpdating;
+
     /// <summary>True once <see cref="OnStart"/> ran in this scene.</summary>
     public bool IsStarted { get; private set; }
 
@@ -55,12 +58,23 @@ public sealed partial class Login_UI : SingleInstance<Login_UI>
         if (RoadRoutine(road) is { } routine)
         {
             Login.Res.SetShowText(RoadText(road));
+            isUpdating = true;
             yield return StartRoutine(routine);
+            isUpdating = false;
         }
 
         isLoadingAssets = true;
         StartRoutine(AssetBundleMgr.LoadAllNew(this));
-        while (!AssetBundleMgr.IsInited) yield return new WaitForSeconds(0.5f);
+        bool forgotten = false;
+        while (!AssetBundleMgr.IsInited)
+        {
+            if (AssetBundleMgr.ManifestUnreadable && !forgotten)
+            {
+                forgotten = true;
+                CheckUpdate.PrepareAgainIfLoadedAsIs();
+            }
+            yield return new WaitForSeconds(0.5f);
+        }
         yield return null;
 
         Log.Info(LoadedLogLine);

@@ -10,181 +10,168 @@ namespace Selvane.Client;
 public static class OptionTemplates
 {
     public const string Art = "Image/Public/UI/Option/";
-    const string Common = "Image/Public/UI/BaseUI/Common/";
+    const string Common = UiKit.Common;
 
-    static readonly Color Ink = Colors.RGBA255(60, 46, 34, 255);
-    static readonly Color SectionInk = Colors.RGBA255(79, 93, 120, 255);
+    static readonly WindowSkin Skin = new(Art + "option_bg.png");
+
+    /// <summary>Width of a panel's lines: section strips, lines of switches.</summary>
+    const float LineWidth = 460;
+
+    /// <summary>A tab page's column: room above its first line, room between lines, a section strip's height.</summary>
+    const int PanelTop = 18, Gap = 7, SectionHeight = 24;
 
     [TemplateBuilder(Option_UI.TemplatePath)]
     [RequiresAsset(Art + "option_bg.png")]
     [RequiresAsset(Art + "option_section.png")]
-    [RequiresAsset(Common + "checkbox_off.png")]
-    [RequiresAsset(Common + "checkbox_on.png")]
-    [RequiresAsset(Common + "radio_off.png")]
-    [RequiresAsset(Common + "radio_on.png")]
-    [RequiresAsset(Common + "tab_on.png")]
-    [RequiresAsset(Common + "tab_off.png")]
-    [RequiresAsset(Common + "input.png")]
-    [RequiresAsset(Common + "panel_inner.png")]
     [RequiresAsset(Common + "arrow_down.png")]
-    [RequiresAsset(Common + "button_blue.png")]
-    [RequiresAsset(Common + "button_green.png")]
     static GameObject BuildOption(Transform parent, JsonObject parameters)
     {
-        var root = UiBuild.Canvas("ui_option", parent, 500);
-        UiBuild.Image(UiBuild.Stretch("mask", root.Transform), null, new Color(0, 0, 0, 0.35f));
-        var bg = UiBuild.Rect("bg", root.Transform, new Vector2(520, 440));
-        UiBuild.Image(bg, Art + "option_bg.png");
-        UiBuild.Label(UiBuild.Rect("title", bg.Transform, new Vector2(200, 36), new Vector2(0, 196)), "设置", 22, Ink);
+        var w = UiKit.Window("ui_option", parent, 500, new Vector2(520, 440), Skin, "设置");
+        var root = w.Root;
+        var bg = w.Panel;
 
-        var general = UiBuild.Rect("general", bg.Transform, new Vector2(480, 300), new Vector2(0, -10));
-        var advanced = UiBuild.Rect("advanced", bg.Transform, new Vector2(480, 300), new Vector2(0, -10));
-        var tabs = new GameObject("tabs", bg.Transform);
-        tabs.AddComponent<RectTransform>();
-        var tabGroup = tabs.AddComponent<ToggleGroup>();
-        var tabGeneral = Tab("tab_general", bg.Transform, "常规", new Vector2(-60, 158), tabGroup, general.GameObject, advanced.GameObject);
-        Tab("tab_advanced", bg.Transform, "高级", new Vector2(60, 158), tabGroup, advanced.GameObject, general.GameObject);
-        tabGeneral.SetIsOnWithoutNotify(true);
-        advanced.GameObject.SetActive(false);
+        var general = Panel(bg, "general");
+        var advanced = Panel(bg, "advanced");
+        // The tabs stand in the panel itself: the panel lays them out as its top line, under the title.
+        UiKit.AsRow(bg, 10, TextAnchor.UpperCenter, new RectOffset(top: 46));
+        UiKit.Tabs(bg, ("tab_general", "常规", general.GameObject), ("tab_advanced", "高级", advanced.GameObject));
         root.AddComponent<WndDrag>().bg = bg.GameObject;
 
         var ui = root.AddComponent<Option_UI>();
         var g = general.Transform;
-        Section(g, "声音", 120);
-        ui.tog_nosound = Check(g, "tog_nosound", "关闭音效", new Vector2(-110, 90));
-        ui.tog_nomusic = Check(g, "tog_nomusic", "关闭音乐", new Vector2(90, 90));
-        Section(g, "画面", 55);
-        var modes = new GameObject("modes", g);
-        modes.AddComponent<RectTransform>();
-        var modeGroup = modes.AddComponent<ToggleGroup>();
-        ui.tog_window = Check(g, "tog_window", "窗口模式", new Vector2(-110, 25), modeGroup);
-        ui.tog_full = Check(g, "tog_full", "全屏模式", new Vector2(90, 25), modeGroup);
-        ui._dropdown = Sizes(g, new Vector2(-10, -12));
-        Section(g, "隐私", -50);
-        ui.noroom = Check(g, "noroom", "拒绝房间邀请", new Vector2(-110, -80));
-        ui.nowhisper = Check(g, "nowhisper", "拒绝私聊", new Vector2(90, -80));
-        ui.nogroup = Check(g, "nogroup", "拒绝组队邀请", new Vector2(-110, -115));
-        ui.noexgood = Check(g, "noexgood", "拒绝交易", new Vector2(90, -115));
+        Section(g, "声音");
+        var sound = Line(g, "sound");
+        ui.tog_nosound = Switch(sound, "tog_nosound", "关闭音效");
+        ui.tog_nomusic = Switch(sound, "tog_nomusic", "关闭音乐");
+        Section(g, "画面");
+        var modes = Line(g, "modes");
+        var modeGroup = modes.GameObject.AddComponent<ToggleGroup>();
+        ui.tog_window = Switch(modes, "tog_window", "窗口模式", modeGroup);
+        ui.tog_full = Switch(modes, "tog_full", "全屏模式", modeGroup);
+        ui._dropdown = Sizes(g);
+        Section(g, "隐私");
+        var privacy = Line(g, "privacy");
+        ui.noroom = Switch(privacy, "noroom", "拒绝房间邀请");
+        ui.nowhisper = Switch(privacy, "nowhisper", "拒绝私聊");
+        var deals = Line(g, "deals");
+        ui.nogroup = Switch(deals, "nogroup", "拒绝组队邀请");
+        ui.noexgood = Switch(deals, "noexgood", "拒绝交易");
 
         var adv = advanced.GameObject.AddComponent<Option_Advanced_UI>();
         var a = advanced.Transform;
-        Section(a, "界面", 120);
-        adv.tog_fastkeylock = Check(a, "tog_fastkeylock", "显示快捷栏锁定按钮", new Vector2(-110, 90), width: 200);
+        Section(a, "界面");
+        adv.tog_fastkeylock = Switch(a, "tog_fastkeylock", "显示快捷栏锁定按钮", width: LineWidth);
         adv.tog_fastkeylock.SetIsOnWithoutNotify(true); // the button is shown unless the player hid it
-        UiBuild.Button("btn_fastkeydefault", a, new Vector2(150, 30), new Vector2(130, 90), Common + "button_blue.png", "恢复按钮位置")
-            .GameObject.AddComponent<Option_Advanced_BtnFastkeyDefault>();
-        adv.tog_netspeed = Check(a, "tog_netspeed", "显示网络状态 (F12)", new Vector2(-110, 55), width: 200);
-        Section(a, "游戏", 15);
-        adv.tog_dragonSetUp = Check(a, "tog_dragonSetUp", "显示坐骑昵称", new Vector2(-110, -15), width: 200);
-        var story = Check(a, "tog_jumpstory", "跳过剧情", new Vector2(-110, -50), width: 200);
+        // Beside the lock switch, which is the panel's first line under its section.
+        var reset = UiKit.Button(a, "btn_fastkeydefault", "恢复按钮位置", UiKit.ButtonArt("blue"), new Vector2(150, 30));
+        UiKit.Pin((RectTransform)reset.Transform, Vector2.One, new Vector2(-25, -(PanelTop + SectionHeight + Gap - 2)));
+        reset.GameObject.AddComponent<Option_Advanced_BtnFastkeyDefault>();
+        adv.tog_netspeed = Switch(a, "tog_netspeed", "显示网络状态 (F12)", width: LineWidth);
+        Section(a, "游戏");
+        adv.tog_dragonSetUp = Switch(a, "tog_dragonSetUp", "显示坐骑昵称", width: LineWidth);
+        var story = Switch(a, "tog_jumpstory", "跳过剧情", width: LineWidth);
         var storyItem = story.GameObject.AddComponent<Option_Advanced_Item>();
         storyItem.myKey = "jumpstory";
         storyItem.sendSetInfo = true;
         storyItem.toast = true;
-        var openHide = UiBuild.Button("btn_hidechar", a, new Vector2(180, 34), new Vector2(0, -110), Common + "button_blue.png", "隐藏角色设置")
+        var openHide = UiKit.Button(a, "btn_hidechar", "隐藏角色设置", UiKit.ButtonArt("blue"), new Vector2(180, 34))
             .GameObject.AddComponent<LoadTemplate>();
         openHide.templateUrl = Option_HideCharUI.TemplatePath;
         openHide.checkExist = true;
         openHide.loadAtStart = false;
         openHide.loadAtClick = true;
 
-        UiBuild.Button("btn_ok", bg.Transform, new Vector2(140, 40), new Vector2(0, -186), Common + "button_green.png", "确定")
-            .GameObject.AddComponent<Option_BtnOK>();
+        OkButton(bg).GameObject.AddComponent<Option_BtnOK>();
         return root;
     }
 
     [TemplateBuilder(Option_HideCharUI.TemplatePath)]
     [RequiresAsset(Art + "option_bg.png")]
-    [RequiresAsset(Common + "checkbox_off.png")]
-    [RequiresAsset(Common + "checkbox_on.png")]
-    [RequiresAsset(Common + "button_green.png")]
     static GameObject BuildHideChar(Transform parent, JsonObject parameters)
     {
-        var root = UiBuild.Canvas("ui_option_hidechar", parent, 510);
-        UiBuild.Image(UiBuild.Stretch("mask", root.Transform), null, new Color(0, 0, 0, 0.35f));
-        var bg = UiBuild.Rect("bg", root.Transform, new Vector2(460, 340));
-        UiBuild.Image(bg, Art + "option_bg.png");
-        UiBuild.Label(UiBuild.Rect("title", bg.Transform, new Vector2(240, 36), new Vector2(0, 146)), "隐藏角色设置", 22, Ink);
+        var w = UiKit.Window("ui_option_hidechar", parent, 510, new Vector2(460, 340), Skin, "隐藏角色设置");
+        var root = w.Root;
+        var bg = w.Panel;
         var ui = root.AddComponent<Option_HideCharUI>();
         root.AddComponent<WndDrag>().bg = bg.GameObject;
-        var t = bg.Transform;
-        Toggle Item(string name, string caption, string key, Vector2 pos)
+        UiKit.Body(bg, 16);
+
+        // Two columns: the others' parts on the left, the player's own on the right.
+        var grid = UiBuild.Rect("grid", bg, new Vector2(400, 166));
+        var cells = grid.GameObject.AddComponent<GridLayoutGroup>();
+        cells.CellSize = new Vector2(190, 26);
+        cells.Spacing = new Vector2(20, 9);
+        cells.StartAxis = GridAxis.Vertical;
+        cells.Constraint = GridConstraint.FixedRowCount;
+        cells.ConstraintCount = 5;
+        var t = grid.Transform;
+        Toggle Item(string name, string caption, string key)
         {
-            var tog = Check(t, name, caption, pos, width: 180);
+            var tog = UiKit.Check(t, name, caption);
             tog.GameObject.AddComponent<Option_HideCharItem>().myOptionItemName = key;
             tog.GameObject.AddComponent<MyOption_Item>().myOptionName = key;
             return tog;
         }
-        ui.dressOther = Item("dressOther", "隐藏他人服装", "hidechar.dressother", new Vector2(-100, 100));
-        ui.dragonOther = Item("dragonOther", "隐藏他人坐骑", "hidechar.dragonother", new Vector2(-100, 65));
-        ui.bodyOther = Item("bodyOther", "隐藏他人角色", "hidechar.bodyother", new Vector2(-100, 30));
-        ui.petOther = Item("petOther", "隐藏他人宠物", "hidechar.petother", new Vector2(-100, -5));
-        ui.nicknameOther = Item("nicknameOther", "隐藏他人昵称", "hidechar.nicknameother", new Vector2(-100, -40));
-        ui.dressSelf = Item("dressSelf", "隐藏自己服装", "hidechar.dressself", new Vector2(120, 100));
-        ui.dragonSelf = Item("dragonSelf", "隐藏自己坐骑", "hidechar.dragonself", new Vector2(120, 65));
-        ui.petSelf = Item("petSelf", "隐藏自己宠物", "hidechar.petself", new Vector2(120, 30));
-        ui.food = Item("food", "隐藏食物", "hidechar.food", new Vector2(120, -5));
+        ui.dressOther = Item("dressOther", "隐藏他人服装", "hidechar.dressother");
+        ui.dragonOther = Item("dragonOther", "隐藏他人坐骑", "hidechar.dragonother");
+        ui.bodyOther = Item("bodyOther", "隐藏他人角色", "hidechar.bodyother");
+        ui.petOther = Item("petOther", "隐藏他人宠物", "hidechar.petother");
+        ui.nicknameOther = Item("nicknameOther", "隐藏他人昵称", "hidechar.nicknameother");
+        ui.dressSelf = Item("dressSelf", "隐藏自己服装", "hidechar.dressself");
+        ui.dragonSelf = Item("dragonSelf", "隐藏自己坐骑", "hidechar.dragonself");
+        ui.petSelf = Item("petSelf", "隐藏自己宠物", "hidechar.petself");
+        ui.food = Item("food", "隐藏食物", "hidechar.food");
         // Hiding other characters whole is a super-VIP choice and takes their dress and mounts with it.
         var body = ui.bodyOther.GetComponent<Option_HideCharItem>()!;
         body.checkSVip = true;
         body.autoSelectTogs = [ui.dressOther, ui.dragonOther];
         ui.dressOther.GetComponent<Option_HideCharItem>()!.autoCancelTogs = [ui.bodyOther];
         ui.dragonOther.GetComponent<Option_HideCharItem>()!.autoCancelTogs = [ui.bodyOther];
-        UiBuild.Label(UiBuild.Rect("note", t, new Vector2(400, 24), new Vector2(0, -80)), "隐藏他人角色仅限超级会员", 14, SectionInk);
-        UiBuild.Button("btn_ok", t, new Vector2(140, 40), new Vector2(0, -132), Common + "button_green.png", "确定")
-            .GameObject.AddComponent<Option_HideCharBtnOK>();
+        UiKit.Text(bg, "note", "隐藏他人角色仅限超级会员", new Vector2(400, 24), 14, Palette.Section);
+        UiKit.Button(bg, "btn_ok", "确定", UiKit.ButtonArt("green"), OkSize).GameObject.AddComponent<Option_HideCharBtnOK>();
         return root;
     }
 
-    static void Section(Transform parent, string caption, float y)
+    /// <summary>A tab's page: its lines in a column.</summary>
+    static RectTransform Panel(RectTransform bg, string name)
     {
-        var strip = UiBuild.Rect("section_" + caption, parent, new Vector2(460, 24), new Vector2(0, y));
+        var panel = UiKit.Pin(UiBuild.Rect(name, bg, new Vector2(480, 300)), UiBuild.Center, new Vector2(0, -10));
+        UiKit.AsColumn(panel, Gap, TextAnchor.UpperCenter, new RectOffset(top: PanelTop));
+        return panel;
+    }
+
+    static Vector2 OkSize => new(140, 40);
+
+    /// <summary>The green OK button, at the bottom of the panel.</summary>
+    static Button OkButton(RectTransform bg)
+    {
+        var ok = UiKit.Button(bg, "btn_ok", "确定", UiKit.ButtonArt("green"), OkSize);
+        UiKit.Pin((RectTransform)ok.Transform, new Vector2(0.5f, 0), new Vector2(0, 14));
+        return ok;
+    }
+
+    static void Section(Transform parent, string caption)
+    {
+        var strip = UiBuild.Rect("section_" + caption, parent, new Vector2(LineWidth, SectionHeight));
         UiBuild.Image(strip, Art + "option_section.png", raycast: false);
-        var label = UiBuild.Label(UiBuild.Stretch("Text", strip.Transform), caption, 15, SectionInk, TextAnchor.MiddleLeft);
+        var label = UiBuild.Label(UiBuild.Stretch("Text", strip.Transform), caption, 15, Palette.Section, TextAnchor.MiddleLeft);
         label.RectTransform.OffsetMin = new Vector2(12, 0);
     }
 
-    /// <summary>A check box (or a radio choice, in a group) with its caption; the whole line takes the click.</summary>
-    static Toggle Check(Transform parent, string name, string caption, Vector2 pos, ToggleGroup? group = null, float width = 170)
-    {
-        var rt = UiBuild.Rect(name, parent, new Vector2(width, 26), pos);
-        UiBuild.Image(rt, null, Color.Clear);
-        var box = UiBuild.Rect("Background", rt.Transform, new Vector2(22, 22), new Vector2(11, 0), anchor: new Vector2(0, 0.5f));
-        var back = UiBuild.Image(box, Common + (group is null ? "checkbox_off.png" : "radio_off.png"));
-        var mark = UiBuild.Image(UiBuild.Stretch("Checkmark", box.Transform), Common + (group is null ? "checkbox_on.png" : "radio_on.png"), raycast: false);
-        var label = UiBuild.Label(UiBuild.Stretch("Label", rt.Transform), caption, 16, Ink, TextAnchor.MiddleLeft);
-        label.RectTransform.OffsetMin = new Vector2(30, 0);
-        var tog = rt.GameObject.AddComponent<Toggle>();
-        tog.TargetGraphic = back;
-        tog.Graphic = mark;
-        tog.Group = group;
-        tog.SetIsOnWithoutNotify(false);
-        return tog;
-    }
+    /// <summary>A line of the panel holding two switches side by side.</summary>
+    static RectTransform Line(Transform parent, string name) =>
+        UiKit.Row(name, parent, new Vector2(LineWidth, 26), 0, TextAnchor.MiddleLeft);
 
-    static Toggle Tab(string name, Transform parent, string caption, Vector2 pos, ToggleGroup group, GameObject panel, GameObject other)
-    {
-        var rt = UiBuild.Rect(name, parent, new Vector2(110, 32), pos);
-        var back = UiBuild.Image(rt, Common + "tab_off.png");
-        var on = UiBuild.Image(UiBuild.Stretch("on", rt.Transform), Common + "tab_on.png", raycast: false);
-        UiBuild.Label(UiBuild.Stretch("Label", rt.Transform), caption, 16, Ink);
-        var tog = rt.GameObject.AddComponent<Toggle>();
-        tog.TargetGraphic = back;
-        tog.Graphic = on;
-        tog.Group = group;
-        var shows = rt.GameObject.AddComponent<Toggle_Active>();
-        shows.needShow = [panel];
-        shows.needHide = [other];
-        return tog;
-    }
+    /// <summary>A switch taking half a line (or the width given), its box set in from the line's start like the section captions.</summary>
+    static Toggle Switch(Transform parent, string name, string caption, ToggleGroup? group = null, float width = LineWidth / 2) =>
+        UiKit.Check(parent, name, caption, width, group, indent: 20);
 
-    /// <summary>The window size list, in the look of the input fields.</summary>
-    static Dropdown Sizes(Transform parent, Vector2 pos)
+    /// <summary>The window size list, in the look of the input fields, after its caption on a line of its own.</summary>
+    static Dropdown Sizes(Transform parent)
     {
-        var d = DefaultControls.CreateDropdown(parent, null, "_dropdown", new Vector2(220, 30));
-        var rt = (RectTransform)d.Transform;
-        rt.AnchorMin = rt.AnchorMax = UiBuild.Center;
-        rt.AnchoredPosition = pos;
+        var line = UiKit.Row("sizes", parent, new Vector2(LineWidth, 30), 10, TextAnchor.MiddleLeft, new RectOffset(left: 20));
+        UiKit.Text(line, "size_title", "窗口大小", new Vector2(80, 30), alignment: TextAnchor.MiddleLeft);
+        var d = DefaultControls.CreateDropdown(line, null, "_dropdown", new Vector2(220, 30));
         if (d.TargetGraphic is Image img && MySprite.LoadSprite(Common + "input.png") is { } s)
         {
             img.Sprite = s;
@@ -204,15 +191,13 @@ public static class OptionTemplates
         if (d.CaptionText is { } caption)
         {
             caption.FontSize = 16;
-            caption.Color = Ink;
+            caption.Color = Palette.Ink;
         }
         if (d.ItemText is { } item)
         {
             item.FontSize = 15;
-            item.Color = Ink;
+            item.Color = Palette.Ink;
         }
-        var title = UiBuild.Label(UiBuild.Rect("size_title", parent, new Vector2(80, 30), new Vector2(pos.X - 160, pos.Y)), "窗口大小", 16, Ink, TextAnchor.MiddleLeft);
-        title.RaycastTarget = false;
         return d;
     }
 }

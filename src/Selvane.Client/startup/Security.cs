@@ -176,36 +176,34 @@ public sealed class SecurityUI : SingleInstance<SecurityUI>
     // ---- the template ----
 
     [TemplateBuilder(TemplatePath)]
-    [RequiresAsset(SessionWindowBuild.Common + "panel.png")]
-    [RequiresAsset(SessionWindowBuild.Common + "title_bar.png")]
-    [RequiresAsset(SessionWindowBuild.Common + "close.png")]
-    [RequiresAsset(SessionWindowBuild.Common + "input.png")]
-    [RequiresAsset(SessionWindowBuild.Common + "button_blue.png")]
-    [RequiresAsset(SessionWindowBuild.Common + "button_green.png")]
-    [RequiresAsset(SessionWindowBuild.Common + "button_grey.png")]
     static GameObject BuildTemplate(Transform parent, JsonObject parameters)
     {
-        var root = UiBuild.Canvas("security_ui", parent, 600);
-        var panel = SessionWindowBuild.Window(root, "二级密码", new Vector2(380, 300));
+        var w = SessionWindowBuild.Window("security_ui", parent, "二级密码", new Vector2(380, 300));
+        var panel = w.Panel;
+        UiKit.Body(panel, 0);
 
-        var off = UiBuild.Rect("passOffGroup", panel, new Vector2(360, 220), new Vector2(0, -20));
-        SessionWindowBuild.Text(off, "t_tip", "开启二级密码，保护您的账号（开启后不可关闭）", new Vector2(340, 30), new Vector2(0, 80), 14);
-        var code = SessionWindowBuild.Field(off, "inputTempCode", "临时验证码", new Vector2(0, 40), InputContentType.Standard, 32);
-        var newPass = SessionWindowBuild.Field(off, "inputPassInOff", "6位数字二级密码", new Vector2(0, -4), InputContentType.Password, 6);
-        SessionWindowBuild.Button<SecurityBtnSetPass>(off, "btnset", "开启", new Vector2(0, -60), "green");
+        var off = Page(panel, "passOffGroup");
+        UiKit.Text(off, "t_tip", "开启二级密码，保护您的账号（开启后不可关闭）", new Vector2(340, 30), 14);
+        var code = UiKit.Field(off, "inputTempCode", "临时验证码", InputContentType.Standard, 32);
+        var newPass = UiKit.Field(off, "inputPassInOff", "6位数字二级密码", InputContentType.Password, 6);
+        SessionWindowBuild.Button<SecurityBtnSetPass>(off, "btnset", "开启", "green");
 
-        var on = UiBuild.Rect("passOnGroup", panel, new Vector2(360, 220), new Vector2(0, -20));
-        SessionWindowBuild.Text(on, "t_tip", "请输入二级密码", new Vector2(340, 30), new Vector2(0, 70));
-        var verify = SessionWindowBuild.Field(on, "inputPassInOn", "6位数字二级密码", new Vector2(0, 20), InputContentType.Password, 6);
-        SessionWindowBuild.Button<SecurityBtnVerifyPass>(on, "btnverify", "验证", new Vector2(0, -40));
+        var on = Page(panel, "passOnGroup");
+        UiKit.Text(on, "t_tip", "请输入二级密码", new Vector2(340, 30));
+        var verify = UiKit.Field(on, "inputPassInOn", "6位数字二级密码", InputContentType.Password, 6);
+        SessionWindowBuild.Button<SecurityBtnVerifyPass>(on, "btnverify", "验证");
 
-        var ok = UiBuild.Rect("passOkGroup", panel, new Vector2(360, 220), new Vector2(0, -20));
-        SessionWindowBuild.Text(ok, "t_tip", "二级密码已验证", new Vector2(340, 40), new Vector2(0, 30), 20);
+        var ok = Page(panel, "passOkGroup");
+        UiKit.Text(ok, "t_tip", "二级密码已验证", new Vector2(340, 40), 20);
 
-        var back = SessionWindowBuild.Button<SecurityBtnReturnPage>(panel, "btnReturnPage", "返回", new Vector2(-120, -120), "grey");
+        var back = SessionWindowBuild.Button<SecurityBtnReturnPage>(panel, "btnReturnPage", "返回", "grey");
+        UiKit.Pin((RectTransform)back.Transform, Vector2.Zero, new Vector2(16, 12));
         back.GameObject.SetActive(false);
+        // The page of the state is shown at start; until then only the first takes room.
+        on.GameObject.SetActive(false);
+        ok.GameObject.SetActive(false);
 
-        var ui = root.AddComponent<SecurityUI>();
+        var ui = w.Root.AddComponent<SecurityUI>();
         ui.inputTempCode = code;
         ui.inputPassInOff = newPass;
         ui.inputPassInOn = verify;
@@ -213,33 +211,32 @@ public sealed class SecurityUI : SingleInstance<SecurityUI>
         ui.passOnGroup = on.GameObject;
         ui.passOkGroup = ok.GameObject;
         ui.btnReturnPage = back.GameObject;
-        return root;
+        return w.Root;
+    }
+
+    /// <summary>One page of the window: its parts in a column; the pages take turns in the panel's body.</summary>
+    static RectTransform Page(RectTransform panel, string name)
+    {
+        var page = UiBuild.Rect(name, panel, new Vector2(360, 220));
+        UiKit.AsColumn(page, 10, TextAnchor.MiddleCenter);
+        return page;
     }
 }
 
 /// <summary>The set button of the second-password window.</summary>
-public sealed class SecurityBtnSetPass : ButtonWidget
+public sealed class SecurityBtnSetPass : WindowButton<SecurityUI>
 {
-    public override void OnClick()
-    {
-        if (SecurityUI.instance != null) SecurityUI.instance.SetPass();
-    }
+    protected override void Press(SecurityUI window) => window.SetPass();
 }
 
 /// <summary>The verify button of the second-password window.</summary>
-public sealed class SecurityBtnVerifyPass : ButtonWidget
+public sealed class SecurityBtnVerifyPass : WindowButton<SecurityUI>
 {
-    public override void OnClick()
-    {
-        if (SecurityUI.instance != null) SecurityUI.instance.VerifyPass();
-    }
+    protected override void Press(SecurityUI window) => window.VerifyPass();
 }
 
 /// <summary>Back to the page of the state last shown.</summary>
-public sealed class SecurityBtnReturnPage : ButtonWidget
+public sealed class SecurityBtnReturnPage : WindowButton<SecurityUI>
 {
-    public override void OnClick()
-    {
-        if (SecurityUI.instance != null) SecurityUI.instance.ShowStatusPage();
-    }
+    protected override void Press(SecurityUI window) => window.ShowStatusPage();
 }

@@ -17,7 +17,7 @@ public partial class Map_Onload : SingleInstance<Map_Onload>
     protected override void Start() => BecomeInstance();
 
     /// <summary>After a re-login: clears the map's objects and asks for the map's whole state again.</summary>
-    public void ReConnect() => OnReConnect();
+    public virtual void ReConnect() => OnReConnect();
 
     partial void OnReConnect();
 }

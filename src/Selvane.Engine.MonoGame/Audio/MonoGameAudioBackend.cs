@@ -165,9 +165,48 @@ public sealed class MonoGameAudioBackend : IAudioBackend
 /// <summary>Puts the device backend under a host's audio service, or keeps the silent one when there is no device.</summary>
 public static class MonoGameAudio
 {
+    /// <summary>The sound library's outputs that go through ALSA, which fails loudly on stderr where it has no card.</summary>
+    internal const string DriversWithoutCard = "-alsa,-port,";
+
+    const string CardList = "/proc/asound/cards";
+
+    /// <summary>
+    /// On a machine without a sound card, keeps the sound library from trying its ALSA outputs, which would fail
+    /// anyway after a screen of errors on stderr: it then finds no device quietly and the game runs silent as
+    /// before. A driver choice of the user's (ALSOFT_DRIVERS) is kept. Runs before the sound library opens a device.
+    /// </summary>
+    static void QuietWithoutSoundCard()
+    {
+        if (!OperatingSystem.IsLinux()) return;
+        string? cards;
+        try
+        {
+            cards = File.Exists(CardList) ? File.ReadAllText(CardList) : null;
+        }
+        catch (Exception e) when (e is IOException or UnauthorizedAccessException)
+        {
+            // Without a readable list the outputs are left to the library, as they always were.
+            return;
+        }
+        if (DriversFor(Environment.GetEnvironmentVariable("ALSOFT_DRIVERS"), cards) is { } drivers)
+            NativeEnvironment.SetIfUnset("ALSOFT_DRIVERS", drivers);
+    }
+
+    /// <summary>
+    /// The driver list to set, or null to set nothing, for the user's choice and the kernel's card list (null when
+    /// the kernel has no sound support at all).
+    /// </summary>
+    internal static string? DriversFor(string? userChoice, string? cardList) =>
+        string.IsNullOrEmpty(userChoice) && !HasSoundCard(cardList) ? DriversWithoutCard : null;
+
+    /// <summary>The kernel's card list names a card on a line of its own that starts with the card's number.</summary>
+    internal static bool HasSoundCard(string? cardList) =>
+        cardList is not null && cardList.Split('\n').Any(line => line.TrimStart() is [>= '0' and <= '9', ..]);
+
     /// <summary>Installs sound for <paramref name="host"/>; returns true when a device plays.</summary>
     public static bool Install(EngineHost host)
     {
+        QuietWithoutSoundCard();
         var service = host.GetService<AudioService>();
         var backend = MonoGameAudioBackend.TryCreate(out var failure);
         if (backend is null)

@@ -184,11 +184,7 @@ public sealed class Animator : Behaviour, IAnimated
         _fired ??= new List<AnimationEvent>();
         _play.Advance(delta, _fired);
         WriteOutputs();
-        if (_fired.Count > 0)
-        {
-            int gen = _generation;
-            ClipEvents.Send(GameObject, _fired, () => gen == _generation && !destroyed, ref _warnedEvents);
-        }
+        if (_fired.Count > 0) ClipEvents.Send(this, ref _generation, _fired, ref _warnedEvents);
     }
 
     void TryTransition()

@@ -185,13 +185,16 @@ internal sealed class ClipPlayback
 /// <summary>Delivers clip events to an object's behaviours; a failing receiver is logged and the rest still run.</summary>
 internal static class ClipEvents
 {
-    /// <summary>Sends each event; stops when <paramref name="stillCurrent"/> turns false (the receiver restarted or
-    /// destroyed the animation, so the remaining events belong to a pass that no longer plays).</summary>
-    public static void Send(GameObject go, List<AnimationEvent> fired, Func<bool> stillCurrent, ref HashSet<string>? warned)
+    /// <summary>Sends each event to the owner's object; stops when a receiver destroyed the owner or moved its
+    /// <paramref name="generation"/> (restarted or stopped the animation), so the remaining events belong to a pass
+    /// that no longer plays. The generation is read through the reference, so no closure is made per frame.</summary>
+    public static void Send(Behaviour owner, ref int generation, List<AnimationEvent> fired, ref HashSet<string>? warned)
     {
+        var go = owner.GameObject;
+        int gen = generation;
         foreach (var e in fired)
         {
-            if (!go || !stillCurrent()) break;
+            if (!go || owner.destroyed || generation != gen) break;
             if (!HasReceiver(go, e.Function))
             {
                 warned ??= new HashSet<string>(StringComparer.Ordinal);

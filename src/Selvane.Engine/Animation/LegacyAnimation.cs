@@ -117,11 +117,7 @@ public sealed class LegacyAnimation : Behaviour, IAnimated
         _play.Advance((double)deltaTime * Speed, _fired);
         WriteOutputs();
         if (_play.Finished) _playing = false;
-        if (_fired.Count > 0)
-        {
-            int gen = _generation;
-            ClipEvents.Send(GameObject, _fired, () => !destroyed && gen == _generation, ref _warnedEvents);
-        }
+        if (_fired.Count > 0) ClipEvents.Send(this, ref _generation, _fired, ref _warnedEvents);
     }
 
     void WriteOutputs()

@@ -26,8 +26,8 @@ public abstract class Behaviour : Component
             _enabled = value;
             var go = GameObjectOrNull;
             if (go is null || destroyed || !go.ActiveInHierarchy || !awoken) return;
-            if (value) EngineHost.Current.EnableBehaviour(this);
-            else EngineHost.Current.DisableBehaviour(this);
+            if (value) go.host.EnableBehaviour(this);
+            else go.host.DisableBehaviour(this);
         }
     }
 
@@ -42,18 +42,21 @@ public abstract class Behaviour : Component
     protected internal virtual void OnDisable() { }
     protected internal virtual void OnDestroy() { }
 
-    internal override void OnGameObjectActivated() => EngineHost.Current.ActivateBehaviour(this);
+    /// <summary>The host of this component's object, which may not be the current one.</summary>
+    EngineHost Host => GameObject.host;
+
+    internal override void OnGameObjectActivated() => Host.ActivateBehaviour(this);
 
     internal override void OnGameObjectDeactivated()
     {
-        var host = EngineHost.Current;
+        var host = Host;
         host.Scheduler.StopRoutinesOf(this);
         if (running) host.DisableBehaviour(this);
     }
 
     internal override void OnDestroying()
     {
-        var host = EngineHost.Current;
+        var host = Host;
         host.Scheduler.StopRoutinesOf(this);
         host.Scheduler.CancelTimersOf(this, null);
         if (running) host.DisableBehaviour(this);
@@ -77,41 +80,41 @@ public abstract class Behaviour : Component
             Log.Warn($"routine not started: {this} is inactive");
             return null;
         }
-        return EngineHost.Current.Scheduler.Start(this, routine);
+        return Host.Scheduler.Start(this, routine);
     }
 
     bool IsActiveAndEnabledForRoutines() => !destroyed && GameObjectOrNull is { ActiveInHierarchy: true };
 
     public void StopRoutine(Routine? routine)
     {
-        if (routine is not null) EngineHost.Current.Scheduler.Stop(routine);
+        if (routine is not null) Host.Scheduler.Stop(routine);
     }
 
-    public void StopAllRoutines() => EngineHost.Current.Scheduler.StopRoutinesOf(this);
+    public void StopAllRoutines() => Host.Scheduler.StopRoutinesOf(this);
 
     // ---- delayed calls (game time) ----
 
     public void Invoke(string methodName, float delay) =>
-        EngineHost.Current.Scheduler.AddTimer(this, MethodCaller.For(this, methodName), delay, -1, false, methodName);
+        Host.Scheduler.AddTimer(this, MethodCaller.For(this, methodName), delay, -1, false, methodName);
 
     public void Invoke(Action action, float delay) =>
-        EngineHost.Current.Scheduler.AddTimer(this, action, delay, -1, false, null);
+        Host.Scheduler.AddTimer(this, action, delay, -1, false, null);
 
     public void InvokeRepeating(string methodName, float firstDelay, float period) =>
-        EngineHost.Current.Scheduler.AddTimer(this, MethodCaller.For(this, methodName), firstDelay, period, false, methodName);
+        Host.Scheduler.AddTimer(this, MethodCaller.For(this, methodName), firstDelay, period, false, methodName);
 
     public void InvokeRepeating(Action action, float firstDelay, float period, string? name = null) =>
-        EngineHost.Current.Scheduler.AddTimer(this, action, firstDelay, period, false, name);
+        Host.Scheduler.AddTimer(this, action, firstDelay, period, false, name);
 
-    public void CancelInvoke() => EngineHost.Current.Scheduler.CancelTimersOf(this, null);
+    public void CancelInvoke() => Host.Scheduler.CancelTimersOf(this, null);
 
-    public void CancelInvoke(string methodName) => EngineHost.Current.Scheduler.CancelTimersOf(this, methodName);
+    public void CancelInvoke(string methodName) => Host.Scheduler.CancelTimersOf(this, methodName);
 
-    public bool IsInvoking(string? methodName = null) => EngineHost.Current.Scheduler.HasTimers(this, methodName);
+    public bool IsInvoking(string? methodName = null) => Host.Scheduler.HasTimers(this, methodName);
 }
 
 /// <summary>Which per-frame notices a behaviour type overrides, so the host only calls those.</summary>
-internal readonly record struct HookSet(bool Update, bool LateUpdate, bool FixedUpdate, bool Start)
+internal readonly record struct HookSet(bool Update, bool LateUpdate, bool FixedUpdate)
 {
     static readonly Dictionary<Type, HookSet> Cache = new();
     static readonly object Gate = new();
@@ -122,7 +125,7 @@ internal readonly record struct HookSet(bool Update, bool LateUpdate, bool Fixed
         {
             if (Cache.TryGetValue(t, out var set)) return set;
             set = new HookSet(Overrides(t, nameof(Behaviour.Update)), Overrides(t, nameof(Behaviour.LateUpdate)),
-                Overrides(t, nameof(Behaviour.FixedUpdate)), Overrides(t, nameof(Behaviour.Start)));
+                Overrides(t, nameof(Behaviour.FixedUpdate)));
             Cache[t] = set;
             return set;
         }

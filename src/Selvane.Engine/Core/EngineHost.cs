@@ -11,7 +11,7 @@ public sealed class EngineHost : IDisposable
     static volatile EngineHost? s_last;
 
     readonly List<GameObject> _roots = new();
-    readonly BehaviourList _update = new(0), _late = new(1), _fixed = new(2);
+    readonly BehaviourList _update = new(), _late = new(), _fixed = new();
     readonly List<Behaviour> _pendingStart = new();
     readonly List<EngineObject> _pendingDestroy = new();
     readonly Dictionary<Type, object> _services = new();
@@ -96,17 +96,17 @@ public sealed class EngineHost : IDisposable
 
     void RunSystems(FramePhase phase)
     {
-        if (!_systemsByPhase.TryGetValue(phase, out var ticks))
-        {
-            ticks = _systems.Where(s => s.Phase == phase).OrderBy(s => s.Order).ThenBy(s => s.Seq).Select(s => s.Tick).ToArray();
-            _systemsByPhase[phase] = ticks;
-        }
+        if (!_systemsByPhase.TryGetValue(phase, out var ticks)) ticks = _systemsByPhase[phase] = SystemsOf(phase);
         foreach (var tick in ticks)
         {
             try { tick(); }
             catch (Exception e) { Log.Write(LogLevel.Error, $"{phase} system failed: {e}"); }
         }
     }
+
+    // Apart from RunSystems: its query's closure would otherwise be allocated on every call, not only on a miss.
+    Action[] SystemsOf(FramePhase phase) =>
+        _systems.Where(s => s.Phase == phase).OrderBy(s => s.Order).ThenBy(s => s.Seq).Select(s => s.Tick).ToArray();
 
     // ---- the frame ----
 
@@ -329,7 +329,7 @@ public sealed class EngineHost : IDisposable
 }
 
 /// <summary>An ordered list of behaviours that tolerates adds and removes while it is being walked.</summary>
-internal sealed class BehaviourList(int slot)
+internal sealed class BehaviourList
 {
     readonly List<Behaviour?> _items = new();
     readonly Dictionary<Behaviour, int> _index = new(ReferenceEqualityComparer.Instance);
@@ -338,7 +338,6 @@ internal sealed class BehaviourList(int slot)
 
     public int Count => _items.Count;
     public Behaviour? this[int i] => _items[i];
-    public int Slot => slot;
 
     public void Add(Behaviour b)
     {

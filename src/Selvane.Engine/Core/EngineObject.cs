@@ -57,11 +57,9 @@ public abstract class EngineObject
     public static GameObject Instantiate(GameObject original, Transform? parent = null, bool worldPositionStays = false) =>
         ObjectCloner.Clone(original, parent, worldPositionStays);
 
-    public static T Instantiate<T>(T original, Transform? parent = null) where T : Component
-    {
-        var copy = ObjectCloner.Clone(original.GameObject, parent, false);
-        return (T)ObjectCloner.LastMap![original];
-    }
+    /// <summary>Copies the object <paramref name="original"/> is on and gives the copy's matching component.</summary>
+    public static T Instantiate<T>(T original, Transform? parent = null) where T : Component =>
+        ObjectCloner.Clone(original, parent);
 
     public static GameObject Instantiate(Template template, Transform? parent = null) => template.Instantiate(parent);
 

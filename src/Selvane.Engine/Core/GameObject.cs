@@ -1,3 +1,5 @@
+using System.Buffers;
+
 namespace Selvane.Engine;
 
 /// <summary>A node of the scene graph: a name, a transform, child objects and components.</summary>
@@ -203,9 +205,21 @@ public sealed class GameObject : EngineObject
     /// <summary>Calls a method by name on every behaviour of this object (animation events, messages).</summary>
     public void SendMessage(string methodName, object? arg = null, bool requireReceiver = false)
     {
+        // Receivers may add or remove components, so the call runs over a copy; a pooled one, as animation
+        // events send messages every frame.
+        int count = _components.Count;
+        var snapshot = ArrayPool<Component>.Shared.Rent(count);
+        _components.CopyTo(snapshot);
         bool any = false;
-        foreach (var c in _components.ToArray())
-            if (c is Behaviour b && !b.destroyed && MethodCaller.TryCall(b, methodName, arg)) any = true;
+        try
+        {
+            for (int i = 0; i < count; i++)
+                if (snapshot[i] is Behaviour b && !b.destroyed && MethodCaller.TryCall(b, methodName, arg)) any = true;
+        }
+        finally
+        {
+            ArrayPool<Component>.Shared.Return(snapshot, clearArray: true);
+        }
         if (!any && requireReceiver) Log.Warn($"{Name}: no receiver for {methodName}");
     }
 

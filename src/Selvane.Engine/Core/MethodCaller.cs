@@ -6,14 +6,26 @@ namespace Selvane.Engine;
 internal static class MethodCaller
 {
     const BindingFlags Flags = BindingFlags.Instance | BindingFlags.Public | BindingFlags.NonPublic;
-    static readonly Dictionary<(Type, string), MethodInfo?> Cache = new();
+    static readonly Dictionary<(Type, string), Entry?> Cache = new();
     static readonly object Gate = new();
 
-    public static MethodInfo? Find(Type type, string name)
+    /// <summary>A method found by name and what calling it needs, worked out once.</summary>
+    sealed class Entry(MethodInfo method)
+    {
+        public readonly MethodInfo Method = method;
+        public readonly Type? ParameterType = method.GetParameters() is [var p] ? p.ParameterType : null;
+        // Calls without an argument array, so an animation event or message costs no garbage.
+        public readonly MethodInvoker Invoker = MethodInvoker.Create(method);
+    }
+
+    public static MethodInfo? Find(Type type, string name) => Lookup(type, name)?.Method;
+
+    static Entry? Lookup(Type type, string name)
     {
         lock (Gate)
         {
-            if (Cache.TryGetValue((type, name), out var m)) return m;
+            if (Cache.TryGetValue((type, name), out var entry)) return entry;
+            MethodInfo? m = null;
             for (var t = type; t is not null && m is null; t = t.BaseType)
             {
                 foreach (var candidate in t.GetMethods(Flags | BindingFlags.DeclaredOnly))
@@ -23,8 +35,9 @@ internal static class MethodCaller
                     if (n == 0 || n == 1) { m = candidate; if (n == 0) break; }
                 }
             }
-            Cache[(type, name)] = m;
-            return m;
+            entry = m is null ? null : new Entry(m);
+            Cache[(type, name)] = entry;
+            return entry;
         }
     }
 
@@ -36,20 +49,21 @@ internal static class MethodCaller
         };
     }
 
-    /// <summary>Calls target.name() or target.name(arg). Returns false when no such method exists.</summary>
+    /// <summary>Calls target.name() or target.name(arg); a failure inside it is logged. Returns false when no such
+    /// method exists.</summary>
     public static bool TryCall(object target, string name, object? arg)
     {
-        var m = Find(target.GetType(), name);
-        if (m is null) return false;
-        var ps = m.GetParameters();
-        object?[]? args = ps.Length == 0 ? null : new[] { ConvertArg(arg, ps[0].ParameterType) };
+        var entry = Lookup(target.GetType(), name);
+        if (entry is null) return false;
         try
         {
-            m.Invoke(target, args);
+            if (entry.ParameterType is null) entry.Invoker.Invoke(target);
+            else entry.Invoker.Invoke(target, ConvertArg(arg, entry.ParameterType));
         }
-        catch (TargetInvocationException e) when (e.InnerException is not null)
+        catch (Exception e)
         {
-            Log.Exception(e.InnerException, $"{target}.{name}");
+            // The invoker passes the method's own exception through unwrapped.
+            Log.Exception(e is TargetInvocationException { InnerException: { } inner } ? inner : e, $"{target}.{name}");
         }
         return true;
     }

@@ -10,12 +10,21 @@ namespace Selvane.Engine;
 /// </summary>
 internal static class ObjectCloner
 {
-    [ThreadStatic] internal static Dictionary<EngineObject, EngineObject>? LastMap;
-
     static readonly Dictionary<Type, FieldInfo[]> FieldCache = new();
     static readonly object Gate = new();
 
-    public static GameObject Clone(GameObject original, Transform? parent, bool worldPositionStays)
+    public static GameObject Clone(GameObject original, Transform? parent, bool worldPositionStays) =>
+        (GameObject)CloneWithMap(original, parent, worldPositionStays)[original];
+
+    /// <summary>Copies the component's object and gives the copy of that component.</summary>
+    public static T Clone<T>(T original, Transform? parent) where T : Component
+    {
+        if (original.destroyed) throw new ArgumentException("cannot copy a destroyed component", nameof(original));
+        return (T)CloneWithMap(original.GameObject, parent, false)[original];
+    }
+
+    /// <summary>Copies a hierarchy; the map takes every copied object and component to its copy.</summary>
+    static Dictionary<EngineObject, EngineObject> CloneWithMap(GameObject original, Transform? parent, bool worldPositionStays)
     {
         if (!original) throw new ArgumentException("cannot copy a destroyed object", nameof(original));
         var map = new Dictionary<EngineObject, EngineObject>(ReferenceEqualityComparer.Instance);
@@ -38,8 +47,7 @@ internal static class ObjectCloner
             copy.Transform.SetParent(parent, false);
         }
         EngineObject.DestroyImmediate(holder);
-        LastMap = map;
-        return copy;
+        return map;
     }
 
     static GameObject CopyTree(GameObject src, Transform parent, Dictionary<EngineObject, EngineObject> map)

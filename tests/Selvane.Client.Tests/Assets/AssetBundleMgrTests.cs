@@ -230,11 +230,28 @@ public class AssetBundleMgrTests : GameStateTest
     }
 
     [Fact]
-    public void Installing_a_package_never_runs_it_and_says_where_it_is()
+    public void Installing_a_package_never_runs_it_and_shows_the_player_where_it_is()
     {
-        string package = Path.Combine(_h.DataPath, "Selvane2.38.0.mini.apk");
+        _h.Host.GetService<TemplateRegistry>().RegisterFromAssembly(typeof(MsgBox).Assembly);
+        ClientUi.WriteTemplateBundles(_folder);
+        // A package that would leave a mark if it were run, in folders that make "<b>update</b>s" of the path.
+        string folder = Directory.CreateDirectory(Path.Combine(_h.DataPath, "<b>update<", "b>s")).FullName;
+        string package = Path.Combine(folder, "Selvane2.38.0.mini.apk");
+        string mark = Path.Combine(_h.DataPath, "ran");
+        string script = "#!/bin/sh\ntouch '" + mark + "'\n";
+        File.WriteAllText(package, script);
+        if (!OperatingSystem.IsWindows()) File.SetUnixFileMode(package, UnixFileMode.UserRead | UnixFileMode.UserWrite | UnixFileMode.UserExecute);
+
         AssetBundleMgr.InstallApk(package);
+        _h.Step(3);
+        Thread.Sleep(200); // a started package would have left its mark by now
+
+        Assert.False(File.Exists(mark));
+        Assert.Equal(script, File.ReadAllText(package));
+        var box = Assert.Single(MsgBox.uiList);
+        Assert.Contains(package, box.t!.VisibleText, StringComparison.Ordinal);
         Assert.Contains(_h.LogLines, l => l.Message.Contains(package, StringComparison.Ordinal));
+        Assert.DoesNotContain(_h.LogLines, l => l.Level == LogLevel.Error);
     }
 
     [Theory]

@@ -5,20 +5,13 @@ namespace Selvane.Client.Tests.Assets;
 public class BundleNamingTests
 {
     [Theory]
+    // Worked examples.
     [InlineData("Image/Public/UI/Msgbox/msgbox_canvas.prefab", "public_ui_msgbox.spr", "msgbox_canvas.prefab")]
     [InlineData("Assets/Image/Public/UI/Reconnect/reconnectsystem_ui.prefab", "public_ui_reconnect.spr", "reconnectsystem_ui.prefab")]
     [InlineData("Assets/Image/Sound/SGame/Gem/k01.WAV", "sound_sgame_gem.spr", "k01.WAV")]
     [InlineData("Assets/Sound/CreateChar/3.wav", "createchar.spr", "3.wav")]
     [InlineData("Assets/Image/Clips/CharAction/Prefab/char.prefab", "clips_charaction_prefab.spr", "char.prefab")]
     [InlineData("Image/Game/Dragon/3/3.controller", "game_dragon_3.spr", "3.controller")]
-    public void Worked_examples_give_key_and_asset_name(string path, string key, string asset)
-    {
-        var a = BundleNaming.FromAssetPath(path);
-        Assert.Equal(key, a.BundleKey);
-        Assert.Equal(asset, a.AssetName);
-    }
-
-    [Theory]
     // A dress item's bundle is its folder + ".spr", whether reached through its controller or its clips.
     [InlineData("Things/Merc/Cash/Layer_3/12/12.controller", "things_merc_cash_layer_3_12.spr", "12.controller")]
     [InlineData("Assets/Image/Things/Merc/Praise/Layer_9/1/1_0.anim", "things_merc_praise_layer_9_1.spr", "1_0.anim")]
@@ -33,11 +26,10 @@ public class BundleNamingTests
     // Every "/name" occurrence goes, even inside the folder part.
     [InlineData("Image/A/b.png/b.png", "a.spr", "b.png")]
     [InlineData("font.ttf", "font.ttf.spr", "font.ttf")]
-    public void Other_paths_follow_the_same_rule(string path, string key, string asset)
+    public void An_asset_path_gives_its_bundle_key_and_asset_name(string path, string key, string asset)
     {
         var a = BundleNaming.FromAssetPath(path);
-        Assert.Equal(key, a.BundleKey);
-        Assert.Equal(asset, a.AssetName);
+        Assert.Equal((key, asset), (a.BundleKey, a.AssetName));
     }
 
     [Theory]

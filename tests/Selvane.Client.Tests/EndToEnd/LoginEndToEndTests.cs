@@ -304,6 +304,52 @@ public sealed class LoginEndToEndTests : IAsyncLifetime
         Assert.DoesNotContain(_c.Game.Received, e => e.Head == "login");
     }
 
+    /// <summary>
+    /// From the request or the server's last word on it: the button is still locked 19.5 s later and free 20.5 s
+    /// later. Only silence is awaited, so the clock runs ahead of wall time from here on.
+    /// </summary>
+    void AssertFreedAfterSilence(Login_Btn_Login button)
+    {
+        _c.Headless.PaceToRealTime = false;
+        _c.RunFor(19.5f);
+        Assert.True(button.IsAttempting);
+        _c.RunFor(1f);
+        Assert.False(button.IsAttempting);
+    }
+
+    [Fact]
+    public async Task A_login_the_server_never_answers_frees_the_button_after_20_silent_seconds()
+    {
+        await BootToLoginScene();
+        TypeAndLogIn("abcd", "pw12");
+        Expect("login");
+        var button = Form.GetComponentInChildren<Login_Btn_Login>()!;
+        AssertFreedAfterSilence(button);
+        Assert.True(ClientWS.isConnected);
+        Assert.Single(_c.Game.Sessions);
+
+        // The player closes the waiting box and tries again.
+        _ui.Click(MsgBox.uiList.Single().Transform.Find("type0/btnok")!.GameObject);
+        _c.Step();
+        _ui.Click(button.GameObject);
+        Assert.True(button.IsAttempting);
+        Assert.Equal(Login_Btn_Login.LoggingInText + "\n", MsgBox.uiList.Single().Text);
+    }
+
+    [Fact]
+    public async Task A_queue_position_starts_the_20_silent_seconds_anew_and_stays_shown_after_them()
+    {
+        await BootToLoginScene();
+        _c.Game.ReplyDelay = TimeSpan.FromSeconds(2);
+        _c.Game.On("login", (s, _) => s.Send("login.wait", new JsonObject { ["num"] = 3 }));
+        TypeAndLogIn("abcd", "pw12");
+        _c.RunUntil(() => Login_WaitList_UI.Instance != null, 10, "queue panel");
+        // Past 20 s after the request, the button is still locked: the count runs from the queue position.
+        AssertFreedAfterSilence(Form.GetComponentInChildren<Login_Btn_Login>()!);
+        Assert.True(Login_WaitList_UI.Instance != null);
+        Assert.True(ClientWS.isConnected);
+    }
+
     [Fact]
     public async Task Login_steps_and_the_queue_position_are_shown_while_the_server_works()
     {

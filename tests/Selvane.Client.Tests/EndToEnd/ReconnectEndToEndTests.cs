@@ -94,6 +94,33 @@ public sealed class ReconnectEndToEndTests : IAsyncLifetime
     }
 
     [Fact]
+    public async Task A_connection_lost_while_the_overlay_fades_stops_the_fade_and_retries_until_it_recovers()
+    {
+        ReplyToLogin(true);
+        (await LoggedInAsync()).Abort();
+        _c.RunUntil(() => Line == ReconnectSystem.TextSuccess, 10, "first recovery");
+        var overlay = Overlay;
+        _c.RunFor(0.8f);
+        Assert.InRange(overlay.bg!.Alpha, 0.05f, 0.95f);
+
+        (await _c.Game.WaitForSession(2)).Abort();
+        _c.RunUntil(() => !ClientWS.isConnected, 5, "second loss seen");
+        Assert.Same(overlay, ReconnectSystem.Instance);
+        Assert.Equal(ReconnectSystem.TextWait, Line);
+        Assert.Equal(1f, overlay.bg.Alpha);
+        Assert.True(overlay.bg.BlocksRaycasts);
+        Assert.True(overlay.reConnecting);
+
+        // The first fade would have ended meanwhile; the same overlay logs in again and only then goes.
+        _c.RunUntil(() => Logins.Count == 2, 10, "second automatic login");
+        Assert.Equal(3, Logins[1].SessionId);
+        _c.RunUntil(() => Line == ReconnectSystem.TextSuccess, 10, "second recovery");
+        _c.RunUntil(() => ReconnectSystem.Instance == null, 4, "overlay gone after its fade");
+        Assert.True(ClientWS.isConnected);
+        Assert.True(ClientWS.logined);
+    }
+
+    [Fact]
     public async Task A_refused_login_keeps_the_cycle_going()
     {
         ReplyToLogin(false);

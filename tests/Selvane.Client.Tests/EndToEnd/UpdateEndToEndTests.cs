@@ -5,7 +5,7 @@ using Selvane.Engine.Testing;
 
 namespace Selvane.Client.Tests.EndToEnd;
 
-/// <summary>The login scene's start-up bringing the resources up to date from the update service.</summary>
+/// <summary>The login scene's start-up bringing the resources up to date, from the update service or the package.</summary>
 [Collection(ClientCollection.Name)]
 public sealed class UpdateEndToEndTests : IAsyncLifetime
 {
@@ -24,15 +24,16 @@ public sealed class UpdateEndToEndTests : IAsyncLifetime
         catch (IOException) { }
     }
 
-    /// <summary>The built start-up set as a package without the full-set marker, so the client downloads its resources.</summary>
-    static string PackageWithoutFullSet(string root)
+    static string Built => TestAssets.Packaged(TestAssets.StartUp);
+
+    /// <summary>A copy of the built start-up set as a package; without the full-set marker the client downloads its resources.</summary>
+    static string CopyOfBuilt(string root, bool fullSet)
     {
-        string built = TestAssets.Packaged(TestAssets.StartUp);
         string copy = Path.Combine(root, "packaged");
-        foreach (var file in Directory.EnumerateFiles(built, "*", SearchOption.AllDirectories))
+        foreach (var file in Directory.EnumerateFiles(Built, "*", SearchOption.AllDirectories))
         {
-            string rel = Path.GetRelativePath(built, file);
-            if (rel.Replace('\\', '/') == CheckUpdate.FullMarker) continue;
+            string rel = Path.GetRelativePath(Built, file);
+            if (!fullSet && rel.Replace('\\', '/') == CheckUpdate.FullMarker) continue;
             Directory.CreateDirectory(Path.GetDirectoryName(Path.Combine(copy, rel))!);
             File.Copy(file, Path.Combine(copy, rel));
         }
@@ -41,30 +42,46 @@ public sealed class UpdateEndToEndTests : IAsyncLifetime
 
     static string PackagedImage(string packaged) => Path.Combine(packaged, "Image");
 
-    async Task BootToLoginStart(Action<ClientHarness> beforeBoot)
+    /// <summary>Boots on <paramref name="packaged"/> and clicks the title through to the login scene.</summary>
+    async Task BootToLoginScene(string? packaged, Action<ClientHarness>? beforeBoot)
     {
         Directory.CreateDirectory(_root);
-        string packaged = PackageWithoutFullSet(_root);
-        _c = await ClientHarness.StartAsync(beforeBoot: beforeBoot, packagedAssets: packaged);
+        _c = await ClientHarness.StartAsync(beforeBoot: beforeBoot, packagedAssets: packaged ?? CopyOfBuilt(_root, fullSet: false));
         var ui = new UiDriver(_c.Headless);
         var title = _c.Host.Roots.First(r => r.Name == "title_canvas").Transform;
         _c.RunUntil(() => title.Find("jumptitle")!.GameObject.ActiveInHierarchy, 10, "title ready");
         ui.Click(title.Find("bg")!.GameObject);
-        _c.RunUntil(() => Login_UI.Instance is { IsStarted: true }, 60, "login scene started");
+        _c.RunUntil(() => SceneManager.ActiveSceneName == "login" && Login_UI.Instance != null, 10, "login scene");
+    }
+
+    /// <summary>
+    /// Boots a package without the full set to the started login scene; <paramref name="eachFrame"/> looks at every
+    /// frame of the login scene's start.
+    /// </summary>
+    async Task BootToLoginStart(Action<ClientHarness> beforeBoot, Action? eachFrame = null)
+    {
+        await BootToLoginScene(null, beforeBoot);
+        _c.RunUntil(() =>
+        {
+            eachFrame?.Invoke();
+            return Login_UI.Instance is { IsStarted: true };
+        }, 60, "login scene started");
+    }
+
+    /// <summary>The whole packaged set (without its marker) as one full-pack zip of the update service.</summary>
+    static void ServeFullPack(ClientHarness c)
+    {
+        var entries = Directory.EnumerateFiles(PackagedImage(c.PackagedAssets))
+            .Where(f => Path.GetFileName(f) != "full.txt")
+            .Select(f => (Path.GetFileName(f), File.ReadAllBytes(f)))
+            .ToArray();
+        c.Update.AddZip("full1.zip", entries);
     }
 
     [Fact]
     public async Task A_device_that_never_prepared_resources_downloads_and_unpacks_the_full_pack_then_loads_it()
     {
-        await BootToLoginStart(c =>
-        {
-            var image = PackagedImage(c.PackagedAssets);
-            var entries = Directory.EnumerateFiles(image)
-                .Where(f => Path.GetFileName(f) != "full.txt")
-                .Select(f => (Path.GetFileName(f), File.ReadAllBytes(f)))
-                .ToArray();
-            c.Update.AddZip("full1.zip", entries);
-        });
+        await BootToLoginStart(ServeFullPack);
 
         Assert.Equal(GameVersion.Version, Prefs.GetString(CheckUpdate.UpdatedKey));
         Assert.Equal("", Prefs.GetString(CheckUpdate.FullResKey));
@@ -74,6 +91,20 @@ public sealed class UpdateEndToEndTests : IAsyncLifetime
         Assert.False(File.Exists(Path.Combine(_c.DataPath, "full1.zip")));
         Assert.True(AssetBundleMgr.IsInited);
         Assert.Contains(_c.Headless.LogLines, l => l.Message == "全部下载完成");
+    }
+
+    [Fact]
+    public async Task The_loading_bar_shows_the_road_while_it_runs()
+    {
+        var shown = new HashSet<string>(StringComparer.Ordinal);
+        await BootToLoginStart(ServeFullPack, () =>
+        {
+            if (Login_UI.Instance is not { isUpdating: true, ui: { } ui }) return;
+            var bar = ui.GetComponentInChildren<Login_Prog>()!;
+            if (bar._canvasGroup!.Alpha == 1f) shown.Add(bar.tProg!.Text);
+        });
+        Assert.Contains("开始下载文件... full1.zip", shown);
+        Assert.Contains(shown, t => t.StartsWith("正在解压资源(1/1)", StringComparison.Ordinal));
     }
 
     [Fact]
@@ -119,6 +150,57 @@ public sealed class UpdateEndToEndTests : IAsyncLifetime
         });
         Assert.Equal("2.36.0", Prefs.GetString(CheckUpdate.UpdatedKey));
         Assert.True(AssetBundleMgr.IsInited);
+    }
+
+    /// <summary>The manifest cut off inside its names: the count promises more than follows.</summary>
+    static void Damage(string manifest) => File.WriteAllBytes(manifest, File.ReadAllBytes(manifest)[..8]);
+
+    static Login_Prog Bar => Login_UI.Instance!.ui!.GetComponentInChildren<Login_Prog>()!;
+
+    void AssertTheBarShowsTheDamagedManifest()
+    {
+        const string failure = "加载失败,请检查BundleManifest.dat";
+        _c.RunUntil(() => Bar.tProg!.Text == failure, 10, "failure on the bar");
+        _c.RunFor(1);
+        Assert.Equal(failure, Bar.tProg!.Text);
+        Assert.Equal(1f, Bar._canvasGroup!.Alpha);
+        Assert.False(AssetBundleMgr.IsInited);
+    }
+
+    [Fact]
+    public async Task A_damaged_packaged_manifest_shows_the_failure_on_the_bar_and_records_nothing()
+    {
+        Directory.CreateDirectory(_root);
+        string packaged = CopyOfBuilt(_root, fullSet: true);
+        Damage(Path.Combine(PackagedImage(packaged), BundleManifest.FileName));
+        await BootToLoginScene(packaged, null);
+        AssertTheBarShowsTheDamagedManifest();
+        Assert.Equal("", Prefs.GetString(CheckUpdate.UpdatedKey));
+    }
+
+    [Fact]
+    public async Task A_damaged_manifest_in_the_data_directory_shows_the_failure_and_is_copied_again_at_the_next_start()
+    {
+        await BootToLoginScene(Built, c =>
+        {
+            string image = Path.Combine(c.DataPath, "Image");
+            Directory.CreateDirectory(image);
+            foreach (var f in Directory.EnumerateFiles(PackagedImage(c.PackagedAssets)))
+                File.Copy(f, Path.Combine(image, Path.GetFileName(f)));
+            Damage(Path.Combine(image, BundleManifest.FileName));
+            CheckUpdate.SaveDownloaded();
+            CheckUpdate.SaveUpdated("");
+        });
+        AssertTheBarShowsTheDamagedManifest();
+        Assert.Equal("", Prefs.GetString(CheckUpdate.UpdatedKey));
+
+        // The next start of the login scene takes the first-run copy again and loads.
+        SceneManager.LoadScene("login");
+        _c.RunUntil(() => Login_UI.Instance is { IsStarted: true }, 30, "login scene started");
+        Assert.True(AssetBundleMgr.IsInited);
+        Assert.Equal(File.ReadAllBytes(Path.Combine(PackagedImage(Built), BundleManifest.FileName)),
+            File.ReadAllBytes(Path.Combine(_c.DataPath, "Image", BundleManifest.FileName)));
+        Assert.Equal(GameVersion.Version, Prefs.GetString(CheckUpdate.UpdatedKey));
     }
 
     [Fact]

@@ -1,3 +1,4 @@
+using System.Collections;
 using System.Text.Json.Nodes;
 using Selvane.Client.Tests.Support;
 using Selvane.Engine;
@@ -82,6 +83,26 @@ public class ReconnectSystemTests : GameStateTest
     }
 
     [Fact]
+    public void An_overlay_without_its_template_still_goes_after_the_fade_unless_the_connection_is_lost_meanwhile()
+    {
+        var first = new GameObject("bare").AddComponent<ReconnectSystem>();
+        MyEvent.Emit("login.result", new JsonObject { ["success"] = true });
+        _ui.H.RunFor(ReconnectSystem.FadeSeconds + 0.1f);
+        Assert.True(first == null);
+
+        var second = new GameObject("bare").AddComponent<ReconnectSystem>();
+        MyEvent.Emit("login.result", new JsonObject { ["success"] = true });
+        _ui.H.RunFor(1);
+        // Connected and logged in again before the loss is handled: the overlay only stays, it makes no attempt.
+        ClientWS.isConnected = ClientWS.logined = true;
+        second.ResumeAfterLoss();
+        _ui.H.RunFor(ReconnectSystem.FadeSeconds);
+        Assert.True(second != null);
+        Assert.True(second.reConnecting);
+        Assert.False(ClientWS.reConnect);
+    }
+
+    [Fact]
     public void The_overlay_survives_scene_changes()
     {
         ClientWS.isConnected = true;
@@ -92,5 +113,41 @@ public class ReconnectSystemTests : GameStateTest
         _ui.H.Step();
         Assert.True(overlay != null);
         Assert.Same(overlay, ReconnectSystem.Instance);
+    }
+
+    sealed class CountingMap : Map_Onload
+    {
+        public int Reloads;
+        public override void ReConnect() => Reloads++;
+    }
+
+    sealed class CountingGem : Gem_Onload
+    {
+        public int Restores;
+        public override IEnumerator ReConnect(bool checkReEnterRoom)
+        {
+            Restores++; // runs only when the routine is started
+            yield break;
+        }
+    }
+
+    [Theory]
+    [InlineData(3, "sgame_gem", 0, 1)]
+    [InlineData(3, "lobby", 0, 0)] // the gem lobby outside the gem game reloads nothing
+    [InlineData(3, "room", 0, 0)]
+    [InlineData(1, "room", 1, 0)]
+    [InlineData(2, "sgame_gem", 1, 0)]
+    public void After_a_reconnect_the_place_reloads_its_state(int lobby, string scene, int mapReloads, int gemRestores)
+    {
+        _ui.H.Host.Scenes.LoadSceneNow(scene);
+        var map = new GameObject("map").AddComponent<CountingMap>();
+        var gem = new GameObject("gem").AddComponent<CountingGem>();
+        _ui.H.Step();
+        Lobby.nowType = lobby;
+
+        ReconnectSystem.Create()!.GetInfoAfterConnect();
+        _ui.H.Step();
+
+        Assert.Equal((mapReloads, gemRestores), (map.Reloads, gem.Restores));
     }
 }

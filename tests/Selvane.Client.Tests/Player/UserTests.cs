@@ -114,6 +114,24 @@ public class UserTests : GameStateTest
         Assert.Equal(-1, User.UserDragon.now);
     }
 
+    [Theory]
+    [InlineData(null)]   // absent
+    [InlineData("null")]
+    [InlineData("\"x\"")]
+    public void A_mount_that_is_not_named_means_none_not_mount_0(string? now)
+    {
+        User.Info.Check(Full());
+        Assert.True(User.UserDragon.IsMountDragon());
+        var info = Full();
+        var dragon = info["dragon"]!.AsObject();
+        if (now is null) dragon.Remove("now"); else dragon["now"] = JsonNode.Parse(now);
+        User.Info.Check(info);
+        Assert.Equal(-1, User.UserDragon.now);
+        Assert.False(User.UserDragon.IsMountDragon());
+        Assert.True(User.UserDragon.HasDragon(3)); // the rest of the section is read
+        Assert.Equal(2.5f, User.UserDragon.damage);
+    }
+
     [Fact]
     public void A_species_outside_the_ability_table_does_not_stop_the_fill()
     {

@@ -143,4 +143,22 @@ public sealed class FirstRunCopyTests : GameStateTest
         GameState.ResetAll();
         Assert.True(CheckUpdate.GetIsFullApk());
     }
+
+    [Theory]
+    // package with the full set, "updated" before → "updated" after
+    // Any record would load the folder as it is: it goes, so the next start copies again.
+    [InlineData(true, "2.37.0", "")]
+    [InlineData(true, "2.36.0", "")]
+    // Without the full set, a record of this version would load as it is; another version checks the files anyway.
+    [InlineData(false, "2.37.0", "")]
+    [InlineData(false, "2.36.0", "2.36.0")]
+    [InlineData(false, "", "")]
+    public void A_folder_that_cannot_be_loaded_loses_its_record_only_when_the_next_start_would_load_it_as_it_is(
+        bool fullSet, string before, string after)
+    {
+        if (fullSet) Packaged.WriteRaw("full.txt", [(byte)'1']);
+        Prefs.SetString(CheckUpdate.UpdatedKey, before);
+        CheckUpdate.PrepareAgainIfLoadedAsIs();
+        Assert.Equal(after, Prefs.GetString(CheckUpdate.UpdatedKey));
+    }
 }

@@ -84,6 +84,30 @@ public sealed class NetSpeedTests : GameStateTest
     }
 
     [Fact]
+    public void A_reply_older_than_its_ping_shows_a_small_delay_drawn_from_the_host_random_source()
+    {
+        NetPing.OnStart();
+        var lines = new List<string?>();
+        MyEvent.On("chat.broadcast", d => lines.Add(d.GetString("txt")));
+        List<string?> Replies(int seed)
+        {
+            lines.Clear();
+            _h.Host.SetService(new GameRandom(seed));
+            for (int i = 0; i < 4; i++)
+            {
+                string hash = "ahead" + i;
+                NetPing.netPingDic[hash] = Selvane.Engine.Time.RealtimeSinceStartup + 60; // sent "later" than now
+                Reply(hash);
+            }
+            return [.. lines];
+        }
+
+        var first = Replies(11);
+        Assert.All(first, l => Assert.Matches(@"^\[系统\] 您的当前延迟为0\.(0[1-9]|[1-9]\d)ms$", l));
+        Assert.Equal(first, Replies(11));
+    }
+
+    [Fact]
     public void Traffic_is_counted_per_step()
     {
         Global.NetSpeed.pkt_up = 5;

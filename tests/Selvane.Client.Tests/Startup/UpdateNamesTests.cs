@@ -11,6 +11,10 @@ public class UpdateNamesTests
     [InlineData("a.spr", "a.spr")]
     [InlineData("BundleManifest.dat", "BundleManifest.dat")]
     [InlineData("sub/b.spr", "sub/b.spr")]
+    // Dots inside a part are part of its name.
+    [InlineData("v1..2.txt", "v1..2.txt")]
+    [InlineData("sub..x/a...spr", "sub..x/a...spr")]
+    [InlineData("...", "...")]
     [InlineData("../a.spr", null)]
     [InlineData("sub/../../a.spr", null)]
     [InlineData("sub/./a.spr", null)]
@@ -26,6 +30,19 @@ public class UpdateNamesTests
         string? full = UpdateNames.ResolveInside(Folder, name);
         Assert.Equal(inside is null ? null : Path.GetFullPath(Path.Combine(Folder, inside)), full);
     }
+
+    [Theory]
+    [InlineData("full1.zip", true)]
+    [InlineData("v1..2.zip", true)]
+    [InlineData("..zip", true)]
+    [InlineData("..", false)]
+    [InlineData(".", false)]
+    [InlineData("", false)]
+    [InlineData("a/b.zip", false)]
+    [InlineData("../b.zip", false)]
+    [InlineData("a\\b.zip", false)]
+    public void A_plain_file_name_is_one_part_that_is_not_a_dot_name(string name, bool plain) =>
+        Assert.Equal(plain, UpdateNames.IsPlainFileName(name));
 
     [Theory]
     [InlineData("abcdefghijkl", "abcdefghijkl")]

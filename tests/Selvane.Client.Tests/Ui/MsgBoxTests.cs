@@ -145,18 +145,9 @@ public class MsgBoxTests : GameStateTest
         Assert.True(box.t!.RectTransform.SizeDelta.Y >= box.t.PreferredHeight - 1);
     }
 
-    [Fact]
-    public void Another_type_shows_no_wired_panel()
+    /// <summary>A box template with a third panel holding a button of its own.</summary>
+    void RegisterTemplateWithAThirdPanel()
     {
-        var box = MsgBox.Show("?", 2)!;
-        Assert.All(box.types, p => Assert.False(p.ActiveSelf));
-        Assert.Equal(2, box.thisType);
-    }
-
-    [Fact]
-    public void Another_type_shows_the_template_panel_of_that_index_and_wires_none_of_its_buttons()
-    {
-        // A box template with a third panel holding a button of its own.
         var registry = _ui.H.Host.GetService<Selvane.Engine.Assets.TemplateRegistry>();
         var standard = Selvane.Engine.Assets.TemplateRegistry.Discover(typeof(MsgBox).Assembly).Single(t => t.Path == MsgBox.TemplatePath).Build;
         registry.Register(MsgBox.TemplatePath, (parent, parameters) =>
@@ -168,12 +159,23 @@ public class MsgBoxTests : GameStateTest
             ui.types = [.. ui.types, type2.GameObject];
             return root;
         });
+    }
+
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void Another_type_shows_only_the_template_panel_of_that_index_and_wires_none_of_its_buttons(bool templateHasThirdPanel)
+    {
+        if (templateHasThirdPanel) RegisterTemplateWithAThirdPanel();
 
         int calls = 0;
         var box = MsgBox.Show("?", 2, () => calls++, () => calls++)!;
         _ui.H.Step();
-        Assert.Equal([false, false, true], box.types.Select(p => p.ActiveSelf));
-        _ui.Click(box.GameObject, "type2/btnok");
+        Assert.Equal(2, box.thisType);
+        Assert.Equal(templateHasThirdPanel ? [false, false, true] : [false, false], box.types.Select(p => p.ActiveSelf));
+        // Every button of the shown panel is pressed: none is wired to an action or closes the box.
+        foreach (var button in box.types.Where(p => p.ActiveSelf).SelectMany(p => p.GetComponentsInChildren<Button>()))
+            _ui.Click(button.GameObject);
         _ui.H.Step();
         Assert.Equal(0, calls);
         Assert.False(box.IsClosed);

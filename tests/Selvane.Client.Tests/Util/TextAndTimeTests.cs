@@ -19,12 +19,15 @@ public class MyStringTests
     public void ToExpString_never_shows_a_full_hundred_short_of_one(float ratio) => Assert.Equal("99.9%", MyString.ToExpString(ratio));
 
     [Theory]
-    [InlineData(1f)]
-    [InlineData(0.5f)]
-    [InlineData(0.9995f)] // the float nearest 0.9995 lies just below it
-    [InlineData(0f)]
-    public void ToExpString_otherwise_uses_the_percent_format(float ratio) =>
-        Assert.Equal(ratio.ToString("P1", CultureInfo.InvariantCulture), MyString.ToExpString(ratio, CultureInfo.InvariantCulture));
+    [InlineData(1f, "", "100.0 %")]
+    [InlineData(0.5f, "", "50.0 %")]
+    [InlineData(0.9995f, "", "99.9 %")] // the float nearest 0.9995 lies just below it: not capped
+    [InlineData(0.12345f, "", "12.3 %")]
+    [InlineData(0f, "", "0.0 %")]
+    [InlineData(1f, "zh-CN", "100.0%")]  // the culture's own percent pattern
+    [InlineData(0.5f, "de-DE", "50,0 %")]
+    public void ToExpString_otherwise_uses_the_culture_percent_format_with_one_decimal(float ratio, string culture, string expected) =>
+        Assert.Equal(expected, MyString.ToExpString(ratio, CultureInfo.GetCultureInfo(culture)));
 
     [Theory]
     [InlineData("ab", 2)]
@@ -157,10 +160,20 @@ public class ColorsTests
     }
 
     [Fact]
-    public void Colour_tags_and_palettes()
-    {
+    public void Colour_tags_wrap_the_text_in_the_given_colour() =>
         Assert.Equal("<color=#FFFFAD>hi</color>", Colors.GetColorStringText("hi", "FFFFAD"));
-        Assert.Equal(Colors.System.notice, Colors.System.guildNotice);
-        Assert.Equal("x", Colors.ReplaceLobbyColor("x"));
-    }
+
+    [Theory]
+    [InlineData(nameof(Colors.System.notice), "#FFFFAD")]
+    [InlineData(nameof(Colors.System.warning), "#FA00FA")]
+    [InlineData(nameof(Colors.System.strongNotice), "#E1E15A")]
+    [InlineData(nameof(Colors.System.groupNotice), "#C6EFFF")]
+    [InlineData(nameof(Colors.System.guildNotice), "#FFFFAD")] // the notice colour
+    public void System_line_colours(string name, string expected) =>
+        Assert.Equal(expected, typeof(Colors.System).GetField(name)!.GetValue(null));
+
+    [Theory]
+    [InlineData("x")]
+    [InlineData("<color=#21F7FF>[公会]</color> 你好")]
+    public void Lobby_scenes_keep_the_chat_colours(string text) => Assert.Equal(text, Colors.ReplaceLobbyColor(text));
 }

@@ -316,14 +316,20 @@ public sealed class CommonWidgetTests : GameStateTest
     [Fact]
     public void Letter_spacing_moves_each_letter_by_its_index()
     {
-        Assert.Equal([0f, 2f, 4f], Enumerable.Range(0, 3).Select(c => TextSpacing.OffsetOf(c, 2)));
         var rt = TestUi.Rect(_canvas, "t", new Vector2(200, 20));
         var label = rt.GameObject.AddComponent<Label>();
+        label.Alignment = TextAnchor.UpperLeft;
         label.Text = "abc";
+        float[] LetterXs() => [.. label.Layout.Glyphs.ToArray().Select(g => g.X)];
+        var plain = LetterXs();
         float before = label.PreferredWidth;
+
         var w = On<TextSpacing>(rt.GameObject, w => w._textSpacing = 2);
+        Assert.Equal([0f, 2f, 4f], LetterXs().Zip(plain, (spaced, x) => spaced - x));
         Assert.Equal(before + 4, label.PreferredWidth, 2);
+
         w.Enabled = false;
+        Assert.Equal(plain, LetterXs());
         Assert.Equal(before, label.PreferredWidth, 2);
     }
 

@@ -80,6 +80,26 @@ public sealed class MsgWidgetSendTests : GameStateTest, IAsyncLifetime
     }
 
     [Fact]
+    public async Task Direct_send_hidden_during_its_wait_is_clickable_again_when_shown()
+    {
+        var w = Widget<Button_DirectSend>(w => { w.sendtxt = "pet.feed"; w.interactableTime = 1; });
+        _n.Ui.Click(w.GameObject);
+        Assert.False(ButtonOf(w).Interactable);
+        w.GameObject.SetActive(false); // its window closes during the wait
+        _n.H.RunFor(0.5f);
+        w.GameObject.SetActive(true);
+        Assert.True(ButtonOf(w).Interactable);
+
+        _n.Ui.Click(w.GameObject);
+        Assert.False(ButtonOf(w).Interactable);
+        _n.H.RunFor(0.9f);
+        Assert.False(ButtonOf(w).Interactable); // the first click's wait ended with the window
+        _n.H.RunFor(0.2f);
+        Assert.True(ButtonOf(w).Interactable);
+        Assert.Equal(["pet.feed", "pet.feed"], (await _n.SentSoFar()).Select(e => e.Head));
+    }
+
+    [Fact]
     public async Task Direct_send_without_a_wait_is_clickable_again_at_once_and_send_msg_sends_an_empty_object()
     {
         var direct = Widget<Button_DirectSend>(w => { w.sendtxt = "a.one"; w.sendDataJson = "{\"k\":1}"; });

@@ -112,8 +112,12 @@ public sealed class WndDragTests : GameStateTest
         var panel = Panel(p => p.uiname = "chat");
         Assert.Equal(Vector3.Zero, panel.Transform.LocalPosition);
         var unnamed = Panel(name: "unnamed");
+        var before = unnamed.Transform.LocalPosition;
         DragBy(unnamed.GameObject, new Vector2(10, 10));
-        Assert.DoesNotContain(_ui.H.LogLines, l => l.Message.Contains("saved_wnddrag__"));
+        Assert.NotEqual(before, unnamed.Transform.LocalPosition);
+        // A panel without a name keeps nothing, not even under the empty name.
+        Assert.All(new[] { WndDrag_NoCanvas.KeyX(""), WndDrag_NoCanvas.KeyY(""), WndDrag_NoCanvas.KeyZ("") },
+            key => Assert.False(Prefs.HasKey(key), key));
     }
 
     [Fact]

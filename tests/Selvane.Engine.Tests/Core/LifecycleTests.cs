@@ -166,6 +166,33 @@ public sealed class LifecycleTests : IDisposable
         Assert.Equal(2, copyHolder.Awakes);
     }
 
+    [Fact]
+    public void Instantiating_a_component_gives_the_same_component_of_the_copy()
+    {
+        var root = new GameObject("item");
+        var label = new GameObject("label", root);
+        var first = label.AddComponent<RefHolder>();
+        var second = label.AddComponent<RefHolder>();
+        second.Target = root;
+
+        var copy = EngineObject.Instantiate(second, root.Transform);
+
+        Assert.NotSame(second, copy);
+        Assert.Equal("label(Clone)", copy.GameObject.Name);
+        Assert.Same(root.Transform, copy.Transform.Parent);
+        Assert.Same(copy.GameObject.GetComponents<RefHolder>()[1], copy);
+        Assert.Same(root, copy.Target); // outside the copied object: kept
+        Assert.Equal(1, first.Awakes);
+    }
+
+    [Fact]
+    public void Instantiating_a_destroyed_component_is_refused()
+    {
+        var holder = new GameObject("item").AddComponent<RefHolder>();
+        EngineObject.DestroyImmediate(holder);
+        Assert.Throws<ArgumentException>(() => EngineObject.Instantiate(holder));
+    }
+
     sealed class RefHolder : Behaviour
     {
         public GameObject? Target;
@@ -240,5 +267,38 @@ public sealed class LifecycleTests : IDisposable
         Assert.Equal(1, c.Transform.SiblingIndex);
         c.Transform.SetAsFirstSibling();
         Assert.Same(c.Transform, a.Transform.GetChild(0));
+    }
+
+    static IEnumerator Counting(Action tick)
+    {
+        while (true)
+        {
+            tick();
+            yield return null;
+        }
+    }
+
+    [Fact]
+    public void A_behaviour_keeps_to_its_own_host_while_another_is_current()
+    {
+        var calls = new List<string>();
+        var p = Make("a", calls);
+        _h.Step();
+        using var other = new HeadlessHost(); // the newest host is the current one
+        int ticks = 0;
+        p.StartRoutine(Counting(() => ticks++));
+        p.Invoke(() => calls.Add("invoked"), 0.01f);
+        p.Enabled = false;
+        p.Enabled = true;
+        Assert.Equal(["a.OnDisable", "a.OnEnable"], calls.Skip(4));
+        calls.Clear();
+
+        other.Step(3);
+        Assert.Equal(1, ticks);
+        Assert.Empty(calls);
+
+        _h.Step();
+        Assert.Equal(2, ticks);
+        Assert.Equal(["a.Update", "invoked"], calls);
     }
 }

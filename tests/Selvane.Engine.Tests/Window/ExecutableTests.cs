@@ -219,6 +219,15 @@ public sealed class ExecutableWindowTests
         }
     }
 
+    [WindowFact]
+    public void The_window_starts_without_sound_library_errors_whatever_the_sound_hardware()
+    {
+        // The sound library left to choose its outputs, as when a player starts the game.
+        var run = ExecutableRun.Start(new Dictionary<string, string?> { ["ALSOFT_DRIVERS"] = null }, "--quit-after", "0.2");
+        Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}: {run.Errors}");
+        Assert.DoesNotContain("ALSA lib", run.Errors);
+    }
+
     [Fact]
     public void Without_a_display_the_window_fails_with_a_clear_message()
     {

@@ -1,6 +1,4 @@
 using Selvane.Client;
-using Selvane.Engine.Config;
-using Selvane.Engine.MonoGame;
 
 namespace Selvane.Engine.Tests.Window;
 
@@ -18,81 +16,45 @@ public sealed class SettingsWindowTests
     [WindowFact]
     public void The_settings_window_opens_over_the_title_and_draws_its_panel_switches_and_labels()
     {
-        var data = Path.Combine(Path.GetTempPath(), "selvane-settings-window-" + Guid.NewGuid().ToString("N"));
-        var image = Path.Combine(data, "Image");
-        Directory.CreateDirectory(image);
-        // As after the first start: every bundle the build made is in the data directory.
-        foreach (var f in Directory.EnumerateFiles(ProgramImageFolder()))
-            File.Copy(f, Path.Combine(image, Path.GetFileName(f)));
-        try
+        ClientWindow.Run(game =>
         {
-            WindowThread.Run(() =>
+            var ui = Option_UI.Open();
+            Assert.NotNull(ui);
+            // Shown as the server would have it.
+            MyEvent.Emit("option.info", new System.Text.Json.Nodes.JsonObject
             {
-                GameState.ResetAll();
-                try
-                {
-                    using var game = SelvaneGame.Create(new WindowOptions
-                    {
-                        VSync = false,
-                        Boot = host => ClientBoot.Boot(host, new ClientBootOptions
-                        {
-                            Settings = DeploymentSettings.Default,
-                            DataPath = data,
-                            AssetsPath = Path.GetDirectoryName(ProgramImageFolder()),
-                            CommandLine = [],
-                            KeepLogging = true,
-                        }),
-                    });
-                    for (int i = 0; i < 10; i++) game.RunOneFrame();
-                    game.Host.MakeCurrent();
-                    var ui = Option_UI.Open();
-                    Assert.NotNull(ui);
-                    // Shown as the server would have it.
-                    MyEvent.Emit("option.info", new System.Text.Json.Nodes.JsonObject
-                    {
-                        ["info"] = new System.Text.Json.Nodes.JsonObject { ["noroom"] = true, ["nogroup"] = true },
-                    });
-                    for (int i = 0; i < 5; i++) game.RunOneFrame();
-                    var shot = game.Renderer!.Capture();
-                    File.WriteAllBytes(ScreenshotPath, Selvane.Engine.Assets.PngWriter.Encode(shot));
-
-                    Assert.Equal(800, shot.Width);
-                    Assert.Equal(600, shot.Height);
-                    // The paper panel fills the window's middle; outside it the title shows through the dim mask.
-                    var paper = shot.GetPixel(400 - 230, 300 + 150);
-                    Assert.True(paper.R > 0.9f && paper.G > 0.88f && paper.B > 0.8f, $"panel: {paper.ToHex()}");
-                    var outside = shot.GetPixel(40, 300);
-                    Assert.True(outside.R < 0.8f, $"masked title: {outside.ToHex()}");
-                    // Dark ink of the captions and switches inside the panel.
-                    Assert.True(CountDark(shot, 150, 90, 500, 420) > 800, "captions drawn");
-                    // The OK button's green near the bottom of the panel.
-                    var ok = shot.GetPixel(400, 300 + 186);
-                    Assert.True(ok.G > ok.R && ok.G > ok.B, $"OK button: {ok.ToHex()}");
-
-                    ui.Transform.Find("bg/tab_advanced")!.GameObject.GetComponent<Selvane.Engine.UI.Toggle>()!.IsOn = true;
-                    for (int i = 0; i < 3; i++) game.RunOneFrame();
-                    Assert.True(Option_Advanced_UI.Instance != null);
-                    var advanced = game.Renderer!.Capture();
-                    File.WriteAllBytes(AdvancedScreenshotPath, Selvane.Engine.Assets.PngWriter.Encode(advanced));
-                    Assert.True(CountDark(advanced, 150, 90, 500, 420) > 500, "advanced captions drawn");
-
-                    Assert.NotNull(Option_HideCharUI.Open());
-                    for (int i = 0; i < 3; i++) game.RunOneFrame();
-                    var hide = game.Renderer!.Capture();
-                    File.WriteAllBytes(HideScreenshotPath, Selvane.Engine.Assets.PngWriter.Encode(hide));
-                    Assert.True(CountDark(hide, 180, 140, 440, 320) > 500, "hide window captions drawn");
-                }
-                finally
-                {
-                    GameState.ResetAll();
-                }
+                ["info"] = new System.Text.Json.Nodes.JsonObject { ["noroom"] = true, ["nogroup"] = true },
             });
-        }
-        finally
-        {
-            try { Directory.Delete(data, recursive: true); }
-            catch (IOException) { }
-        }
+            ClientWindow.Frames(game, 5);
+            var shot = game.Renderer!.Capture();
+            File.WriteAllBytes(ScreenshotPath, Selvane.Engine.Assets.PngWriter.Encode(shot));
+
+            Assert.Equal(800, shot.Width);
+            Assert.Equal(600, shot.Height);
+            // The paper panel fills the window's middle; outside it the title shows through the dim mask.
+            var paper = shot.GetPixel(400 - 230, 300 + 150);
+            Assert.True(paper.R > 0.9f && paper.G > 0.88f && paper.B > 0.8f, $"panel: {paper.ToHex()}");
+            var outside = shot.GetPixel(40, 300);
+            Assert.True(outside.R < 0.8f, $"masked title: {outside.ToHex()}");
+            // Dark ink of the captions and switches inside the panel.
+            Assert.True(CountDark(shot, 150, 90, 500, 420) > 800, "captions drawn");
+            // The OK button's green near the bottom of the panel.
+            var ok = shot.GetPixel(400, 300 + 186);
+            Assert.True(ok.G > ok.R && ok.G > ok.B, $"OK button: {ok.ToHex()}");
+
+            ui.Transform.Find("bg/tab_advanced")!.GameObject.GetComponent<Selvane.Engine.UI.Toggle>()!.IsOn = true;
+            ClientWindow.Frames(game, 3);
+            Assert.True(Option_Advanced_UI.Instance != null);
+            var advanced = game.Renderer!.Capture();
+            File.WriteAllBytes(AdvancedScreenshotPath, Selvane.Engine.Assets.PngWriter.Encode(advanced));
+            Assert.True(CountDark(advanced, 150, 90, 500, 420) > 500, "advanced captions drawn");
+
+            Assert.NotNull(Option_HideCharUI.Open());
+            ClientWindow.Frames(game, 3);
+            var hide = game.Renderer!.Capture();
+            File.WriteAllBytes(HideScreenshotPath, Selvane.Engine.Assets.PngWriter.Encode(hide));
+            Assert.True(CountDark(hide, 180, 140, 440, 320) > 500, "hide window captions drawn");
+        });
     }
 
     static int CountDark(Texture shot, int x0, int y0, int w, int h)
@@ -105,20 +67,5 @@ public sealed class SettingsWindowTests
                 if (c.R < 0.4f && c.G < 0.4f && c.B < 0.5f) n++;
             }
         return n;
-    }
-
-    /// <summary>The "Image" folder the program's build puts beside it.</summary>
-    static string ProgramImageFolder()
-    {
-        var here = new DirectoryInfo(AppContext.BaseDirectory.TrimEnd(Path.DirectorySeparatorChar));
-        string tfm = here.Name, configuration = here.Parent?.Name ?? "Release";
-        for (var dir = here; dir is not null; dir = dir.Parent)
-        {
-            if (!File.Exists(Path.Combine(dir.FullName, "Selvane.sln"))) continue;
-            var own = Path.Combine(dir.FullName, "src", "Selvane", "bin", configuration, tfm, "Image");
-            if (Directory.Exists(own)) return own;
-            break;
-        }
-        return Path.Combine(AppContext.BaseDirectory, "Image");
     }
 }

@@ -38,13 +38,16 @@ public sealed class AssetBundleMgr : ASRes.Singleton<AssetBundleMgr>
     public List<string> m_bundleList = new();
 
     readonly Dictionary<string, BundleAddress> _addresses = new(StringComparer.Ordinal);
-    bool _isInited;
+    bool _isInited, _manifestUnreadable;
 
     [GameStateReset]
     static void ResetState() => DropInstance();
 
     /// <summary>True once the start-up set has been loaded; the client-package road sets it back so the loading bar shows again.</summary>
     public static bool IsInited { get => Instance._isInited; set => Instance._isInited = value; }
+
+    /// <summary>The start-up load stopped because the data directory's manifest is missing, unreadable or damaged.</summary>
+    public static bool ManifestUnreadable => Instance._manifestUnreadable;
 
     /// <summary>
     /// The asset at a project path ("Assets/Image/Public/UI/Msgbox/msgbox_canvas.prefab", or without "Assets/"),
@@ -190,12 +193,14 @@ public sealed class AssetBundleMgr : ASRes.Singleton<AssetBundleMgr>
     public static IEnumerator LoadAllAssets(Behaviour host)
     {
         ArgumentNullException.ThrowIfNull(host);
+        Instance._manifestUnreadable = false;
         Login.Res.SetShowText("开始加载资源......");
         string path = Path.Combine(ASRes.ResString.s_WWWStreamPath, ASRes.ResString.s_AssetBundleManifestFile);
         bool exists = File.Exists(path);
         Login.Res.SetShowText("是否存在:" + (exists ? "True" : "False"));
         if (!exists)
         {
+            Instance._manifestUnreadable = true;
             Login.Res.SetShowText(ManifestMissingText);
             yield break;
         }
@@ -207,6 +212,7 @@ public sealed class AssetBundleMgr : ASRes.Singleton<AssetBundleMgr>
         catch (Exception e) when (e is IOException or UnauthorizedAccessException)
         {
             Log.Error($"cannot read {path}: {e.Message}");
+            Instance._manifestUnreadable = true;
             ShowFailure(e.Message);
             yield break;
         }
@@ -226,6 +232,7 @@ public sealed class AssetBundleMgr : ASRes.Singleton<AssetBundleMgr>
         {
             // A damaged manifest ends the load here: the login scene keeps waiting rather than run on half a set.
             Log.Error("BundleManifest.dat: " + read.Error);
+            Instance._manifestUnreadable = true;
             Login.Res.SetShowText(ManifestMissingText);
             yield break;
         }

@@ -41,14 +41,14 @@ public static class BundleNaming
     public static string BundleKeyOf(string path) => FromAssetPath(path).BundleKey;
 
     /// <summary>
-    /// True for a name that can stand as one file in the bundle folder: not empty, no separators, no ".." and no
-    /// control characters. Manifest entries and names from the server pass this before they become a path.
+    /// True for a name that can stand as one file in the bundle folder: not empty, not "." or "..", no separators
+    /// and no control characters. Manifest entries and names from the server pass this before they become a path.
+    /// Two dots inside a name ("v1..2.txt") are only part of the name: without a separator they lead nowhere.
     /// </summary>
     public static bool IsSafeFileName(string? name)
     {
         if (string.IsNullOrEmpty(name) || name.Length > 255) return false;
         if (name is "." or "..") return false;
-        if (name.Contains("..", StringComparison.Ordinal)) return false;
         foreach (char c in name)
         {
             if (c is '/' or '\\' or ':' || char.IsControl(c)) return false;

@@ -226,7 +226,7 @@ public static class ClientWS
         isConnected = true;
         if (reConnect)
         {
-            if (!MyEvent.HasKey("login.result")) Login_DoMsg.OnStart();
+            Login_DoMsg.OnStart();
             Login.SendLogin(Login.user, Login.pass, -1, true);
         }
         reConnect = false;
@@ -271,9 +271,11 @@ public static class ClientWS
     {
         Log.Info("断线了:" + exception.Message);
         ResumeVariable();
-        if (!MyScene.IsLoginScene() && Time.RealtimeSinceStartup - lastOtherPlace > 1.0f &&
-            ReconnectSystem.CanLoadReconnectUI && ReconnectSystem.Instance == null)
-            ReconnectSystem.Open();
+        if (MyScene.IsLoginScene() || Time.RealtimeSinceStartup - lastOtherPlace <= 1.0f ||
+            !ReconnectSystem.CanLoadReconnectUI) return;
+        if (ReconnectSystem.Instance == null) ReconnectSystem.Open();
+        // An overlay fading out after a success would leave this loss alone; one that is not fading stays as it is.
+        else ReconnectSystem.Instance.ResumeAfterLoss();
     }
 
     public static void OnClosed(int code, string reason)

@@ -34,17 +34,20 @@ public static class NetWorkInfo
     /// The hardware address of the first non-loopback interface that has one (hex digits, no separators); without
     /// one, a random address made once per installation and kept in the settings store.
     /// </summary>
-    public static string GetMacAddress()
+    public static string GetMacAddress() => GetMacAddress(NetworkInterface.GetAllNetworkInterfaces);
+
+    /// <summary><see cref="GetMacAddress()"/> over the interfaces <paramref name="interfaces"/> lists, in its order.</summary>
+    internal static string GetMacAddress(Func<IEnumerable<NetworkInterface>> interfaces)
     {
-        string mac = FirstHardwareAddress();
+        string mac = FirstHardwareAddress(interfaces);
         return mac.Length > 0 ? mac : InstallId();
     }
 
-    static string FirstHardwareAddress()
+    static string FirstHardwareAddress(Func<IEnumerable<NetworkInterface>> interfaces)
     {
         try
         {
-            foreach (var nic in NetworkInterface.GetAllNetworkInterfaces())
+            foreach (var nic in interfaces())
             {
                 if (nic.NetworkInterfaceType == NetworkInterfaceType.Loopback) continue;
                 string mac = nic.GetPhysicalAddress().ToString();

@@ -132,7 +132,8 @@ public static class NetPing
         string? hash = data.GetString("hash");
         if (hash is null || !netPingDic.Remove(hash, out float sent)) return;
         double ms = (Time.RealtimeSinceStartup - sent) * 1000.0;
-        if (ms < 0) ms = 0.01 + Random.Shared.NextDouble() * 0.98;
+        // A clock that went back gives a small made-up delay (0.01 to 0.99 ms) rather than a negative one.
+        if (ms < 0) ms = GameRandom.Range(1, 100) / 100.0;
         MyEvent.Emit("chat.broadcast", new JsonObject
         {
             ["txt"] = "[系统] 您的当前延迟为" + ms.ToString("0.00", CultureInfo.InvariantCulture) + "ms",

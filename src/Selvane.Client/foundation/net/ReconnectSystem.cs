@@ -34,7 +34,7 @@ public partial class ReconnectSystem : SingleInstance<ReconnectSystem>
     /// <summary>A retry cycle is running, or was asked for while connected and logged in.</summary>
     public bool reConnecting;
 
-    Routine? _cycle;
+    Routine? _cycle, _fadeEnd;
     bool _done;
 
     /// <summary>The text of the line shown.</summary>
@@ -84,7 +84,7 @@ public partial class ReconnectSystem : SingleInstance<ReconnectSystem>
     /// <summary>Asks for the retry cycle; ignored while one runs, and while connected and logged in.</summary>
     public void Reconnect()
     {
-        // A successful overlay only fades out; a new loss opens a new one.
+        // A successful overlay only fades out; a connection lost meanwhile comes through ResumeAfterLoss.
         if (reConnecting || _done) return;
         reConnecting = true;
         // Stays set: later requests are ignored until a successful login reply.
@@ -138,8 +138,35 @@ public partial class ReconnectSystem : SingleInstance<ReconnectSystem>
         }
         else
         {
-            Destroy(GameObject, FadeSeconds);
+            _fadeEnd = StartRoutine(DestroyAfterFade());
         }
+    }
+
+    IEnumerator DestroyAfterFade()
+    {
+        yield return new WaitForSeconds(FadeSeconds);
+        Destroy(GameObject);
+    }
+
+    /// <summary>
+    /// The connection was lost again while the overlay fades: the fade stops, the overlay covers the screen again
+    /// and the retry cycle starts anew, so the loss is not left to an overlay that is about to go. An overlay that is
+    /// not fading is left as it is (the "server.close" notice waits for "server.reconnect").
+    /// </summary>
+    public void ResumeAfterLoss()
+    {
+        if (!_done) return;
+        _done = false;
+        StopRoutine(_fadeEnd);
+        _fadeEnd = null;
+        if (bg != null)
+        {
+            Tween.Kill(bg);
+            bg.Alpha = 1;
+            bg.Interactable = true;
+            bg.BlocksRaycasts = true;
+        }
+        Reconnect();
     }
 
     /// <summary>Asks the current play area to reload its state after a successful reconnection.</summary>

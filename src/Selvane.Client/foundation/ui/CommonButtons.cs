@@ -20,6 +20,18 @@ public abstract class ButtonWidget : Behaviour
     public abstract void OnClick();
 }
 
+/// <summary>A button of a window that calls one method of the window it sits in.</summary>
+public abstract class WindowButton<TWindow> : ButtonWidget where TWindow : Component
+{
+    public override void OnClick()
+    {
+        var window = GetComponentInParent<TWindow>();
+        if (window != null) Press(window);
+    }
+
+    protected abstract void Press(TWindow window);
+}
+
 /// <summary>Closes a window, by default with a short shrink-and-fade.</summary>
 public sealed class Button_Close : ButtonWidget
 {

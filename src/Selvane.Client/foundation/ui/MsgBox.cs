@@ -79,44 +79,40 @@ public static class MsgBox
 
     // ---- the template ----
 
-    static readonly Color TextColor = Colors.RGBA255(60, 46, 34, 255);
+    const string Art = "Image/Public/UI/Msgbox/";
 
     [TemplateBuilder(TemplatePath)]
-    [RequiresAsset("Image/Public/UI/Msgbox/msgbox_bg.png")]
-    [RequiresAsset("Image/Public/UI/Msgbox/msgbox_btn_ok.png")]
-    [RequiresAsset("Image/Public/UI/Msgbox/msgbox_btn_yes.png")]
-    [RequiresAsset("Image/Public/UI/Msgbox/msgbox_btn_no.png")]
-    [RequiresAsset("Image/Public/UI/Msgbox/msgbox_prog_bg.png")]
-    [RequiresAsset("Image/Public/UI/Msgbox/msgbox_prog_fill.png")]
-    [RequiresAsset("Image/Public/UI/Msgbox/msgbox_loading.png")]
+    [RequiresAsset(Art + "msgbox_bg.png")]
+    [RequiresAsset(Art + "msgbox_btn_ok.png")]
+    [RequiresAsset(Art + "msgbox_btn_yes.png")]
+    [RequiresAsset(Art + "msgbox_btn_no.png")]
+    [RequiresAsset(Art + "msgbox_prog_bg.png")]
+    [RequiresAsset(Art + "msgbox_prog_fill.png")]
+    [RequiresAsset(Art + "msgbox_loading.png")]
     static GameObject BuildTemplate(Transform parent, JsonObject parameters)
     {
-        const string art = "Image/Public/UI/Msgbox/";
-        var root = UiBuild.Canvas("msgbox_canvas", parent, 900);
-        // Covers the screen so nothing behind the box takes clicks while it is open.
-        UiBuild.Image(UiBuild.Stretch("mask", root.Transform), null, new Color(0, 0, 0, 0.35f));
-        var bg = UiBuild.Rect("bg", root.Transform, new Vector2(MsgBox_UI.Width, MsgBox_UI.MinHeight));
-        UiBuild.Image(bg, art + "msgbox_bg.png");
+        var w = UiKit.Window("msgbox_canvas", parent, 900, new Vector2(MsgBox_UI.Width, MsgBox_UI.MinHeight), new WindowSkin(Art + "msgbox_bg.png"));
+        var root = w.Root;
+        // The box's parts stand beside its panel, which grows to the text (MsgBox_UI.Fit).
+        var t = UiKit.Text(root.Transform, "t", "", new Vector2(MsgBox_UI.Width - 60, 60), 18);
 
-        var t = UiBuild.Label(UiBuild.Rect("t", root.Transform, new Vector2(MsgBox_UI.Width - 60, 60)), "", 18, TextColor);
-
+        var buttonSize = new Vector2(120, 40);
         var type0 = UiBuild.Rect("type0", root.Transform, new Vector2(MsgBox_UI.Width, 50));
-        UiBuild.Button("btnok", type0.Transform, new Vector2(120, 40), Vector2.Zero, art + "msgbox_btn_ok.png", "确定");
+        UiKit.ButtonRow(type0, buttonSize, 40, ("btnok", "确定", Art + "msgbox_btn_ok.png"));
         var type1 = UiBuild.Rect("type1", root.Transform, new Vector2(MsgBox_UI.Width, 50));
-        UiBuild.Button("btnok", type1.Transform, new Vector2(120, 40), new Vector2(-80, 0), art + "msgbox_btn_yes.png", "确定");
-        UiBuild.Button("btnno", type1.Transform, new Vector2(120, 40), new Vector2(80, 0), art + "msgbox_btn_no.png", "取消");
+        UiKit.ButtonRow(type1, buttonSize, 40, ("btnok", "确定", Art + "msgbox_btn_yes.png"), ("btnno", "取消", Art + "msgbox_btn_no.png"));
 
         var progBack = UiBuild.Rect("prog", root.Transform, new Vector2(MsgBox_UI.Width - 60, 10));
-        UiBuild.Image(progBack, art + "msgbox_prog_bg.png", raycast: false);
-        // Pivot on the left so the bar shrinks towards its start.
-        var prog = UiBuild.Rect("i_prog", progBack.Transform, new Vector2(MsgBox_UI.Width - 60, 10), new Vector2(-(MsgBox_UI.Width - 60) / 2f, 0), pivot: new Vector2(0, 0.5f));
-        UiBuild.Image(prog, art + "msgbox_prog_fill.png", raycast: false);
+        UiBuild.Image(progBack, Art + "msgbox_prog_bg.png", raycast: false);
+        // Pinned on the left so the bar shrinks towards its start.
+        var prog = UiKit.Pin(UiBuild.Rect("i_prog", progBack, new Vector2(MsgBox_UI.Width - 60, 10)), new Vector2(0, 0.5f), Vector2.Zero);
+        UiBuild.Image(prog, Art + "msgbox_prog_fill.png", raycast: false);
 
         var loading = UiBuild.Rect("i_loading", root.Transform, new Vector2(40, 40));
-        UiFrames.On(UiBuild.Image(loading, null, raycast: false), art + "msgbox_loading.png");
+        UiFrames.On(UiBuild.Image(loading, null, raycast: false), Art + "msgbox_loading.png");
 
         var ui = root.AddComponent<MsgBox_UI>();
-        ui.bg = bg;
+        ui.bg = w.Panel;
         ui.t = t;
         ui.types = [type0.GameObject, type1.GameObject];
         ui.i_prog = prog.GameObject;

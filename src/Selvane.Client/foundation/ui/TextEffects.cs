@@ -185,9 +185,6 @@ public sealed class TextSpacing : Behaviour
     {
         if (_label != null) _label.LetterSpacing = _before;
     }
-
-    /// <summary>How far character <paramref name="c"/> (from 0) moves right: the first stays.</summary>
-    public static float OffsetOf(int c, float spacing) => spacing * c;
 }
 
 /// <summary>Lets a short label take its own width (at least 44) and holds a long one at 144 so it wraps.</summary>

@@ -4,7 +4,10 @@ using Selvane.Engine.UI;
 
 namespace Selvane.Client;
 
-/// <summary>Small builders for the templates of the client's screens (sizes in reference pixels, 800×600).</summary>
+/// <summary>
+/// The primitives the templates of the client's screens are made of (sizes in reference pixels, 800×600): canvases,
+/// rectangles, images and labels. Windows are made of the larger parts of <see cref="UiKit"/>.
+/// </summary>
 public static class UiBuild
 {
     public static Vector2 Center => new(0.5f, 0.5f);
@@ -70,16 +73,12 @@ public static class UiBuild
         return label;
     }
 
-    /// <summary>A button: a picture with a centred caption, clickable.</summary>
+    /// <summary>A button (<see cref="UiKit.Button"/>) at <paramref name="pos"/> from the centre of its parent.</summary>
     public static Button Button(string name, Transform parent, Vector2 size, Vector2 pos, string spritePath, string caption)
     {
-        var rt = Rect(name, parent, size, pos);
-        var img = Image(rt, spritePath);
-        var click = rt.GameObject.AddComponent<Button>();
-        click.TargetGraphic = img;
-        var text = Stretch("Text", rt.Transform);
-        Label(text, caption, 18, Color.White);
-        return click;
+        var button = UiKit.Button(parent, name, caption, spritePath, size);
+        ((RectTransform)button.Transform).AnchoredPosition = pos;
+        return button;
     }
 
     /// <summary>

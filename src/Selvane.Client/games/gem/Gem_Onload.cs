@@ -7,7 +7,7 @@ namespace Selvane.Client;
 public partial class Gem_Onload : SingleInstance<Gem_Onload>
 {
     /// <summary>Restores a running game after a re-login (a stepwise routine).</summary>
-    public IEnumerator ReConnect(bool checkReEnterRoom)
+    public virtual IEnumerator ReConnect(bool checkReEnterRoom)
     {
         yield break;
     }
