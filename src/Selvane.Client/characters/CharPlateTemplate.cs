@@ -60,13 +60,13 @@ public static partial class CharTemplate
         front.AnchorMax = Vector2.One;
         front.SizeDelta = Vector2.Zero;
         guild.i_guildfront = UiBuild.Image(front, null, raycast: false);
-        guild.t_guildname = Text("t_guildname", guildRow, 12, new Color(0.6f, 0.9f, 1f));
+        guild.t_guildname = Text("t_guildname", guildRow, 12, Palette.GuildName);
         guildRow.GameObject.SetActive(false);
         info.guildGroup = guild;
 
         var call = UiBuild.Rect("t_callname", plate.Transform, new Vector2(200, 16), new Vector2(0, -26));
-        group.t_callname = UiBuild.Label(call, "", 12, new Color(1f, 0.75f, 0.85f));
-        call.GameObject.AddComponent<Outline>().EffectColor = Colors.RGBA255(26, 20, 30, 200);
+        group.t_callname = UiBuild.Label(call, "", 12, Palette.CallName);
+        call.GameObject.AddComponent<Outline>().EffectColor = Palette.NameOutline;
 
         var bar = UiBuild.Rect("i_magicProg", plate.Transform, new Vector2(48, 6), new Vector2(0, 24));
         var fill = UiBuild.Image(bar, IconDir + "magicprog.png", raycast: false);
@@ -100,7 +100,7 @@ public static partial class CharTemplate
     static Label Text(string name, RectTransform row, int size, Color colour)
     {
         var label = UiBuild.Label(UiBuild.Rect(name, row, new Vector2(80, 18)), "", size, colour);
-        label.GameObject.AddComponent<Outline>().EffectColor = Colors.RGBA255(26, 20, 30, 220);
+        label.GameObject.AddComponent<Outline>().EffectColor = Palette.NameOutline;
         return label;
     }
 }

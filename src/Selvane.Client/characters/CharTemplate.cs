@@ -154,7 +154,7 @@ public static partial class CharTemplate
         item.chatbg = bg;
         var skin = UiBuild.Rect("bubbleskin", tip.Transform, new Vector2(120, 40));
         item.chatBubbowSkin = skin.GameObject.AddComponent<ChatBubbow_Skin>();
-        UiBuild.Label(UiBuild.Rect("text", tip.Transform, new Vector2(110, 34)), "", 14, Color.Black);
+        UiBuild.Label(UiBuild.Rect("text", tip.Transform, new Vector2(110, 34)), "", 14, Palette.Ink);
     }
 
     static CharMagic BuildMagic(GameObject root, Char_Item item)
