@@ -257,6 +257,14 @@ public sealed class DressTests : IAsyncLifetime
         Assert.False(Dress(walker).dragon!.ActiveSelf);
     }
 
+    [Fact]
+    public void A_missing_dress_catalogue_is_looked_for_once()
+    {
+        Merc.GetSpeed(Full());
+        Merc.GetSpeed(Full());
+        Assert.Single(_w.H.Errors, e => e.Message.Contains("things_infojson", StringComparison.Ordinal));
+    }
+
     [Theory]
     [InlineData(8, 3, true)]
     [InlineData(8, 0, false)]
