@@ -202,7 +202,8 @@ public static partial class Art
             foreach (var action in new[] { "stand", "run" })
                 for (int i = 0; i < 4; i++)
                     frames.Add(($"{action}_{face}_{i}", DrawMount(id, face, action == "run", i, colour)));
-        var (sheet, meta) = Sheet(frames, new Vector2(0.5f, 0.12f), columns: 8);
+        // The pivot is the saddle, where the rider's feet are.
+        var (sheet, meta) = Sheet(frames, new Vector2(0.5f, (MountH - 36f) / MountH), columns: 8);
         s.Png(dir + $"{id}.png", sheet, meta);
         foreach (int face in Client.ArtCatalog.ClipFacings)
             foreach (var action in new[] { "stand", "run" })

@@ -36,6 +36,7 @@ public static partial class CharTemplate
     /// <summary>The physics layer of characters: they meet map walls, never each other.</summary>
     public const int CharLayer = 8;
     public const string CharLayerName = "Char";
+    public const float BodyScale = 0.7f;
 
     [TemplateBuilder(Chara.TemplatePath)]
     static GameObject Build(Transform parent, JsonObject parameters)
@@ -52,6 +53,8 @@ public static partial class CharTemplate
         box.Offset = new Vector2(0, 0.1f);
 
         var role = new GameObject("role", root) { Layer = CharLayer };
+        // The art is drawn large; in the map a character stands about two thirds of a unit tall.
+        role.Transform.LocalScale = new Vector3(BodyScale, BodyScale, 1);
         item.role = role;
         item.roleSprite = role.AddComponent<SpriteRenderer>();
         role.AddComponent<Animator>().KeepStateOnDisable = true;
