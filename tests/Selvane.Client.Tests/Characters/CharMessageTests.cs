@@ -7,24 +7,18 @@ using Selvane.Engine.UI;
 namespace Selvane.Client.Tests.Characters;
 
 /// <summary>The per-character messages among a few characters: only the named one changes.</summary>
-[Collection(GameStateCollection.Name)]
-public sealed class CharMessageTests : IAsyncLifetime
+public sealed class CharMessageTests : CharWorldTest
 {
-    CharWorld _w = null!;
     GameObject _a = null!, _b = null!, _c = null!;
 
-    public Task InitializeAsync()
+    public override async Task InitializeAsync()
     {
-        GameState.ResetAll();
-        _w = new CharWorld();
-        _a = _w.Make("a", 1, -2);
-        _b = _w.Make("b", 2, 0);
-        _c = _w.Make("c", 3, 2);
-        _w.Step();
-        return Task.CompletedTask;
+        await base.InitializeAsync();
+        _a = W.Make("a", 1, -2);
+        _b = W.Make("b", 2, 0);
+        _c = W.Make("c", 3, 2);
+        W.Step();
     }
-
-    public async Task DisposeAsync() => await _w.DisposeAsync();
 
     static Char_Item Item(GameObject c) => c.GetComponent<Char_Item>()!;
     static CharAnimator Body(GameObject c) => CharAnimator.Of(c)!;
@@ -57,10 +51,10 @@ public sealed class CharMessageTests : IAsyncLifetime
         Assert.Equal("attack_3", Body(_b).ani!.CurrentClip?.Name);
         Assert.True(Item(_b).AttackEffectArray[3]!.ActiveSelf);
         Assert.Equal("attack_3", Item(_b).AttackEffectArray[3]!.GetComponent<Animator>()!.CurrentClip?.Name);
-        _w.RunFor(0.45f);
+        W.RunFor(0.45f);
         Assert.False(Item(_b).AttackEffectArray[3]!.ActiveSelf); // the flash hid itself at its end
         Assert.Equal(16, Body(_b).myAction);
-        _w.RunFor(0.2f);
+        W.RunFor(0.2f);
         Assert.Equal(0, Body(_b).myAction);
         Assert.Equal(3, Body(_b).myFace);
         AssertUntouched(_a, _c);
@@ -91,7 +85,7 @@ public sealed class CharMessageTests : IAsyncLifetime
         MyEvent.Emit("onlinewater.use", Data(nickname, ("type", 2), ("id", 12), ("last", 30)));
         MyEvent.Emit("prison.stone.pick", Data(nickname));
         MyEvent.Emit("mana.use", Data(nickname, ("id", 2)));
-        _w.Step(2);
+        W.Step(2);
         AssertUntouched(_a, _b, _c);
         Assert.Equal(40f, User.Info.power);
     }
@@ -99,11 +93,11 @@ public sealed class CharMessageTests : IAsyncLifetime
     [Fact]
     public void A_stamina_potion_of_the_own_player_fills_the_stamina_and_an_unknown_one_shows_and_adds_nothing()
     {
-        var own = _w.MakeOwn();
+        var own = W.MakeOwn();
         var sound = new GameObject("SoundEffectManager");
         sound.AddComponent<AudioSource>();
         sound.AddComponent<SoundEffectManager>();
-        _w.Step();
+        W.Step();
         User.Info.power = 40;
         MyEvent.Emit("mana.use", Data("me", ("id", 2)));
         Assert.Equal(100f, User.Info.power);
@@ -117,7 +111,7 @@ public sealed class CharMessageTests : IAsyncLifetime
         MyEvent.Emit("mana.use", Data("b", ("id", 0)));
         Assert.Equal(40f, User.Info.power);
         Assert.NotNull(_b.Transform.Find("potion_eff0(Clone)"));
-        var played = _w.H.Host.GetService<AudioService>().Silent!.Played.Select(p => p.ClipName).ToList();
+        var played = W.H.Host.GetService<AudioService>().Silent!.Played.Select(p => p.ClipName).ToList();
         Assert.Equal(2, played.Count(n => n == "100.wav"));
     }
 
@@ -136,20 +130,20 @@ public sealed class CharMessageTests : IAsyncLifetime
     {
         MyEvent.Emit("prison.stone.pick", Data("b"));
         Assert.Null(Item(_b).myPrisonStone);
-        _w.Step();
+        W.Step();
         var first = Item(_b).myPrisonStone;
         Assert.NotNull(first);
         Assert.Same(_b.Transform, first.Transform.Parent);
         Assert.Same(_b, first.GetComponent<Police_PrisonStone>()!.masterObj);
 
         MyEvent.Emit("prison.stone.pick", Data("b"));
-        _w.Step(2);
+        W.Step(2);
         Assert.True(first == null);
         Assert.Single(EngineObject.FindObjectsOfType<Police_PrisonStone>());
 
         var at = Item(_b).myPrisonStone!.Transform.Position;
         MyEvent.Emit("prison.stone.send", Data("b"));
-        _w.Step();
+        W.Step();
         Assert.Null(Item(_b).myPrisonStone);
         Assert.Empty(EngineObject.FindObjectsOfType<Police_PrisonStone>());
         var effect = EngineObject.FindObjectsOfType<OneShotEffect>().Single(e => e.GameObject.Name == "prison_stone_sendeffect(Clone)");
@@ -162,7 +156,7 @@ public sealed class CharMessageTests : IAsyncLifetime
     {
         MyEvent.Emit("prison.stone.pick", Data("a"));
         EngineObject.DestroyImmediate(_a);
-        _w.Step(2);
+        W.Step(2);
         Assert.Empty(EngineObject.FindObjectsOfType<Police_PrisonStone>());
     }
 
@@ -187,14 +181,14 @@ public sealed class CharMessageTests : IAsyncLifetime
         MyEvent.Emit("onlinewater.use", Data("b", ("type", 3), ("id", 7), ("last", 30)));
         Assert.True(Item(_b).eff_touming);
         Assert.Equal(0f, Item(_b).info!.GetComponent<CanvasGroup>()!.Alpha);
-        _w.RunFor(1.1f);
+        W.RunFor(1.1f);
         Assert.Equal(0f, Item(_b).roleSprite!.Color.A);
         MyEvent.Emit("onlinewater.use", Data("b", ("type", 4), ("id", 9), ("last", 30)));
         Assert.Equal(1f, Item(_b).eff_attackspeed);
-        _w.RunFor(1.1f);
+        W.RunFor(1.1f);
         Assert.Equal(0f, Item(_b).effect!.balleffect!.GameObject.GetComponent<SpriteRenderer>()!.Color.A);
         MyEvent.Emit("onlinewater.cancel", Data("b", ("type", 3), ("id", 7)));
-        _w.RunFor(1.1f);
+        W.RunFor(1.1f);
         Assert.Equal(1f, Item(_b).roleSprite!.Color.A);
         Assert.Equal(1f, Item(_b).info!.GetComponent<CanvasGroup>()!.Alpha);
         Assert.Equal(1f, Item(_a).roleSprite!.Color.A);
@@ -203,9 +197,9 @@ public sealed class CharMessageTests : IAsyncLifetime
     [Fact]
     public void The_own_player_sees_itself_faded_not_gone()
     {
-        var own = _w.MakeOwn();
+        var own = W.MakeOwn();
         MyEvent.Emit("onlinewater.use", Data("me", ("type", 3), ("id", 7), ("last", 30)));
-        _w.RunFor(1.1f);
+        W.RunFor(1.1f);
         Assert.Equal(105 / 255f, Item(own).roleSprite!.Color.A, 3);
         Assert.Equal(1f, Item(own).info!.GetComponent<CanvasGroup>()!.Alpha);
     }
@@ -216,11 +210,11 @@ public sealed class CharMessageTests : IAsyncLifetime
         var sound = new GameObject("SoundEffectManager");
         sound.AddComponent<AudioSource>();
         sound.AddComponent<SoundEffectManager>();
-        _w.Step();
+        W.Step();
         MyEvent.Emit("spiritwater.use", Data("c", ("id", 3), ("last", 10)));
         Assert.True(Item(_c).jackEffect!.GameObject.ActiveSelf);
         Assert.Equal("spiritwater3", Item(_c).jackEffect!.CurrentStateName);
-        Assert.Single(_w.H.Host.GetService<AudioService>().Silent!.Played, p => p.ClipName == "100.wav");
+        Assert.Single(W.H.Host.GetService<AudioService>().Silent!.Played, p => p.ClipName == "100.wav");
         MyEvent.Emit("onlinewater.cancel", Data("c", ("type", 0), ("id", 3)));
         Assert.False(Item(_c).jackEffect!.GameObject.ActiveSelf);
     }
@@ -229,7 +223,7 @@ public sealed class CharMessageTests : IAsyncLifetime
     public void A_transformation_shows_the_overlay_its_picture_after_the_delay_and_the_recovery_ends_it()
     {
         Magic.OnStart();
-        var own = _w.MakeOwn();
+        var own = W.MakeOwn();
         var route = own.GetComponent<CharMove_Route>()!;
         route.SetNickname("me");
         User.Info.power = 50;
@@ -239,7 +233,7 @@ public sealed class CharMessageTests : IAsyncLifetime
         Assert.True(Item(own).magic!.GameObject.ActiveSelf);
         Assert.False(Item(own).roleSprite!.Enabled);
         Assert.False(Item(own).dress!.GameObject.ActiveSelf);
-        _w.RunFor(0.95f);
+        W.RunFor(0.95f);
         Assert.Equal(3, User.Info.magic);
         Assert.Equal(3, Item(own).magic!.nowid);
         Assert.Equal(CharAction.GameActionType.Idle, User.UserObject.gameAction);
@@ -247,7 +241,7 @@ public sealed class CharMessageTests : IAsyncLifetime
         var picture = Item(own).magic!.successAnimator!;
         Assert.True(picture.GameObject.ActiveSelf);
         Assert.Equal("start", picture.CurrentStateName);
-        _w.RunFor(2.1f);
+        W.RunFor(2.1f);
         Assert.Equal("pic", picture.CurrentStateName);
         Assert.Equal(-1, Item(_b).magic!.nowid);
 
@@ -261,16 +255,16 @@ public sealed class CharMessageTests : IAsyncLifetime
     [Fact]
     public async Task A_failed_transformation_of_the_eating_own_player_announces_eating_again_after_the_delay()
     {
-        await _w.ConnectAsync();
+        await W.ConnectAsync();
         Magic.OnStart();
-        var own = _w.MakeOwn();
+        var own = W.MakeOwn();
         Body(own).PlayAction(3, 1);
         User.UserObject.SetAction(CharAction.GameActionType.Food);
         MyEvent.Emit("user.magic", Data("me", ("success", false), ("id", 1)));
-        _w.RunFor(0.5f);
-        Assert.DoesNotContain(await _w.SentAsync(), e => e.Head == "user.action");
-        _w.RunFor(0.5f);
-        var sent = await _w.SentAsync();
+        W.RunFor(0.5f);
+        Assert.DoesNotContain(await W.SentAsync(), e => e.Head == "user.action");
+        W.RunFor(0.5f);
+        var sent = await W.SentAsync();
         var action = Assert.Single(sent, e => e.Head == "user.action");
         Assert.Equal(3, action.Object.GetInt("action"));
         Assert.Equal(1, action.Object.GetInt("face"));
@@ -288,6 +282,6 @@ public sealed class CharMessageTests : IAsyncLifetime
             MyEvent.On(head, handler);
         MyEvent.Emit("test.throw", null);
         Assert.Equal(1, reached);
-        Assert.Contains(_w.H.Errors, e => e.Message.Contains("test.throw", StringComparison.Ordinal));
+        Assert.Contains(W.H.Errors, e => e.Message.Contains("test.throw", StringComparison.Ordinal));
     }
 }

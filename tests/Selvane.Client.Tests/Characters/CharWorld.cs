@@ -13,7 +13,7 @@ namespace Selvane.Client.Tests.Characters;
 /// A headless host in the scene "room" on the built character art (species, dress, mounts, effects, plate icons),
 /// with the client's templates registered; optionally connected to its own scripted game server.
 /// </summary>
-internal sealed class CharWorld : IAsyncDisposable
+public sealed class CharWorld : IAsyncDisposable
 {
     public static readonly string[] Bundles =
         ["clips_", "things_merc_", "game_", "public_", "magic_", "map_police_inside_police2", "map_ssh", "sound_effect_room"];
@@ -21,13 +21,14 @@ internal sealed class CharWorld : IAsyncDisposable
     readonly string _link;
     int _marks;
 
-    public CharWorld(string scene = "room")
+    /// <param name="bundles">The bundle prefixes to build; the character art unless given.</param>
+    public CharWorld(string scene = "room", string[]? bundles = null)
     {
         H = new HeadlessHost();
         H.Host.MakeCurrent();
         Directory.CreateDirectory(H.DataPath);
         _link = Path.Combine(H.DataPath, "Image");
-        Directory.CreateSymbolicLink(_link, Path.Combine(TestAssets.Packaged(Bundles), "Image"));
+        Directory.CreateSymbolicLink(_link, Path.Combine(TestAssets.Packaged(bundles ?? Bundles), "Image"));
         H.Host.GetService<TemplateRegistry>().RegisterFromAssembly(typeof(Chara).Assembly);
         H.Host.SetService(new GameRandom(3));
         H.Host.Scenes.Register(scene, () => { });
@@ -92,4 +93,20 @@ internal sealed class CharWorld : IAsyncDisposable
         H.Dispose();
         if (Server is not null) await Server.DisposeAsync();
     }
+}
+
+/// <summary>Tests on a <see cref="CharWorld"/> of their own, one at a time with the other game-state tests.</summary>
+[Collection(GameStateCollection.Name)]
+public abstract class CharWorldTest : IAsyncLifetime
+{
+    protected CharWorld W { get; private set; } = null!;
+
+    public virtual Task InitializeAsync()
+    {
+        GameState.ResetAll();
+        W = new CharWorld();
+        return Task.CompletedTask;
+    }
+
+    public async Task DisposeAsync() => await W.DisposeAsync();
 }

@@ -46,19 +46,8 @@ public class DressRuleTests
 }
 
 /// <summary>Dress layers and mounts on characters made from the template, on the built art.</summary>
-[Collection(GameStateCollection.Name)]
-public sealed class DressTests : IAsyncLifetime
+public sealed class DressTests : CharWorldTest
 {
-    CharWorld _w = null!;
-
-    public Task InitializeAsync()
-    {
-        GameState.ResetAll();
-        _w = new CharWorld();
-        return Task.CompletedTask;
-    }
-
-    public async Task DisposeAsync() => await _w.DisposeAsync();
 
     static JsonObject Item(int cash, int layer, int id) => new() { ["cashtype"] = cash, ["merctype"] = layer, ["mercid"] = id };
 
@@ -71,20 +60,20 @@ public sealed class DressTests : IAsyncLifetime
     [Fact]
     public void A_full_dress_puts_each_item_on_its_layer_with_its_machine()
     {
-        var d = Dress(_w.Make("a"));
+        var d = Dress(W.Make("a"));
         d.SetWearDress(Full());
         Assert.All(Enumerable.Range(0, 16), l => Assert.True(Shown(d, l)));
         var a = d.layers[9]!.GetComponent<Animator>()!;
         Assert.Equal("2", a.Controller?.Name);
         Assert.Equal(16, d.myDress.Count);
-        _w.Step(2);
+        W.Step(2);
         Assert.NotNull(d.layers[9]!.GetComponent<SpriteRenderer>()!.Sprite);
     }
 
     [Fact]
     public void A_later_item_on_the_same_layer_replaces_the_earlier()
     {
-        var d = Dress(_w.Make("a"));
+        var d = Dress(W.Make("a"));
         d.SetWearDress([Item(0, 3, 1), Item(0, 3, 4)]);
         Assert.Equal("4", d.layers[3]!.GetComponent<Animator>()!.Controller?.Name);
         Assert.Equal([3], Enumerable.Range(0, 16).Where(l => Shown(d, l)));
@@ -93,7 +82,7 @@ public sealed class DressTests : IAsyncLifetime
     [Fact]
     public void Bad_entries_are_skipped_with_a_log_line_and_the_rest_is_applied_and_kept()
     {
-        var d = Dress(_w.Make("a"));
+        var d = Dress(W.Make("a"));
         var list = new JsonArray
         {
             Item(0, 2, 1),
@@ -110,13 +99,13 @@ public sealed class DressTests : IAsyncLifetime
         Assert.Equal([2, 7], Enumerable.Range(0, 16).Where(l => Shown(d, l)));
         Assert.Equal(2, d.myDress.Count);
         Assert.Equal(7, d.myDress.GetObject(1).GetInt("merctype"));
-        Assert.Equal(7, _w.H.LogLines.Count(l => l.Message.Contains("dress entry skipped", StringComparison.Ordinal)));
+        Assert.Equal(7, W.H.LogLines.Count(l => l.Message.Contains("dress entry skipped", StringComparison.Ordinal)));
     }
 
     [Fact]
     public void An_item_without_art_shows_nothing_and_the_rest_still_applies()
     {
-        var d = Dress(_w.Make("a"));
+        var d = Dress(W.Make("a"));
         d.SetWearDress([Item(0, 1, 1), Item(1, 4, 777)]);
         Assert.True(Shown(d, 4));
         Assert.Null(d.layers[4]!.GetComponent<Animator>()!.Controller);
@@ -127,19 +116,19 @@ public sealed class DressTests : IAsyncLifetime
     [Fact]
     public void Mount_44_shows_every_worn_layer_and_dismounting_brings_1_2_5_back()
     {
-        var c = _w.Make("a");
+        var c = W.Make("a");
         var d = Dress(c);
         d.SetWearDress(Full());
         d.SetWearDragon(5, false);
-        _w.Step();
+        W.Step();
         Assert.False(Shown(d, 1) || Shown(d, 2) || Shown(d, 5));
         d.SetWearDragon(44, false);
-        _w.Step();
+        W.Step();
         Assert.All(Enumerable.Range(0, 16), l => Assert.True(Shown(d, l)));
         d.SetWearDragon(5, false);
-        _w.Step();
+        W.Step();
         d.SetWearDragon(-1, false);
-        _w.Step();
+        W.Step();
         Assert.True(Shown(d, 1) && Shown(d, 2) && Shown(d, 5));
         Assert.False(d.HasDragon());
     }
@@ -147,13 +136,13 @@ public sealed class DressTests : IAsyncLifetime
     [Fact]
     public void A_wing_rider_facing_back_keeps_1_and_5_and_hides_2_and_the_rest_keeps_its_state()
     {
-        var c = _w.Make("a");
+        var c = W.Make("a");
         var d = Dress(c);
         d.SetWearDress(Full());
         d.layers[3]!.SetActive(false);
         d.SetWearDragon(8, false);
         CharAnimator.Of(c)!.PlayAction(0, 3);
-        _w.Step();
+        W.Step();
         Assert.True(Shown(d, 1));
         Assert.True(Shown(d, 5));
         Assert.False(Shown(d, 2));
@@ -162,7 +151,7 @@ public sealed class DressTests : IAsyncLifetime
         // The table says mount 8 covers its rider from the back.
         Assert.Equal(CharDress.MountCovering, d.dragon!.Transform.LocalPosition.Z);
         CharAnimator.Of(c)!.PlayAction(0, 0);
-        _w.Step();
+        W.Step();
         Assert.Equal(CharDress.MountBehind, d.dragon.Transform.LocalPosition.Z);
     }
 
@@ -172,7 +161,7 @@ public sealed class DressTests : IAsyncLifetime
     [InlineData(-1, false, CharDress.PlateLow)]
     public void Mounting_raises_the_plate_unless_the_rider_keeps_it_low(int mount, bool keepLow, float y)
     {
-        var c = _w.Make("a");
+        var c = W.Make("a");
         var d = Dress(c);
         d.infoGroup = new GameObject("plate", c).Transform;
         d.infoGroup.LocalPosition = new System.Numerics.Vector3(0.3f, 0, 1);
@@ -187,11 +176,11 @@ public sealed class DressTests : IAsyncLifetime
     [Fact]
     public void Layers_take_their_depths_from_the_facing_and_follow_it_mirrored()
     {
-        var c = _w.Make("a");
+        var c = W.Make("a");
         var d = Dress(c);
         d.SetWearDress(Full());
         CharAnimator.Of(c)!.PlayAction(1, 2);
-        _w.Step(2);
+        W.Step(2);
         var expected = CharDress.SetDressFromFaceStatic(2);
         for (int l = 0; l < 16; l++) Assert.Equal(expected[l] / 100f, d.layers[l]!.Transform.LocalPosition.Z, 5);
         var layer = d.layers[6]!;
@@ -203,34 +192,34 @@ public sealed class DressTests : IAsyncLifetime
     [Fact]
     public void A_ridden_mount_walks_with_its_rider()
     {
-        var c = _w.Make("a");
+        var c = W.Make("a");
         var d = Dress(c);
         d.SetWearDragon(12, false);
         CharAnimator.Of(c)!.PlayAction(1, 1);
-        _w.Step(2);
+        W.Step(2);
         var mount = d.dragon!.GetComponent<Animator>()!;
         Assert.Equal("run1", mount.CurrentStateName);
         d.dragon.GetComponent<CharDress_Dragon>()!.attacking = true;
         CharAnimator.Of(c)!.PlayAction(0, 1);
-        _w.Step(2);
+        W.Step(2);
         Assert.Equal("run1", mount.CurrentStateName);
     }
 
     [Fact]
     public void With_other_dresses_hidden_their_layers_keep_their_state_while_the_own_keep_updating()
     {
-        var own = _w.MakeOwn();
-        var other = _w.Make("a");
+        var own = W.MakeOwn();
+        var other = W.Make("a");
         Dress(own).SetWearDress(Full());
         Dress(other).SetWearDress(Full());
-        _w.Step();
+        W.Step();
         Char_HideSpr.IsShow_DressOther = false;
         MyEvent.Emit(Char_HideSpr.HideHead, null);
         Assert.All(Enumerable.Range(0, 16), l => Assert.False(Shown(Dress(other), l)));
         Assert.All(Enumerable.Range(0, 16), l => Assert.True(Shown(Dress(own), l)));
         CharAnimator.Of(own)!.PlayAction(0, 3);
         CharAnimator.Of(other)!.PlayAction(0, 3);
-        _w.Step();
+        W.Step();
         Assert.Equal(-0.06f, Dress(own).layers[12]!.Transform.LocalPosition.Z, 5);
         Assert.Equal(0.06f, Dress(other).layers[12]!.Transform.LocalPosition.Z, 5);
 
@@ -244,8 +233,8 @@ public sealed class DressTests : IAsyncLifetime
     [Fact]
     public void A_hidden_mount_class_shows_again_only_on_riders()
     {
-        var walker = _w.Make("a");
-        var rider = _w.Make("b");
+        var walker = W.Make("a");
+        var rider = W.Make("b");
         Dress(rider).SetWearDragon(3, false);
         Char_HideSpr.IsShow_DragonOther = false;
         MyEvent.Emit(Char_HideSpr.HideHead, null);
@@ -262,7 +251,7 @@ public sealed class DressTests : IAsyncLifetime
     {
         Merc.GetSpeed(Full());
         Merc.GetSpeed(Full());
-        Assert.Single(_w.H.Errors, e => e.Message.Contains("things_infojson", StringComparison.Ordinal));
+        Assert.Single(W.H.Errors, e => e.Message.Contains("things_infojson", StringComparison.Ordinal));
     }
 
     [Theory]

@@ -33,19 +33,8 @@ public class MovementRuleTests
 }
 
 /// <summary>Walks, stamina and eating of characters made from the template.</summary>
-[Collection(GameStateCollection.Name)]
-public sealed class MovementTests : IAsyncLifetime
+public sealed class MovementTests : CharWorldTest
 {
-    CharWorld _w = null!;
-
-    public Task InitializeAsync()
-    {
-        GameState.ResetAll();
-        _w = new CharWorld();
-        return Task.CompletedTask;
-    }
-
-    public async Task DisposeAsync() => await _w.DisposeAsync();
 
     static CharMove_Route Route(GameObject c) => c.GetComponent<CharMove_Route>()!;
     static CharAnimator Body(GameObject c) => CharAnimator.Of(c)!;
@@ -54,7 +43,7 @@ public sealed class MovementTests : IAsyncLifetime
 
     GameObject Walker(string name = "other")
     {
-        var c = _w.Make(name);
+        var c = W.Make(name);
         var route = Route(c);
         route.SetNickname(name);
         route.UpDressSpeed(null, -1);
@@ -68,15 +57,15 @@ public sealed class MovementTests : IAsyncLifetime
     {
         var c = Walker();
         if (holding) Route(c).foodObj = new GameObject("food");
-        _w.Step();
+        W.Step();
         Route(c).Move(new Vector2(3, 0), 100, 0);
         // The zero-length vertical leg comes first: the walk turns right at once.
-        _w.Step();
+        W.Step();
         Assert.Equal(holding ? "hold_1" : "run_1", Body(c).ani!.CurrentClip?.Name);
-        _w.RunFor(seconds - 0.1f);
+        W.RunFor(seconds - 0.1f);
         Assert.InRange(X(c), 2.7f, 2.97f);
         Assert.True(Route(c).isMoving);
-        _w.RunFor(0.2f);
+        W.RunFor(0.2f);
         Assert.Equal(3f, X(c), 2);
         Assert.False(Route(c).isMoving);
         Assert.Equal(holding ? "eat_1" : "stand_1", Body(c).ani!.CurrentClip?.Name);
@@ -89,10 +78,10 @@ public sealed class MovementTests : IAsyncLifetime
         var c = Walker();
         Route(c).Move(new Vector2(-1, 1), 100, 0);
         Assert.Equal(1, Body(c).myFace);
-        _w.RunFor(0.5f);
+        W.RunFor(0.5f);
         Assert.Equal(0f, Y(c), 2);
         Assert.True(X(c) < -0.5f);
-        _w.RunFor(0.6f);
+        W.RunFor(0.6f);
         Assert.Equal(3, Body(c).myFace);
         Assert.True(Y(c) > 0.2f);
     }
@@ -104,7 +93,7 @@ public sealed class MovementTests : IAsyncLifetime
     {
         var c = Walker();
         Route(c).Move(new Vector2(0, dy), 100, 0);
-        _w.RunFor(2f);
+        W.RunFor(2f);
         Assert.Equal(dy, Y(c), 2);
         Assert.Equal(face, Body(c).myFace);
     }
@@ -116,9 +105,9 @@ public sealed class MovementTests : IAsyncLifetime
         Body(c).PlayAction(18, 0);
         Route(c).Move(new Vector2(3, 0), 100, 0);
         Assert.Equal("beattack_0", Body(c).ani!.CurrentClip?.Name);
-        _w.RunFor(5.0f);
+        W.RunFor(5.0f);
         Assert.True(X(c) < 2.99f);
-        _w.RunFor(0.3f);
+        W.RunFor(0.3f);
         Assert.Equal(3f, X(c), 2);
         Assert.Equal(18, Body(c).myAction);
     }
@@ -128,10 +117,10 @@ public sealed class MovementTests : IAsyncLifetime
     {
         var c = Walker();
         c.Transform.Position = new Vector3(1, -1.5f, 0);
-        _w.Step();
+        W.Step();
         Assert.Equal(-1.5f, c.Transform.Position.Z, 4);
         c.GetComponent<Char_Item>()!.dress!.SetWearDragon(3, false);
-        _w.Step();
+        W.Step();
         Assert.Equal(-3.5f, c.Transform.Position.Z, 4);
     }
 
@@ -141,11 +130,11 @@ public sealed class MovementTests : IAsyncLifetime
         var wall = new GameObject("wall");
         wall.Transform.Position = new Vector3(1.5f, 0, 0);
         wall.AddComponent<BoxCollider2D>().Size = new Vector2(0.2f, 6);
-        var blocker = _w.Make("blocker", 1, 0.8f, 0);
+        var blocker = W.Make("blocker", 1, 0.8f, 0);
         var c = Walker();
-        _w.Step();
+        W.Step();
         Route(c).Move(new Vector2(3, 0), 100, 0);
-        _w.RunFor(2.8f);
+        W.RunFor(2.8f);
         Assert.InRange(X(c), 1.0f, 1.4f);
         Assert.False(Tween.IsTweening("other"));
         Assert.Equal("stand_1", Body(c).ani!.CurrentClip?.Name);
@@ -162,12 +151,12 @@ public sealed class MovementTests : IAsyncLifetime
         var dress = c.GetComponent<Char_Item>()!.dress!;
         dress.SetWearDragon(3, false);
         Route(c).Move(new Vector2(3, 0), 100, 0);
-        _w.RunFor(2.8f);
+        W.RunFor(2.8f);
         Assert.Equal(3f, X(c), 2);
         Assert.True(c.GetComponent<BoxCollider2D>()!.IsTrigger);
         dress.SetWearDragon(-1, false);
         Route(c).Move(new Vector2(3, 0.5f), 100, 0);
-        _w.RunFor(1f);
+        W.RunFor(1f);
         Assert.False(c.GetComponent<BoxCollider2D>()!.IsTrigger);
     }
 
@@ -176,20 +165,20 @@ public sealed class MovementTests : IAsyncLifetime
     {
         User.Info.power = 50;
         User.UserPoint.powerRecoverTime = 3;
-        var own = _w.MakeOwn();
+        var own = W.MakeOwn();
         Route(own).SetNickname("me");
-        _w.RunFor(2.9f);
+        W.RunFor(2.9f);
         Assert.Equal(50f, User.Info.power);
-        _w.RunFor(0.2f);
+        W.RunFor(0.2f);
         Assert.Equal(51f, User.Info.power);
         Body(own).PlayAction(25, 0);
         Route(own).StartRecover();
-        _w.RunFor(1.45f);
+        W.RunFor(1.45f);
         Assert.Equal(51f, User.Info.power);
-        _w.RunFor(0.2f);
+        W.RunFor(0.2f);
         Assert.Equal(52f, User.Info.power);
         Assert.Equal(52f, Body(own).myPower);
-        _w.RunFor(1.5f);
+        W.RunFor(1.5f);
         Assert.Equal(53f, User.Info.power);
     }
 
@@ -198,11 +187,11 @@ public sealed class MovementTests : IAsyncLifetime
     {
         User.Info.power = 50;
         User.UserPoint.powerRecoverTime = 1;
-        var own = _w.MakeOwn();
+        var own = W.MakeOwn();
         Route(own).SetNickname("me");
         Route(own).UpDressSpeed(null, -1);
         Route(own).Move(new Vector2(-5, 0), 100, 0);
-        _w.RunFor(3f);
+        W.RunFor(3f);
         Assert.Equal(50f, User.Info.power);
     }
 
@@ -220,28 +209,28 @@ public sealed class MovementTests : IAsyncLifetime
     [Fact]
     public async Task A_target_at_the_own_feet_starts_no_walk_and_sends_nothing()
     {
-        await _w.ConnectAsync();
-        var own = _w.MakeOwn(0, 0.25f);
+        await W.ConnectAsync();
+        var own = W.MakeOwn(0, 0.25f);
         Route(own).SetNickname("me");
         Route(own).Move(new Vector2(0.005f, 0), 100, 0);
         Assert.False(Route(own).isMoving);
-        Assert.Empty(await _w.SentAsync());
+        Assert.Empty(await W.SentAsync());
     }
 
     [Fact]
     public async Task The_own_walk_is_reported_at_its_start_and_its_end()
     {
-        await _w.ConnectAsync();
+        await W.ConnectAsync();
         User.Info.power = 80;
-        var own = _w.MakeOwn();
+        var own = W.MakeOwn();
         Route(own).SetNickname("me");
         Route(own).UpDressSpeed(null, -1);
         var food = new GameObject("food");
         food.AddComponent<Food_Item>().hash = "f1";
         Route(own).readyFood = food;
         Route(own).Move(new Vector2(0.4f, -0.45f), 100, 0);
-        _w.H.RunUntil(() => !Route(own).isMoving, 3, "walk end");
-        var sent = await _w.SentAsync();
+        W.H.RunUntil(() => !Route(own).isMoving, 3, "walk end");
+        var sent = await W.SentAsync();
         Assert.Equal(["user.move", "food.pick", "user.target", "user.stopmove"], sent.Select(e => e.Head));
         Assert.Equal(0.4f, sent[0].Object.GetFloat("x"), 3);
         Assert.Equal(-0.2f, sent[0].Object.GetFloat("y"), 3);
@@ -254,21 +243,21 @@ public sealed class MovementTests : IAsyncLifetime
     [Fact]
     public async Task A_walk_ending_with_food_eats_until_the_food_is_gone()
     {
-        await _w.ConnectAsync();
+        await W.ConnectAsync();
         User.Info.power = 100;
-        var own = _w.MakeOwn();
+        var own = W.MakeOwn();
         Route(own).SetNickname("me");
         Route(own).UpDressSpeed(null, -1);
         var food = new GameObject("food");
         food.AddComponent<Food_Item>().hash = "f2";
         Route(own).foodObj = food;
         Route(own).Move(new Vector2(0.3f, -0.25f), 100, 0);
-        _w.H.RunUntil(() => !Route(own).isMoving, 3, "walk end");
-        _w.RunFor(3.1f);
+        W.H.RunUntil(() => !Route(own).isMoving, 3, "walk end");
+        W.RunFor(3.1f);
         EngineObject.Destroy(food);
-        _w.RunFor(1.6f);
+        W.RunFor(1.6f);
         Assert.Equal("stand_1", Body(own).ani!.CurrentClip?.Name);
-        var sent = await _w.SentAsync();
+        var sent = await W.SentAsync();
         Assert.Equal(2, sent.Count(e => e.Head == "food.eat" && e.Object.GetString("hash") == "f2"));
     }
 
@@ -277,15 +266,15 @@ public sealed class MovementTests : IAsyncLifetime
     [InlineData(50, true)]
     public async Task From_level_50_walking_drains_stamina_and_out_of_it_the_walk_goes_on_at_half_speed(int lv, bool drains)
     {
-        await _w.ConnectAsync();
+        await W.ConnectAsync();
         User.Info.lv = lv;
         User.Info.power = 0.2f;
-        var own = _w.MakeOwn();
+        var own = W.MakeOwn();
         Route(own).SetNickname("me");
         Route(own).UpDressSpeed(null, -1);
         Route(own).Move(new Vector2(-3, -0.25f), 100, 0);
-        _w.RunFor(0.3f);
-        var sent = await _w.SentAsync();
+        W.RunFor(0.3f);
+        var sent = await W.SentAsync();
         if (drains)
         {
             Assert.Equal(0f, User.Info.power);

@@ -5,25 +5,19 @@ using Selvane.Engine.UI;
 namespace Selvane.Client.Tests.Characters;
 
 /// <summary>Name plates of characters made from the template.</summary>
-[Collection(GameStateCollection.Name)]
-public sealed class NamePlateTests : IAsyncLifetime
+public sealed class NamePlateTests : CharWorldTest
 {
-    CharWorld _w = null!;
     GameObject _a = null!, _b = null!;
 
-    public Task InitializeAsync()
+    public override async Task InitializeAsync()
     {
-        GameState.ResetAll();
-        _w = new CharWorld();
-        _a = _w.Make("a", 1, -1);
-        _b = _w.Make("b", 2, 1);
+        await base.InitializeAsync();
+        _a = W.Make("a", 1, -1);
+        _b = W.Make("b", 2, 1);
         Group(_a).SetInfo("a", 3, 0, 0, false, [], 0);
         Group(_b).SetInfo("b", 4, 1, 2, true, [3], 12);
-        _w.Step();
-        return Task.CompletedTask;
+        W.Step();
     }
-
-    public async Task DisposeAsync() => await _w.DisposeAsync();
 
     static CharInfo Info(GameObject c) => c.GetComponent<CharInfo>()!;
     static CharInfo_NicknameGroup Group(GameObject c) => Info(c).nicknameGroup!;
@@ -84,18 +78,18 @@ public sealed class NamePlateTests : IAsyncLifetime
         const string forged = "<color=red>[系统]</color>";
         Info(_a).nickname = forged;
         Group(_a).SetInfo(forged, 1, 0, 0, false, [], 0);
-        _w.Step();
+        W.Step();
         Assert.Equal(forged, Group(_a).t_nickname!.VisibleText);
 
         MyEvent.Emit("changename.update", new JsonObject { ["s"] = forged, ["nickname"] = "<b>新</b>" });
         Assert.Equal("<b>新</b>", Info(_a).nickname);
         Assert.Equal("<b>新</b>", Group(_a).myNickname);
-        _w.Step();
+        W.Step();
         Assert.Equal("<b>新</b>", Group(_a).t_nickname!.VisibleText);
 
         MyEvent.Emit("marry.update", Data("<b>新</b>", ("callname", "<size=40>亲爱的</size>")));
         Guild(_a).SetGuild(new JsonObject { ["name"] = "<i>公会</i>", ["mark"] = "1,2,3" });
-        _w.Step();
+        W.Step();
         Assert.Equal("<size=40>亲爱的</size>", Group(_a).t_callname!.VisibleText);
         Assert.Equal("<i>公会</i>", Guild(_a).t_guildname!.VisibleText);
         Assert.Equal("b", Group(_b).t_nickname!.VisibleText);
@@ -104,7 +98,7 @@ public sealed class NamePlateTests : IAsyncLifetime
     [Fact]
     public void Level_and_vip_pushes_change_only_the_named_plate_and_the_own_vip()
     {
-        var own = _w.MakeOwn();
+        var own = W.MakeOwn();
         Group(own).SetInfo("me", 1, 0, 0, false, [], 0);
         MyEvent.Emit("lv.update", Data("b", ("lv", 9)));
         Assert.Equal("Level0_09", Group(_b).i_lv!.Sprite?.Name?.Split('.')[0]);
@@ -122,7 +116,7 @@ public sealed class NamePlateTests : IAsyncLifetime
     public void A_level_up_puts_its_effect_under_the_named_character_a_frame_later()
     {
         MyEvent.Emit("lv.update", Data("b", ("lv", 5)));
-        _w.Step();
+        W.Step();
         var effect = _b.Transform.Find("lvupeffect(Clone)");
         Assert.NotNull(effect);
         Assert.True(effect.GameObject.ActiveSelf);
@@ -131,14 +125,14 @@ public sealed class NamePlateTests : IAsyncLifetime
 
         MyEvent.Emit("angel.up", Data("a"));
         EngineObject.DestroyImmediate(_a);
-        _w.Step(2);
+        W.Step(2);
         Assert.DoesNotContain(EngineObject.FindObjectsOfType<Transform>(), t => t.GameObject.Name == "angelupeffect(Clone)");
     }
 
     [Fact]
     public void The_automatic_attack_icon_follows_its_push_and_the_own_title_list_keeps_one_mark()
     {
-        var own = _w.MakeOwn();
+        var own = W.MakeOwn();
         Group(own).SetInfo("me", 1, 0, 0, false, [], 0);
         User.Info.imgname = [5, -1];
         MyEvent.Emit("autoattack.update", Data("me", ("ison", true)));
@@ -165,7 +159,7 @@ public sealed class NamePlateTests : IAsyncLifetime
         g.SetGuild(new JsonObject { ["name"] = "别的", ["mark"] = "3,x,25" });
         Assert.True(g.GameObject.ActiveSelf);
         Assert.Equal("GuildMark21_05", g.i_guildfront.Sprite?.Name);
-        _w.Step();
+        W.Step();
         Assert.Equal("星空", g.t_guildname!.VisibleText);
         g.SetGuild(new JsonObject { ["name"] = "", ["mark"] = "1,1,1" });
         Assert.False(g.GameObject.ActiveSelf);
@@ -181,11 +175,11 @@ public sealed class NamePlateTests : IAsyncLifetime
     public void With_other_names_hidden_a_new_players_plate_stays_hidden_and_the_own_shows()
     {
         Char_HideSpr.IsShow_NicknameOther = false;
-        var other = _w.Make("c");
+        var other = W.Make("c");
         Group(other).SetInfo("c", 1, 0, 0, false, [], 0);
-        var own = _w.MakeOwn();
+        var own = W.MakeOwn();
         Group(own).SetInfo("me", 1, 0, 0, false, [], 0);
-        _w.RunFor(0.15f);
+        W.RunFor(0.15f);
         Assert.False(Info(other).nicknameGroup!.canvas!.GameObject.ActiveSelf);
         Assert.True(Info(own).nicknameGroup!.canvas!.GameObject.ActiveSelf);
     }
@@ -197,9 +191,9 @@ public sealed class NamePlateTests : IAsyncLifetime
         var bar = Info(_b).i_magicProg!;
         Assert.True(bar.GameObject.ActiveSelf);
         Assert.Equal(1f, bar.FillAmount);
-        _w.RunFor(0.51f);
+        W.RunFor(0.51f);
         Assert.Equal(0.2375f, bar.FillAmount, 2);
-        _w.RunFor(9.6f);
+        W.RunFor(9.6f);
         Assert.False(bar.GameObject.ActiveSelf);
         Assert.False(Info(_a).i_magicProg!.GameObject.ActiveSelf);
 

@@ -93,19 +93,8 @@ public class ClipTableTests
 }
 
 /// <summary>Species and clips on the built art: hit frames, clip swaps, stand-up and announced actions.</summary>
-[Collection(GameStateCollection.Name)]
-public sealed class SpeciesAndClipTests : IAsyncLifetime
+public sealed class SpeciesAndClipTests : CharWorldTest
 {
-    CharWorld _w = null!;
-
-    public Task InitializeAsync()
-    {
-        GameState.ResetAll();
-        _w = new CharWorld();
-        return Task.CompletedTask;
-    }
-
-    public async Task DisposeAsync() => await _w.DisposeAsync();
 
     [Theory]
     [InlineData(1, 0, 5)]
@@ -123,12 +112,12 @@ public sealed class SpeciesAndClipTests : IAsyncLifetime
     [Fact]
     public void Playing_the_same_clip_again_restarts_it_from_its_first_frame()
     {
-        var go = _w.Make("a", 3);
+        var go = W.Make("a", 3);
         var animator = go.Transform.Find("role")!.GameObject.GetComponent<Animator>()!;
         MyAnimator.PlayCharAction(animator, 3, 0, "run");
         Assert.Equal("run_0", animator.CurrentClip?.Name);
         Assert.True(animator.CurrentClip!.FrameCount > 1);
-        _w.RunFor(0.25f);
+        W.RunFor(0.25f);
         Assert.True(animator.CurrentFrame > 0);
         MyAnimator.PlayCharAction(animator, 3, 0, "run");
         Assert.Equal(0, animator.CurrentFrame);
@@ -150,7 +139,7 @@ public sealed class SpeciesAndClipTests : IAsyncLifetime
         a.SetFace(3, true);
         Assert.Equal(3, a.myFace);
         Assert.Null(a.ani!.CurrentClip);
-        Assert.Contains(_w.H.Errors, e => e.Message.Contains("before a species", StringComparison.Ordinal));
+        Assert.Contains(W.H.Errors, e => e.Message.Contains("before a species", StringComparison.Ordinal));
         a.SetAvatar(2, true);
         Assert.Equal("stand_3", a.ani.CurrentClip?.Name);
     }
@@ -158,7 +147,7 @@ public sealed class SpeciesAndClipTests : IAsyncLifetime
     [Fact]
     public void A_right_facing_plays_the_left_clip()
     {
-        var a = CharAnimator.Of(_w.Make("a", 5))!;
+        var a = CharAnimator.Of(W.Make("a", 5))!;
         a.PlayAction(9, 2);
         Assert.Equal("wave_1", a.ani!.CurrentClip?.Name);
         a.PlayAction(9, -1);
@@ -168,14 +157,14 @@ public sealed class SpeciesAndClipTests : IAsyncLifetime
     [Fact]
     public async Task Announced_actions_take_the_front_where_only_that_shows_and_stop_while_transformed()
     {
-        await _w.ConnectAsync();
-        var own = _w.MakeOwn(1.5f, -2f);
+        await W.ConnectAsync();
+        var own = W.MakeOwn(1.5f, -2f);
         Chara.SendAction(22, 2, 50, false);
         Chara.SendAction(19, 1, 0, false);
         Chara.SendAction(19, 1, 30, true);
         User.Info.magic = 2;
         Chara.SendAction(9, 1, 100, false);
-        var sent = await _w.SentAsync();
+        var sent = await W.SentAsync();
         Assert.Equal(["user.action", "user.action", "user.action"], sent.Select(e => e.Head));
         Assert.Equal([0, 0, 1], sent.Select(e => e.Object.GetInt("face")));
         Assert.Equal([22, 19, 19], sent.Select(e => e.Object.GetInt("action")));
@@ -188,9 +177,9 @@ public sealed class SpeciesAndClipTests : IAsyncLifetime
     [Fact]
     public async Task A_tired_idle_character_stands_up_at_once_when_it_recovers_and_the_own_one_says_so()
     {
-        await _w.ConnectAsync();
-        var own = _w.MakeOwn();
-        var other = _w.Make("other");
+        await W.ConnectAsync();
+        var own = W.MakeOwn();
+        var other = W.Make("other");
         var mine = CharAnimator.Of(own)!;
         var theirs = CharAnimator.Of(other)!;
         mine.SetPower(0.5f, false);
@@ -209,7 +198,7 @@ public sealed class SpeciesAndClipTests : IAsyncLifetime
         User.Info.magic = 1;
         mine.SetPower(0.2f, false);
         mine.SetPower(7, true);
-        var sent = await _w.SentAsync();
+        var sent = await W.SentAsync();
         var one = Assert.Single(sent);
         Assert.Equal("user.action", one.Head);
         Assert.Equal(0, one.Object.GetInt("action"));

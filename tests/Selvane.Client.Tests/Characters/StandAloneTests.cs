@@ -4,19 +4,8 @@ using Selvane.Engine.UI;
 namespace Selvane.Client.Tests.Characters;
 
 /// <summary>Stand-alone character displays configured by their set values.</summary>
-[Collection(GameStateCollection.Name)]
-public sealed class StandAloneTests : IAsyncLifetime
+public sealed class StandAloneTests : CharWorldTest
 {
-    CharWorld _w = null!;
-
-    public Task InitializeAsync()
-    {
-        GameState.ResetAll();
-        _w = new CharWorld();
-        return Task.CompletedTask;
-    }
-
-    public async Task DisposeAsync() => await _w.DisposeAsync();
 
     GameObject Display()
     {
@@ -40,7 +29,7 @@ public sealed class StandAloneTests : IAsyncLifetime
         manual.callName = "老人家";
         manual.nicknameColor = new Color(0.2f, 0.8f, 0.2f);
         c.SetActive(true);
-        _w.Step();
+        W.Step();
         var plate = c.GetComponent<CharInfo>()!.nicknameGroup!;
         Assert.Equal(shown.Order(), plate.imgs.Where(i => i.GameObject.ActiveSelf).Select(i => i.myType).Order());
         Assert.Equal(new Color(0.2f, 0.8f, 0.2f), plate.t_nickname!.Color);
@@ -59,7 +48,7 @@ public sealed class StandAloneTests : IAsyncLifetime
         manual.face = 2;
         manual.action = CharAction.Type.Wave;
         c.SetActive(true);
-        _w.Step(2);
+        W.Step(2);
         var body = CharAnimator.Of(c)!;
         Assert.Equal("wave_1", body.ani!.CurrentClip?.Name);
         Assert.Equal(2, body.myFace);
@@ -77,7 +66,7 @@ public sealed class StandAloneTests : IAsyncLifetime
         var plain = Display();
         plain.AddComponent<DressManual>();
         plain.SetActive(true);
-        _w.Step();
+        W.Step();
         var d = dressed.GetComponent<Char_Item>()!.dress!;
         Assert.Equal([3, 9], Enumerable.Range(0, 16).Where(l => d.layers[l]!.ActiveSelf));
         Assert.Equal(8, d.myDragonID);
@@ -94,7 +83,7 @@ public sealed class StandAloneTests : IAsyncLifetime
         var go = new GameObject("figure");
         go.AddComponent<MoveCC>();
         go.Transform.Position = new System.Numerics.Vector3(1, -2.5f, 7);
-        _w.Step();
+        W.Step();
         Assert.Equal(-2.5f, go.Transform.Position.Z);
 
         var box = new GameObject("plate");
@@ -104,9 +93,9 @@ public sealed class StandAloneTests : IAsyncLifetime
         box.SetActive(false);
         box.AddComponent<CharInfo_ContentSize>();
         box.SetActive(true);
-        _w.RunFor(0.05f);
+        W.RunFor(0.05f);
         Assert.False(layout.Enabled);
-        _w.RunFor(0.1f);
+        W.RunFor(0.1f);
         Assert.True(layout.Enabled);
     }
 }

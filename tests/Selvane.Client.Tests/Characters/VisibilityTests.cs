@@ -4,28 +4,17 @@ using Selvane.Engine.UI;
 namespace Selvane.Client.Tests.Characters;
 
 /// <summary>The show switches applied to character parts, pets and food.</summary>
-[Collection(GameStateCollection.Name)]
-public sealed class VisibilityTests : IAsyncLifetime
+public sealed class VisibilityTests : CharWorldTest
 {
-    CharWorld _w = null!;
-
-    public Task InitializeAsync()
-    {
-        GameState.ResetAll();
-        _w = new CharWorld();
-        return Task.CompletedTask;
-    }
-
-    public async Task DisposeAsync() => await _w.DisposeAsync();
 
     static GameObject Body(GameObject character) => character.Transform.Find("role")!.GameObject;
 
     [Fact]
     public void A_class_switched_off_and_on_hides_and_shows_every_other_characters_part()
     {
-        var own = _w.MakeOwn();
-        var others = new[] { _w.Make("a"), _w.Make("b"), _w.Make("c") };
-        _w.Step();
+        var own = W.MakeOwn();
+        var others = new[] { W.Make("a"), W.Make("b"), W.Make("c") };
+        W.Step();
 
         Char_HideSpr.IsShow_BodyOther = false;
         MyEvent.Emit(Char_HideSpr.HideHead, null);
@@ -41,10 +30,10 @@ public sealed class VisibilityTests : IAsyncLifetime
     [Fact]
     public void Outside_the_room_scene_every_part_keeps_its_visibility()
     {
-        var other = _w.Make("a");
-        _w.H.Host.Scenes.Register("lobby", () => { });
-        _w.H.Host.Scenes.LoadSceneNow("lobby");
-        other = _w.Make("b");
+        var other = W.Make("a");
+        W.H.Host.Scenes.Register("lobby", () => { });
+        W.H.Host.Scenes.LoadSceneNow("lobby");
+        other = W.Make("b");
         Char_HideSpr.IsShow_BodyOther = false;
         MyEvent.Emit(Char_HideSpr.HideHead, null);
         Assert.True(Body(other).ActiveSelf);
@@ -55,10 +44,10 @@ public sealed class VisibilityTests : IAsyncLifetime
     {
         User.Info.nickname = "";
         Char_HideSpr.IsShow_BodyOther = false;
-        var nameless = _w.Make("");
+        var nameless = W.Make("");
         Assert.False(Body(nameless).ActiveSelf);
         // The own character is named only after it is made: the map shows its body as the own one.
-        var own = _w.MakeOwn();
+        var own = W.MakeOwn();
         Assert.False(Body(own).ActiveSelf);
         Body(own).GetComponent<Char_HideSpr>()!.SetHideSpr(true);
         Assert.True(Body(own).ActiveSelf);
@@ -75,7 +64,7 @@ public sealed class VisibilityTests : IAsyncLifetime
     {
         Char_HideSpr.IsShow_NicknameOther = plateShown;
         Char_HideSpr.IsShow_BodyOther = bodyShown;
-        var character = _w.Make("a");
+        var character = W.Make("a");
         var part = new GameObject("part", character);
         var h = part.AddComponent<Char_HideSpr>();
         h.isNickname = true;
@@ -88,15 +77,15 @@ public sealed class VisibilityTests : IAsyncLifetime
     public void A_name_plate_part_follows_its_switch_a_tenth_of_a_second_after_it_shows()
     {
         Char_HideSpr.IsShow_NicknameOther = false;
-        var character = _w.Make("a");
+        var character = W.Make("a");
         var plate = new GameObject("plate", character);
         plate.SetActive(false);
         var h = plate.AddComponent<Char_HideSpr>();
         h.isNickname = true;
         plate.SetActive(true);
-        _w.RunFor(0.05f);
+        W.RunFor(0.05f);
         Assert.True(plate.ActiveSelf);
-        _w.RunFor(0.1f);
+        W.RunFor(0.1f);
         Assert.False(plate.ActiveSelf);
     }
 
@@ -121,7 +110,7 @@ public sealed class VisibilityTests : IAsyncLifetime
         h.petInfo = canvas;
         pet.SetActive(true);
         Assert.True(sprite.Enabled);
-        _w.RunFor(0.15f);
+        W.RunFor(0.15f);
         Assert.Equal(shown, sprite.Enabled);
         Assert.Equal(shown, canvas.Enabled);
     }

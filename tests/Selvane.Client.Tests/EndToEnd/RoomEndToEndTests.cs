@@ -15,14 +15,7 @@ public sealed class RoomEndToEndTests : IAsyncLifetime
     public async Task InitializeAsync()
     {
         string packaged = TestAssets.Packaged([.. TestAssets.StartUp, .. CharWorld.Bundles]);
-        _c = await ClientHarness.StartAsync([ClientHarness.Handoff("demo01", "pw0001", "127.0.0.1")], h =>
-        {
-            // As after an update: every bundle is in the data directory.
-            string to = Path.Combine(h.DataPath, "Image");
-            Directory.CreateDirectory(to);
-            foreach (var f in Directory.EnumerateFiles(Path.Combine(h.PackagedAssets, "Image")))
-                File.Copy(f, Path.Combine(to, Path.GetFileName(f)), overwrite: true);
-        }, packaged);
+        _c = await ClientHarness.StartAsync([ClientHarness.Handoff("demo01", "pw0001", "127.0.0.1")], ClientHarness.AllBundlesInData, packaged);
         DemoWorld.Script(_c.Game, showRoom: true, pushInterval: TimeSpan.FromSeconds(1));
     }
 

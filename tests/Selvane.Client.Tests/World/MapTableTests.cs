@@ -1,5 +1,5 @@
 using System.Numerics;
-using Selvane.Client.Tests.Assets;
+using Selvane.Client.Tests.Characters;
 using Selvane.Engine;
 using Selvane.Engine.Assets;
 using Selvane.Engine.Physics;
@@ -66,28 +66,21 @@ public class MapTableTests : GameStateTest
 
 /// <summary>The map templates built from the art's layouts.</summary>
 [Collection(GameStateCollection.Name)]
-public sealed class MapTemplateTests : IDisposable
+public sealed class MapTemplateTests : IAsyncLifetime
 {
-    readonly HeadlessHost _h = new();
-    readonly string _link;
+    CharWorld _w = null!;
+    HeadlessHost _h = null!;
 
-    public MapTemplateTests()
+    public Task InitializeAsync()
     {
         GameState.ResetAll();
-        _h.Host.MakeCurrent();
-        Directory.CreateDirectory(_h.DataPath);
-        _link = Path.Combine(_h.DataPath, "Image");
-        Directory.CreateSymbolicLink(_link, Path.Combine(TestAssets.Packaged("map_"), "Image"));
-        _h.Host.GetService<TemplateRegistry>().RegisterFromAssembly(typeof(Map).Assembly);
+        _w = new CharWorld(bundles: ["map_"]);
+        _h = _w.H;
         Map.OnStart();
+        return Task.CompletedTask;
     }
 
-    public void Dispose()
-    {
-        GameState.ResetAll();
-        Directory.Delete(_link);
-        _h.Dispose();
-    }
+    public async Task DisposeAsync() => await _w.DisposeAsync();
 
     [Fact]
     public void Every_template_loads_with_a_1600_by_1200_walkable_picture_walls_and_its_entries_inside()
