@@ -186,7 +186,7 @@ public static partial class Art
     }
 
     /// <summary>A machine of plain states (no parameters), the first one playing at start.</summary>
-    static JsonObject StatesController(string name, IEnumerable<(string State, string? Clip)> states)
+    static JsonObject StatesController(string name, IEnumerable<(string State, string Clip)> states)
     {
         var list = states.ToList();
         return new JsonObject
@@ -194,9 +194,7 @@ public static partial class Art
             ["name"] = name,
             ["parameters"] = new JsonArray(),
             ["defaultState"] = list[0].State,
-            ["states"] = new JsonArray(list.Select(s => (JsonNode)(s.Clip is null
-                ? new JsonObject { ["name"] = s.State }
-                : new JsonObject { ["name"] = s.State, ["clip"] = s.Clip })).ToArray()),
+            ["states"] = new JsonArray(list.Select(s => (JsonNode)new JsonObject { ["name"] = s.State, ["clip"] = s.Clip }).ToArray()),
             ["transitions"] = new JsonArray(),
         };
     }
@@ -262,7 +260,7 @@ public static partial class Art
                 s.Png(dir + name + ".png", sheet, meta);
                 foreach (var st in states)
                     s.Json(dir + st.State + ".anim", Clip(st.State, name + ".png", Enumerable.Range(0, 4).Select(i => $"{st.State}_{i}"), loop: true, frameRate: 8));
-                s.Json(dir + name + ".controller", StatesController(name, states.Select(st => (st.State, (string?)(st.State + ".anim")))));
+                s.Json(dir + name + ".controller", StatesController(name, states.Select(st => (st.State, st.State + ".anim"))));
             });
         }
     }
@@ -310,11 +308,12 @@ public static partial class Art
             (1, "酷", Blue), (2, "火热", Red), (3, "不错", Green), (4, "好", Green), (5, "成功", Yellow), (6, "失败", Grey),
             (7, "奖励", Yellow), (8, "交换成功", Green), (9, "闪避", Rgba.White), (10, "体力不足", Red), (11, "格挡", Blue), (36, "采集失败", Grey),
         };
-        var paths = new List<string> { dir + "texteff.png", dir + "texteff.controller" };
+        var paths = new List<string> { dir + "texteff.png", dir + "texteff.controller", dir + "none.anim" };
         paths.AddRange(texts.Select(t => dir + $"teff{t.Type}.anim"));
         book.Group("text effects", paths, s =>
         {
-            var frames = new List<(string, Canvas)>();
+            // Before its type is set the text shows nothing.
+            var frames = new List<(string, Canvas)> { ("none_0", new Canvas(160, 48)) };
             foreach (var (type, text, colour) in texts)
                 for (int i = 0; i < 4; i++)
                 {
@@ -327,8 +326,9 @@ public static partial class Art
             foreach (var (type, _, _) in texts)
                 s.Json(dir + $"teff{type}.anim", Clip($"teff{type}", "texteff.png", Enumerable.Range(0, 4).Select(i => $"teff{type}_{i}"),
                     loop: false, frameRate: 8, events: [(0.45f, "AutoHide")]));
+            s.Json(dir + "none.anim", Clip("none", "texteff.png", ["none_0"], loop: true, frameRate: 8));
             s.Json(dir + "texteff.controller", StatesController("texteff",
-                new (string, string?)[] { ("none", null) }.Concat(texts.Select(t => ($"teff{t.Type}", (string?)$"teff{t.Type}.anim")))));
+                new[] { ("none", "none.anim") }.Concat(texts.Select(t => ($"teff{t.Type}", $"teff{t.Type}.anim")))));
         });
     }
 }

@@ -4,6 +4,7 @@ using System.Net.WebSockets;
 using System.Text.Json.Nodes;
 using Microsoft.AspNetCore.Http;
 using Selvane.Engine.Config;
+using Selvane.Engine.Net;
 
 namespace Selvane.TestServer;
 
@@ -29,6 +30,7 @@ public sealed class GameServer : IAsyncDisposable
     private int _hangNext;
     private int _refused;
     private int _hung;
+    private int _held;
     private int _envelopeIndex;
     private Action<GameSession>? _onConnect;
 
@@ -51,11 +53,20 @@ public sealed class GameServer : IAsyncDisposable
     /// <summary>Every outgoing frame of every session waits this long first (slow replies). Order is kept.</summary>
     public TimeSpan ReplyDelay { get; set; }
 
+    /// <summary>
+    /// The time of timed pushes (<see cref="GameSession.SendAfter"/>, <see cref="SendToAllAfter"/>) and of
+    /// <see cref="ReplyDelay"/>: wall time unless a test sets a <see cref="ScriptClock.Manual"/> clock before use.
+    /// </summary>
+    public ScriptClock Clock { get; set; } = ScriptClock.Wall();
+
     /// <summary>Connections refused so far (answered 503 without the upgrade).</summary>
     public int RefusedConnections => Volatile.Read(ref _refused);
 
     /// <summary>Handshakes left hanging so far.</summary>
     public int HungHandshakes => Volatile.Read(ref _hung);
+
+    /// <summary>Handshakes hanging now (their client has neither given up nor been answered).</summary>
+    public int HeldHandshakes => Volatile.Read(ref _held);
 
     /// <summary>Sessions in connection order, open or closed.</summary>
     public IReadOnlyList<GameSession> Sessions
@@ -174,21 +185,50 @@ public sealed class GameServer : IAsyncDisposable
         _stopping.Dispose();
     }
 
-    internal void After(TimeSpan delay, Action action)
+    /// <summary>
+    /// What the server still has to do or deliver, in words (null when nothing), given the traffic of the one client
+    /// socket that talks to it: a session not yet started, frames queued and not written (a reply waiting for a
+    /// manual clock's time does not count), frames of the client not yet handled, frames of the server not yet
+    /// received whole by the client, or a connection opening or closing on one side only.
+    /// </summary>
+    public string? Pending(SocketTraffic client)
     {
-        var token = Stopping;
-        _ = Task.Delay(delay, token).ContinueWith(
-            t =>
+        var open = Sessions.Where(s => !s.Closed.IsCompleted).ToList();
+        foreach (var s in open)
+        {
+            if (s.Unwritten() is > 0 and var n)
             {
-                if (!t.IsCanceled)
-                {
-                    action();
-                }
-            },
-            CancellationToken.None,
-            TaskContinuationOptions.ExecuteSynchronously,
-            TaskScheduler.Default);
+                return $"session {s.Id} has {n} frames to write";
+            }
+        }
+
+        if (open.Count == 0)
+        {
+            return client.Linked ? "the client's socket is open and its session not (yet)" : null;
+        }
+
+        if (open.Count > 1 || !client.Linked)
+        {
+            return $"{open.Count} sessions open for {(client.Linked ? "one" : "no")} client socket";
+        }
+
+        var session = open[0];
+        if (!session.Started)
+        {
+            return $"session {session.Id} is starting";
+        }
+
+        if (client.Sent > session.Handled)
+        {
+            return $"session {session.Id} has not handled {client.Sent - session.Handled} frames of the client";
+        }
+
+        return session.Written > client.Received
+            ? $"{session.Written - client.Received} frames of session {session.Id} on their way to the client"
+            : null;
     }
+
+    internal void After(TimeSpan delay, Action action) => Clock.Schedule(delay, action, Stopping);
 
     /// <summary>Numbers and logs an envelope under one lock, so the server's log is in index order.</summary>
     internal RecordedEnvelope Record(Func<int, RecordedEnvelope> make)
@@ -261,6 +301,7 @@ public sealed class GameServer : IAsyncDisposable
         if (Counters.TakeOne(ref _hangNext))
         {
             Interlocked.Increment(ref _hung);
+            Interlocked.Increment(ref _held);
             using var linked = CancellationTokenSource.CreateLinkedTokenSource(ctx.RequestAborted, Stopping);
             try
             {
@@ -268,6 +309,10 @@ public sealed class GameServer : IAsyncDisposable
             }
             catch (OperationCanceledException)
             {
+            }
+            finally
+            {
+                Interlocked.Decrement(ref _held);
             }
 
             ctx.Abort();
@@ -297,6 +342,7 @@ public sealed class GameServer : IAsyncDisposable
             _handlerErrors.Enqueue(new InvalidOperationException("Connect handler failed", ex));
         }
 
+        session.Started = true;
         await session.RunAsync().ConfigureAwait(false);
     }
 }

@@ -22,6 +22,12 @@ public sealed class GameSession
     private readonly EnvelopeLog _log = new();
     private readonly Channel<Outgoing> _out = Channel.CreateUnbounded<Outgoing>(new UnboundedChannelOptions { SingleReader = true });
     private readonly TaskCompletionSource _closed = new(TaskCreationOptions.RunContinuationsAsynchronously);
+    private readonly object _life = new();
+    private int _queued;
+    private long _written;
+    private long _handled;
+    private Task? _waiting;
+    private bool _over;
 
     internal GameSession(GameServer server, int id, WebSocket socket, HttpContext context, string offeredExtensions)
     {
@@ -39,6 +45,10 @@ public sealed class GameSession
     private sealed record CloseOut(WebSocketCloseStatus Status, string Reason) : Outgoing;
 
     private sealed record AbortOut : Outgoing;
+
+    private sealed record FloodOut(string Head, int Count, Func<int, JsonNode?> Data) : Outgoing;
+
+    private int _floodSent;
 
     public GameServer Server { get; }
 
@@ -65,6 +75,26 @@ public sealed class GameSession
     public TimeSpan? ReplyDelay { get; set; }
 
     public IReadOnlyList<RecordedEnvelope> Received => _log.Snapshot();
+
+    /// <summary>Its connect handlers have run and it reads the client's frames.</summary>
+    internal bool Started { get; set; }
+
+    /// <summary>Frames handed to the socket so far.</summary>
+    internal long Written => Interlocked.Read(ref _written);
+
+    /// <summary>Frames of the client read whole and handed to their handler (or recorded as faulty) so far.</summary>
+    internal long Handled => Interlocked.Read(ref _handled);
+
+    /// <summary>Queued sends, closes and aborts not yet done; 0 while the next waits for a manual clock's time.</summary>
+    internal int Unwritten()
+    {
+        if (Server.Clock.IsManual && Volatile.Read(ref _waiting) is { IsCompleted: false })
+        {
+            return 0;
+        }
+
+        return Volatile.Read(ref _queued);
+    }
 
     private EnvelopeCodec Codec => Server.Codec;
 
@@ -113,6 +143,16 @@ public sealed class GameSession
     public void SendWithoutHead(JsonNode? data = null) =>
         SendEnvelope(new JsonObject { ["data"] = EnvelopeCodec.Detach(data) });
 
+    /// <summary>
+    /// Fault: <paramref name="count"/> envelopes of one head sent back to back, the i-th with <c>data(i)</c>. Each is
+    /// made when the one before has gone out, so a client that stops reading holds the flood back (see
+    /// <see cref="FloodSent"/>) and the server itself keeps no backlog.
+    /// </summary>
+    public void Flood(string head, int count, Func<int, JsonNode?> data) => Enqueue(new FloodOut(head, count, data));
+
+    /// <summary>Envelopes of <see cref="Flood"/> handed to the connection so far.</summary>
+    public int FloodSent => Volatile.Read(ref _floodSent);
+
     /// <summary>Closes cleanly (close handshake) after everything queued before.</summary>
     public void Close(WebSocketCloseStatus status = WebSocketCloseStatus.NormalClosure, string reason = "") =>
         Enqueue(new CloseOut(status, reason));
@@ -122,13 +162,22 @@ public sealed class GameSession
 
     internal void AbortNow()
     {
-        try
+        // Once the session has ended, its request is over and the server may already reuse the context.
+        lock (_life)
         {
-            _socket.Abort();
-            _context.Abort();
-        }
-        catch (ObjectDisposedException)
-        {
+            if (_over)
+            {
+                return;
+            }
+
+            try
+            {
+                _socket.Abort();
+                _context.Abort();
+            }
+            catch (ObjectDisposedException)
+            {
+            }
         }
     }
 
@@ -146,13 +195,25 @@ public sealed class GameSession
         {
             _out.Writer.TryComplete();
             await writer.ConfigureAwait(false);
+            lock (_life)
+            {
+                _over = true;
+            }
+
             _closed.TrySetResult();
         }
     }
 
     private void Frame(byte[] payload) => Enqueue(new FrameOut(payload, WebSocketMessageType.Binary));
 
-    private void Enqueue(Outgoing item) => _out.Writer.TryWrite(item);
+    private void Enqueue(Outgoing item)
+    {
+        Interlocked.Increment(ref _queued);
+        if (!_out.Writer.TryWrite(item))
+        {
+            Interlocked.Decrement(ref _queued);
+        }
+    }
 
     private async Task WriteLoopAsync()
     {
@@ -161,31 +222,51 @@ public sealed class GameSession
         {
             await foreach (var item in _out.Reader.ReadAllAsync(token).ConfigureAwait(false))
             {
-                switch (item)
+                try
                 {
-                    case FrameOut f:
-                        var delay = ReplyDelay ?? Server.ReplyDelay;
-                        if (delay > TimeSpan.Zero)
-                        {
-                            await Task.Delay(delay, token).ConfigureAwait(false);
-                        }
+                    switch (item)
+                    {
+                        case FrameOut f:
+                            var delay = ReplyDelay ?? Server.ReplyDelay;
+                            if (delay > TimeSpan.Zero)
+                            {
+                                var wait = Server.Clock.Delay(delay, token);
+                                Volatile.Write(ref _waiting, wait);
+                                await wait.ConfigureAwait(false);
+                                Volatile.Write(ref _waiting, null);
+                            }
 
-                        if (_socket.State is WebSocketState.Open or WebSocketState.CloseReceived)
-                        {
-                            await _socket.SendAsync(f.Payload, f.Type, endOfMessage: true, token).ConfigureAwait(false);
-                        }
+                            if (_socket.State is WebSocketState.Open or WebSocketState.CloseReceived)
+                            {
+                                Interlocked.Increment(ref _written);
+                                await _socket.SendAsync(f.Payload, f.Type, endOfMessage: true, token).ConfigureAwait(false);
+                            }
 
-                        break;
-                    case CloseOut c:
-                        if (_socket.State is WebSocketState.Open or WebSocketState.CloseReceived)
-                        {
-                            await _socket.CloseOutputAsync(c.Status, c.Reason, token).ConfigureAwait(false);
-                        }
+                            break;
+                        case CloseOut c:
+                            if (_socket.State is WebSocketState.Open or WebSocketState.CloseReceived)
+                            {
+                                await _socket.CloseOutputAsync(c.Status, c.Reason, token).ConfigureAwait(false);
+                            }
 
-                        break;
-                    case AbortOut:
-                        AbortNow();
-                        return;
+                            break;
+                        case FloodOut f:
+                            for (int i = 0; i < f.Count && _socket.State is WebSocketState.Open or WebSocketState.CloseReceived; i++)
+                            {
+                                Interlocked.Increment(ref _written);
+                                await _socket.SendAsync(Codec.Encode(f.Head, f.Data(i)), WebSocketMessageType.Binary, endOfMessage: true, token).ConfigureAwait(false);
+                                Interlocked.Increment(ref _floodSent);
+                            }
+
+                            break;
+                        case AbortOut:
+                            AbortNow();
+                            return;
+                    }
+                }
+                finally
+                {
+                    Interlocked.Decrement(ref _queued);
                 }
             }
         }
@@ -230,6 +311,7 @@ public sealed class GameSession
 
             var e = Decode(r.MessageType, message.ToArray());
             Server.Dispatch(this, e);
+            Interlocked.Increment(ref _handled);
         }
     }
 

@@ -88,7 +88,7 @@ public sealed class Login_Servers : SingleInstance<Login_Servers>
     /// <summary>Pings one server and adds its time to entry <paramref name="index"/>; no answer leaves the entry as it is.</summary>
     public IEnumerator TestPing(int index, string ip)
     {
-        var ping = ServerList.MeasureAsync(ip, Deployment.Current.GamePort);
+        var ping = OutsideWork.Current.Track("server ping", ServerList.MeasureAsync(ip, Deployment.Current.GamePort));
         while (!ping.IsCompleted) yield return new WaitForEndOfFrame();
         PendingPings = Math.Max(0, PendingPings - 1);
         if (!ping.IsCompletedSuccessfully || ping.Result is not long ms) yield break;

@@ -245,7 +245,18 @@ public sealed class EngineHost : IDisposable
     public IReadOnlyList<GameObject> Roots => _roots;
 
     internal void AddRoot(GameObject go) => _roots.Add(go);
-    internal void RemoveRoot(GameObject go) => _roots.Remove(go);
+    internal void RemoveRoot(GameObject go)
+    {
+        // Building holders come and go at the end of the list; looking there first keeps making an object from
+        // costing more the more roots there are.
+        for (int i = _roots.Count - 1, stop = Math.Max(0, _roots.Count - 4); i >= stop; i--)
+        {
+            if (!ReferenceEquals(_roots[i], go)) continue;
+            _roots.RemoveAt(i);
+            return;
+        }
+        _roots.Remove(go);
+    }
     internal int RootIndex(GameObject go) => _roots.IndexOf(go);
 
     internal void SetRootIndex(GameObject go, int index)

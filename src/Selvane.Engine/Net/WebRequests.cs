@@ -35,6 +35,9 @@ public static class WebRequests
 
     public static readonly TimeSpan DefaultTimeout = TimeSpan.FromSeconds(30);
 
+    /// <summary>The name under which a request counts in <see cref="OutsideWork"/> until its result is queued.</summary>
+    public const string Work = "HTTP request";
+
     public static void PostForm(string url, IEnumerable<KeyValuePair<string, string>> form, Action<HttpResult> done, TimeSpan? timeout = null) =>
         Start(done, timeout, async ct =>
         {
@@ -122,7 +125,8 @@ public static class WebRequests
     {
         var queue = MainLoopQueue.Current;
         var limit = timeout ?? DefaultTimeout;
-        _ = Task.Run(async () =>
+        // Counted until the result is queued (or the request died of something unforeseen).
+        OutsideWork.Current.Track(Work, Task.Run(async () =>
         {
             HttpResult result;
             using var cts = new CancellationTokenSource(limit);
@@ -139,7 +143,7 @@ public static class WebRequests
                 result = new HttpResult { Error = e.Message };
             }
             queue.Post(() => done(result));
-        });
+        }));
     }
 
     static async Task<HttpResult> Read(HttpResponseMessage response, CancellationToken ct)

@@ -30,6 +30,8 @@ public sealed class Scheduler
     }
 
     readonly List<Routine> _routines = new();
+    // Each owner's routines, so stopping them costs what the owner has, not what the host runs.
+    readonly Dictionary<Behaviour, List<Routine>> _byOwner = new(ReferenceEqualityComparer.Instance);
     readonly List<Routine> _endOfFrame = new();
     readonly List<Timer> _timers = new();
     readonly EngineHost _host;
@@ -49,6 +51,11 @@ public sealed class Scheduler
         var r = new Routine(owner);
         r.stack.Push(body);
         _routines.Add(r);
+        if (owner is not null)
+        {
+            if (!_byOwner.TryGetValue(owner, out var owned)) _byOwner[owner] = owned = new List<Routine>(1);
+            owned.Add(r);
+        }
         Advance(r);
         return r;
     }
@@ -62,8 +69,8 @@ public sealed class Scheduler
 
     internal void StopRoutinesOf(Behaviour b)
     {
-        foreach (var r in _routines)
-            if (ReferenceEquals(r.Owner, b)) Stop(r);
+        if (!_byOwner.Remove(b, out var owned)) return;
+        foreach (var r in owned) Stop(r);
     }
 
     /// <summary>Steps every routine whose wait is over. Called once per frame after Update.</summary>
@@ -77,7 +84,15 @@ public sealed class Scheduler
             if (r.waiting is WaitForEndOfFrame) continue;
             if (IsWaitOver(r)) Advance(r);
         }
-        _routines.RemoveAll(r => !r.IsRunning);
+        int kept = 0;
+        for (int i = 0; i < _routines.Count; i++)
+        {
+            var r = _routines[i];
+            if (r.IsRunning) { _routines[kept++] = r; continue; }
+            if (r.Owner is { } owner && _byOwner.TryGetValue(owner, out var owned) && owned.Remove(r) && owned.Count == 0)
+                _byOwner.Remove(owner);
+        }
+        _routines.RemoveRange(kept, _routines.Count - kept);
     }
 
     internal void TickEndOfFrame()

@@ -127,6 +127,15 @@ public sealed class TextBlock
         set { if (_settings.MaxSize != value) { _settings.MaxSize = value; _dirty = true; } }
     }
 
+    /// <summary>Characters (UTF-16 units) of <see cref="Text"/> that are laid out; the rest is left out.</summary>
+    public int MaxLength
+    {
+        get => _maxLength;
+        set => Set(ref _maxLength, Math.Max(0, value));
+    }
+
+    int _maxLength = int.MaxValue;
+
     /// <summary>Goes up each time the layout is rebuilt with a change.</summary>
     public int Version { get; private set; }
 
@@ -156,10 +165,18 @@ public sealed class TextBlock
     void Rebuild()
     {
         _runs.Clear();
-        Selvane.Engine.Text.RichText.Parse(_text, _style, _runs, _richText);
+        Selvane.Engine.Text.RichText.Parse(LaidOutText(), _style, _runs, _richText);
         TextLayout.Layout(_font, CollectionsMarshal.AsSpan(_runs), _settings, _result);
         _dirty = false;
         Version++;
+    }
+
+    string LaidOutText()
+    {
+        if (_text.Length <= _maxLength) return _text;
+        int end = _maxLength;
+        if (end > 0 && char.IsHighSurrogate(_text[end - 1])) end--; // never half a character
+        return _text[..end];
     }
 
     void Set<T>(ref T field, T value)

@@ -19,7 +19,13 @@ public enum FontStyle
 /// </summary>
 public sealed class Label : Graphic, ILayoutElement
 {
-    TextBlock _block = new();
+    /// <summary>
+    /// Characters of <see cref="Text"/> a label lays out. No rectangle shows more than this, and a text from outside
+    /// (a server notice of megabytes) must cost what can be shown, not its whole length.
+    /// </summary>
+    public const int MaxLaidOutLength = 16 * 1024;
+
+    TextBlock _block = new() { MaxLength = MaxLaidOutLength };
     List<LabelSegment> _segments = new();
     int _segmentsVersion = -1;
     FontStyle _fontStyle;
@@ -245,7 +251,7 @@ public sealed class Label : Graphic, ILayoutElement
             Text = _block.Text, RichText = _block.RichText, Style = _block.Style, Alignment = _block.Alignment,
             HorizontalOverflow = _block.HorizontalOverflow, VerticalOverflow = _block.VerticalOverflow,
             LineSpacing = _block.LineSpacing, LetterSpacing = _block.LetterSpacing, BestFit = _block.BestFit,
-            MinSize = _block.MinSize, MaxSize = _block.MaxSize,
+            MinSize = _block.MinSize, MaxSize = _block.MaxSize, MaxLength = _block.MaxLength,
         };
         _block = copy;
         _segments = new List<LabelSegment>();

@@ -22,6 +22,12 @@ public sealed class UiSystem : IHostService
     int _canvasSeq;
     internal readonly List<Selectable> selectables = new();
     bool _rebuilding;
+    readonly Comparison<CanvasBatch> _batchOrder;
+    // A root's place is a search through the roots; with many root canvases (a burst of notices) sorting by it
+    // would cost the square of their number, so the places are read once per sort (and dropped after it).
+    readonly Dictionary<GameObject, int> _rootOrder = new(ReferenceEqualityComparer.Instance);
+
+    public UiSystem() => _batchOrder = CompareBatches;
 
     public void Attach(EngineHost host)
     {
@@ -253,14 +259,30 @@ public sealed class UiSystem : IHostService
             batch.Collect();
             used.Add(batch);
         }
-        foreach (var stale in _batchByCanvas.Keys.Where(k => !used.Any(u => ReferenceEquals(u.Canvas, k))).ToList())
-            _batchByCanvas.Remove(stale);
-        used.Sort(BatchOrder);
+        if (_batchByCanvas.Count > used.Count)
+        {
+            var live = new HashSet<Canvas>(used.Count, ReferenceEqualityComparer.Instance);
+            foreach (var u in used) live.Add(u.Canvas);
+            foreach (var stale in _batchByCanvas.Keys.Where(k => !live.Contains(k)).ToList()) _batchByCanvas.Remove(stale);
+        }
+        RefreshRootOrder();
+        used.Sort(_batchOrder);
+        _rootOrder.Clear();
         _batches.Clear();
         _batches.AddRange(used);
     }
 
-    static int CompareBatches(CanvasBatch a, CanvasBatch b)
+    void RefreshRootOrder()
+    {
+        _rootOrder.Clear();
+        var roots = _host.Roots;
+        for (int i = 0; i < roots.Count; i++) _rootOrder[roots[i]] = i;
+    }
+
+    int SiblingOrder(Transform t) =>
+        t.Parent is null && _rootOrder.TryGetValue(t.GameObject, out int i) ? i : t.SiblingIndex;
+
+    int CompareBatches(CanvasBatch a, CanvasBatch b)
     {
         // World-space canvases first (the world is drawn under the overlay), then overlays by sorting order,
         // then by place in the hierarchy.
@@ -272,7 +294,7 @@ public sealed class UiSystem : IHostService
     }
 
     /// <summary>Orders two transforms as a depth-first walk of the scene meets them.</summary>
-    internal static int CompareHierarchy(Transform a, Transform b)
+    int CompareHierarchy(Transform a, Transform b)
     {
         if (ReferenceEquals(a, b)) return 0;
         int da = Depth(a), db = Depth(b);
@@ -283,10 +305,8 @@ public sealed class UiSystem : IHostService
         // One is an ancestor of the other: the ancestor comes first.
         if (ReferenceEquals(x, y)) return Depth(a).CompareTo(Depth(b));
         while (!ReferenceEquals(x.Parent, y.Parent)) { x = x.Parent!; y = y.Parent!; }
-        return x.SiblingIndex.CompareTo(y.SiblingIndex);
+        return SiblingOrder(x).CompareTo(SiblingOrder(y));
     }
-
-    static readonly Comparison<CanvasBatch> BatchOrder = CompareBatches;
 
     /// <summary>Canvases with equal sorting orders draw in hierarchy order, which can change without a notice
     /// (a root object moved to the front); those are put in order again before use.</summary>
@@ -295,7 +315,15 @@ public sealed class UiSystem : IHostService
         bool ties = false;
         for (int i = 1; i < _batches.Count && !ties; i++)
             ties = _batches[i].Canvas.SortingOrder == _batches[i - 1].Canvas.SortingOrder;
-        if (ties) _batches.Sort(BatchOrder);
+        if (!ties) return;
+        RefreshRootOrder();
+        for (int i = 1; i < _batches.Count; i++)
+            if (CompareBatches(_batches[i - 1], _batches[i]) > 0)
+            {
+                _batches.Sort(_batchOrder);
+                break;
+            }
+        _rootOrder.Clear();
     }
 }
 

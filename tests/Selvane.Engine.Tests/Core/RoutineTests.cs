@@ -62,6 +62,29 @@ public sealed class RoutineTests : IDisposable
     }
 
     [Fact]
+    public void Disabling_one_owner_stops_only_its_routines_and_a_later_start_runs()
+    {
+        var a = MakeRunner();
+        var b = MakeRunner();
+        var log = new List<string>();
+        IEnumerator Ticks(string name) { while (true) { log.Add(name); yield return null; } }
+        a.StartRoutine(Ticks("a"));
+        a.StartRoutine(Ticks("a2"));
+        b.StartRoutine(Ticks("b"));
+        a.GameObject.SetActive(false);
+        a.GameObject.SetActive(true);
+        a.StartRoutine(Ticks("again"));
+        log.Clear();
+        _h.Step(2);
+        Assert.Equal(["b", "again", "b", "again"], log);
+        a.StopAllRoutines();
+        b.GameObject.SetActive(false);
+        log.Clear();
+        _h.Step();
+        Assert.Empty(log);
+    }
+
+    [Fact]
     public void Stop_by_handle_and_waiting_for_another_routine()
     {
         var r = MakeRunner();

@@ -33,19 +33,33 @@ public class MainLoopQueueTests
 /// <summary>A loopback HTTP and WebSocket peer on a free port.</summary>
 sealed class LoopbackPeer : IDisposable
 {
-    readonly HttpListener _listener = new();
+    readonly HttpListener _listener;
     readonly Func<HttpListenerContext, Task> _handle;
     readonly Task _loop;
 
     public LoopbackPeer(Func<HttpListenerContext, Task> handle)
     {
         _handle = handle;
-        var probe = new TcpListener(IPAddress.Loopback, 0);
-        probe.Start();
-        Port = ((IPEndPoint)probe.LocalEndpoint).Port;
-        probe.Stop();
-        _listener.Prefixes.Add($"http://127.0.0.1:{Port}/");
-        _listener.Start();
+        // A free port can be taken by another process before the listener binds it: try another one.
+        for (int attempt = 1; ; attempt++)
+        {
+            var probe = new TcpListener(IPAddress.Loopback, 0);
+            probe.Start();
+            Port = ((IPEndPoint)probe.LocalEndpoint).Port;
+            probe.Stop();
+            var listener = new HttpListener();
+            listener.Prefixes.Add($"http://127.0.0.1:{Port}/");
+            try
+            {
+                listener.Start();
+                _listener = listener;
+                break;
+            }
+            catch (HttpListenerException) when (attempt < 10)
+            {
+                listener.Close();
+            }
+        }
         _loop = Task.Run(LoopAsync);
     }
 
@@ -68,11 +82,9 @@ sealed class LoopbackPeer : IDisposable
         }
     }
 
-    public void Dispose()
-    {
-        _listener.Stop();
-        _listener.Close();
-    }
+    // Close alone: after a Stop, Close looks the endpoint up again and binds the port anew, which fails when another
+    // process has taken it meanwhile.
+    public void Dispose() => _listener.Close();
 }
 
 public class WebRequestsTests
@@ -123,7 +135,6 @@ public class WebRequestsTests
     {
         HttpResult? result = null;
         start(r => result = r);
-        host.PaceToRealTime = true;
         host.RunUntil(() => result is not null, 10, "HTTP result");
         return result!;
     }
@@ -233,33 +244,57 @@ public class WebRequestsTests
 
 public class WebSocketClientTests
 {
-    static async Task Echo(HttpListenerContext ctx)
+    /// <summary>Answers each frame with a text frame and the frame back, or closes on "close"; counts what it has
+    /// handled and written, so a host can wait for the echo as for its own outside work.</summary>
+    sealed class EchoPeer
     {
-        if (!ctx.Request.IsWebSocketRequest) { ctx.Response.StatusCode = 400; return; }
-        var wsc = await ctx.AcceptWebSocketAsync(null);
-        var ws = wsc.WebSocket;
-        var buffer = new byte[4096];
-        while (ws.State == WebSocketState.Open)
+        long _handled, _written;
+
+        public async Task Serve(HttpListenerContext ctx)
         {
-            var r = await ws.ReceiveAsync(buffer, CancellationToken.None);
-            if (r.MessageType == WebSocketMessageType.Close)
+            if (!ctx.Request.IsWebSocketRequest) { ctx.Response.StatusCode = 400; return; }
+            var wsc = await ctx.AcceptWebSocketAsync(null);
+            var ws = wsc.WebSocket;
+            var buffer = new byte[4096];
+            while (ws.State == WebSocketState.Open)
             {
-                await ws.CloseOutputAsync(WebSocketCloseStatus.NormalClosure, "", CancellationToken.None);
-                return;
+                var r = await ws.ReceiveAsync(buffer, CancellationToken.None);
+                if (r.MessageType == WebSocketMessageType.Close)
+                {
+                    await ws.CloseOutputAsync(WebSocketCloseStatus.NormalClosure, "", CancellationToken.None);
+                    return;
+                }
+                string text = Encoding.UTF8.GetString(buffer, 0, r.Count);
+                if (text == "close")
+                {
+                    await ws.CloseAsync(WebSocketCloseStatus.NormalClosure, "bye", CancellationToken.None);
+                    Interlocked.Increment(ref _handled);
+                    return;
+                }
+                Interlocked.Add(ref _written, 2);
+                await ws.SendAsync(Encoding.UTF8.GetBytes("text frame"), WebSocketMessageType.Text, true, CancellationToken.None);
+                await ws.SendAsync(buffer.AsMemory(0, r.Count), WebSocketMessageType.Binary, true, CancellationToken.None);
+                Interlocked.Increment(ref _handled);
             }
-            string text = Encoding.UTF8.GetString(buffer, 0, r.Count);
-            if (text == "close") { await ws.CloseAsync(WebSocketCloseStatus.NormalClosure, "bye", CancellationToken.None); return; }
-            await ws.SendAsync(Encoding.UTF8.GetBytes("text frame"), WebSocketMessageType.Text, true, CancellationToken.None);
-            await ws.SendAsync(buffer.AsMemory(0, r.Count), WebSocketMessageType.Binary, true, CancellationToken.None);
         }
+
+        /// <summary>What of one client's frames is still with this peer or on its way back.</summary>
+        public string? Pending(SocketTraffic client) =>
+            !client.Linked ? null
+            : client.Sent > Interlocked.Read(ref _handled) ? "echo peer answering"
+            : Interlocked.Read(ref _written) > client.Received ? "echo on its way" : null;
     }
+
+    static Task Echo(HttpListenerContext ctx) => new EchoPeer().Serve(ctx);
 
     [Fact]
     public void Events_arrive_on_the_main_loop_and_text_frames_are_ignored()
     {
-        using var peer = new LoopbackPeer(Echo);
-        using var host = new HeadlessHost { PaceToRealTime = true };
+        var echo = new EchoPeer();
+        using var peer = new LoopbackPeer(echo.Serve);
+        using var host = new HeadlessHost();
         using var client = new WebSocketClient();
+        using var probe = host.Outside.AddProbe(() => echo.Pending(client.Traffic));
         var events = new List<string>();
         client.Opened += () => events.Add("open");
         client.BinaryReceived += b => events.Add("bin:" + Encoding.UTF8.GetString(b));
@@ -270,7 +305,8 @@ public class WebSocketClientTests
         host.RunUntil(() => client.IsOpen, 10, "open");
         Assert.True(client.SendBinary(Encoding.UTF8.GetBytes("hi")));
         host.RunUntil(() => events.Count >= 2, 10, "echo");
-        Assert.Equal(0, client.PendingSends); // handed to the network before its echo came back
+        // The echo can be handled a moment before the send's own completion is counted; the next frame waits for it.
+        host.RunUntil(() => client.PendingSends == 0, host.FrameSeconds, "send handed to the network");
         client.SendBinary(Encoding.UTF8.GetBytes("close"));
         host.RunUntil(() => events.Count >= 3, 10, "close");
         Assert.Equal(["open", "bin:hi", "close:1000:bye"], events);
@@ -278,10 +314,28 @@ public class WebSocketClientTests
     }
 
     [Fact]
+    public void A_handshake_holds_the_frame_until_the_open_is_queued()
+    {
+        using var peer = new LoopbackPeer(async ctx =>
+        {
+            await Task.Delay(50);
+            await Echo(ctx);
+        });
+        using var host = new HeadlessHost();
+        using var client = new WebSocketClient();
+        client.Connect(new Uri($"ws://127.0.0.1:{peer.Port}/"));
+        Assert.Equal(1, host.Outside.Count(WebSocketClient.ConnectWork));
+        host.Step();
+        Assert.True(client.IsOpen);
+        Assert.Equal(0, host.Outside.Count(WebSocketClient.ConnectWork));
+        Assert.True(client.Traffic.Linked);
+    }
+
+    [Fact]
     public void A_replaced_socket_reports_nothing_more()
     {
         using var peer = new LoopbackPeer(Echo);
-        using var host = new HeadlessHost { PaceToRealTime = true };
+        using var host = new HeadlessHost();
         using var client = new WebSocketClient();
         int opens = 0, other = 0;
         client.Opened += () => opens++;
@@ -302,9 +356,56 @@ public class WebSocketClientTests
     }
 
     [Fact]
+    public async Task A_flood_is_read_only_as_fast_as_the_main_loop_takes_it()
+    {
+        const int Frames = 4000, Limit = 8;
+        int sent = 0;
+        using var peer = new LoopbackPeer(async ctx =>
+        {
+            var ws = (await ctx.AcceptWebSocketAsync(null)).WebSocket;
+            var frame = new byte[16 * 1024];
+            new Random(5).NextBytes(frame); // nothing a deflate could shrink
+            for (int i = 0; i < Frames; i++)
+            {
+                BitConverter.TryWriteBytes(frame, i);
+                await ws.SendAsync(frame, WebSocketMessageType.Binary, true, CancellationToken.None);
+                Interlocked.Increment(ref sent);
+            }
+            await ws.ReceiveAsync(new byte[16], CancellationToken.None); // stays open until the client goes
+        });
+        using var host = new HeadlessHost();
+        var queue = host.Host.GetService<MainLoopQueue>();
+        using var client = new WebSocketClient(queue) { MaxQueuedFrames = Limit };
+        var got = new List<int>();
+        client.BinaryReceived += b => got.Add(BitConverter.ToInt32(b));
+        client.Connect(new Uri($"ws://127.0.0.1:{peer.Port}/"));
+        host.RunUntil(() => client.IsOpen, 10, "open");
+
+        // The main loop takes nothing: the reader stops at the limit and the peer's sends wait in TCP.
+        int last = -1;
+        for (int polls = 0; polls < 100 && Volatile.Read(ref sent) != last; polls++)
+        {
+            last = Volatile.Read(ref sent);
+            await Task.Delay(100);
+        }
+        Assert.InRange(queue.Pending, 1, Limit);
+        Assert.InRange(Volatile.Read(ref sent), 1, Frames / 2);
+
+        for (int frames = 0; got.Count < Frames && frames < 200_000; frames++)
+        {
+            int before = got.Count;
+            host.Step();
+            Assert.InRange(got.Count - before, 0, Limit);
+            Assert.InRange(queue.Pending, 0, Limit);
+            if (got.Count == before) await Task.Yield();
+        }
+        Assert.Equal(Enumerable.Range(0, Frames), got);
+    }
+
+    [Fact]
     public void A_refused_connection_fails_on_the_main_loop()
     {
-        using var host = new HeadlessHost { PaceToRealTime = true };
+        using var host = new HeadlessHost();
         using var client = new WebSocketClient();
         Exception? error = null;
         client.Failed += e => error = e;

@@ -121,7 +121,8 @@ public sealed class PrefsStoreTests : IDisposable
         Prefs.SetFloat("x", float.NaN);
         Prefs.SetFloat("x", float.PositiveInfinity);
         Assert.Equal(1.5f, Prefs.GetFloat("x"));
-        Assert.Equal(2, h.LogLines.Count(l => l.Level == LogLevel.Warning));
+        // Only its own lines: a test beside it that has no host of its own may log into the newest host.
+        Assert.Equal(2, h.LogLines.Count(l => l.Level == LogLevel.Warning && l.Message.StartsWith("settings: refused to store", StringComparison.Ordinal)));
     }
 
     [Fact]

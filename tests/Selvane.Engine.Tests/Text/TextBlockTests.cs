@@ -24,6 +24,31 @@ public class TextBlockTests
         Assert.Equal(30, block.Layout.Glyphs[0].Size);
     }
 
+    [Theory]
+    [InlineData("一二三四五六", 4, "一二三四")]
+    [InlineData("ab😀cd", 3, "ab")]      // never half of a surrogate pair
+    [InlineData("ab😀cd", 4, "ab😀")]
+    [InlineData("<b>一二</b>三", 6, "<b>一二<")] // a tag closed past the end shows as written
+    [InlineData("短", 4, "短")]
+    public void Only_the_first_MaxLength_characters_are_laid_out(string text, int max, string laidOut)
+    {
+        var block = new TextBlock { Text = text, MaxLength = max, HorizontalOverflow = HorizontalWrapMode.Overflow };
+        var glyphs = block.Layout.Glyphs.ToArray();
+        Assert.Equal(laidOut, string.Concat(glyphs.Select(g => g.Source.Substring(g.CharIndex, g.CharLength))));
+        Assert.Equal(text, block.Text);
+    }
+
+    [Fact]
+    public void A_label_lays_out_no_more_than_it_can_show_of_a_huge_text()
+    {
+        using var host = new Selvane.Engine.Testing.HeadlessHost();
+        var go = new GameObject("label");
+        var label = go.AddComponent<Selvane.Engine.UI.Label>();
+        label.Text = new string('字', 1_000_000);
+        Assert.Equal(Selvane.Engine.UI.Label.MaxLaidOutLength, label.Layout.Glyphs.Length);
+        Assert.Equal(1_000_000, label.Text.Length);
+    }
+
     [Fact]
     public void Preferred_size_and_visible_text_follow_the_settings()
     {

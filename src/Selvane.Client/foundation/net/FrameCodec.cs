@@ -3,7 +3,6 @@ using System.Security.Cryptography;
 using System.Text.Encodings.Web;
 using System.Text.Json;
 using System.Text.Json.Nodes;
-using System.Text.Unicode;
 
 namespace Selvane.Client;
 
@@ -21,19 +20,20 @@ public sealed class FrameCodec : IDisposable
         SkipValidation = true,
     };
 
-    static JsonDocumentOptions DocumentOptions => new()
-    {
-        AllowDuplicateProperties = false, // an object with a repeated key is malformed, not "last one wins"
-        MaxDepth = 64,
-    };
-
     readonly Aes _aes;
+    readonly ICryptoTransform _decryptor;
+    readonly EnvelopeReader _reader = new();
     readonly ArrayBufferWriter<byte> _buffer = new(256);
     readonly Utf8JsonWriter _writer;
 
     public FrameCodec(string key)
     {
         _aes = AesClass.Create(key);
+        // The one-shot ECB call sets up a cipher context per frame, which costs more than all the rest of receiving;
+        // a kept decryptor does not, and ECB carries nothing from one block to the next. The padding is checked here.
+        _aes.Mode = CipherMode.ECB;
+        _aes.Padding = PaddingMode.None;
+        _decryptor = _aes.CreateDecryptor();
         _writer = new Utf8JsonWriter(_buffer, WriterOptions);
     }
 
@@ -65,60 +65,52 @@ public sealed class FrameCodec : IDisposable
         head = "";
         data = null;
         if (payload.Length == 0) { error = "empty frame"; return false; }
-        byte[]? plain = AesClass.TryDecrypt(_aes, payload);
-        if (plain is null) { error = $"frame of {payload.Length} bytes does not decrypt"; return false; }
-        return TryParse(plain, out head, out data, out error);
-    }
-
-    /// <summary>Parses decrypted envelope bytes (the rules of <see cref="TryDecode"/> after decryption).</summary>
-    public static bool TryParse(ReadOnlySpan<byte> utf8, out string head, out JsonObject? data, out string error)
-    {
-        head = "";
-        data = null;
-        if (!Utf8.IsValid(utf8)) { error = "envelope is not UTF-8"; return false; }
-        JsonNode? root;
+        // Everything handlers keep is built from the plain text, so a small frame's text can go back to the pool;
+        // a big one is not pooled, or the pool would keep its size for the rest of the run.
+        byte[]? rented = payload.Length <= MaxPooledFrame ? ArrayPool<byte>.Shared.Rent(payload.Length) : null;
+        byte[] plain = rented ?? GC.AllocateUninitializedArray<byte>(payload.Length);
         try
         {
-            root = JsonNode.Parse(utf8, null, DocumentOptions);
-            if (utf8.IndexOf("\\u"u8) >= 0) CheckEscapes(utf8);
+            if (!TryDecrypt(payload, plain, out int length)) { error = $"frame of {payload.Length} bytes does not decrypt"; return false; }
+            return _reader.TryRead(plain.AsSpan(0, length), out head, out data, out error);
         }
-        catch (Exception e) when (e is JsonException or InvalidOperationException or ArgumentException)
+        finally
         {
-            error = "envelope is not JSON: " + e.Message;
-            return false;
+            if (rented is not null)
+            {
+                rented.AsSpan(0, payload.Length).Clear();
+                ArrayPool<byte>.Shared.Return(rented);
+            }
         }
-        if (root is not JsonObject envelope) { error = "envelope is not a JSON object"; return false; }
+    }
 
-        if (!envelope.TryGetPropertyValue("head", out var headNode) || headNode is not JsonValue hv || !hv.TryGetValue(out string? h))
-        {
-            error = "envelope has no text head";
-            return false;
-        }
-        head = h;
-        if (envelope.TryGetPropertyValue("data", out var dataNode) && dataNode is not null)
-        {
-            if (dataNode is not JsonObject d) { error = $"\"{head}\": data is {dataNode.GetValueKind()}, not an object"; return false; }
-            envelope.Remove("data"); // handlers get a free-standing object they may re-send or attach elsewhere
-            data = d;
-        }
-        error = "";
+    const int MaxPooledFrame = 64 * 1024;
+
+    /// <summary>AES-ECB with PKCS#7 padding into <paramref name="plain"/>; false for input that is not whole blocks or
+    /// whose padding is wrong.</summary>
+    bool TryDecrypt(ReadOnlySpan<byte> cipher, byte[] plain, out int length)
+    {
+        length = 0;
+        if (cipher.Length == 0 || cipher.Length % 16 != 0) return false;
+        cipher.CopyTo(plain);
+        int n = _decryptor.TransformBlock(plain, 0, cipher.Length, plain, 0);
+        if (n != cipher.Length) return false;
+        int pad = plain[n - 1];
+        if (pad is < 1 or > 16) return false;
+        for (int i = n - pad; i < n - 1; i++)
+            if (plain[i] != pad) return false;
+        length = n - pad;
         return true;
     }
 
-    // The node model reads strings lazily. Raw bytes are checked as UTF-8 above, so only a \u escape can still
-    // hide a bad text (a lone surrogate); reading the escaped strings once here turns that into a dropped frame
-    // instead of an exception inside some handler.
-    static void CheckEscapes(ReadOnlySpan<byte> utf8)
-    {
-        var reader = new Utf8JsonReader(utf8, new JsonReaderOptions { MaxDepth = 64 });
-        while (reader.Read())
-            if (reader.TokenType is JsonTokenType.String or JsonTokenType.PropertyName && reader.ValueIsEscaped)
-                _ = reader.GetString();
-    }
+    /// <summary>Parses decrypted envelope bytes (the rules of <see cref="TryDecode"/> after decryption).</summary>
+    public static bool TryParse(ReadOnlySpan<byte> utf8, out string head, out JsonObject? data, out string error) =>
+        new EnvelopeReader().TryRead(utf8, out head, out data, out error);
 
     public void Dispose()
     {
         _writer.Dispose();
+        _decryptor.Dispose();
         _aes.Dispose();
     }
 }

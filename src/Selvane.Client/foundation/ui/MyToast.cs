@@ -27,9 +27,35 @@ public static class MyToast
     public static Toast_UI? ToastFromUrl(string path, string? txt, float endtime)
     {
         var toast = Create<Toast_UI>(path);
-        toast?.Show(txt ?? "", endtime);
+        if (toast is null) return null;
+        Admit(toast);
+        toast.Show(txt ?? "", endtime);
         return toast;
     }
+
+    /// <summary>Most toasts on screen at once. They stack on one spot, so more would show nothing new, and a burst
+    /// from the server would otherwise cost every frame in proportion to its size.</summary>
+    public const int MaxLiveToasts = 8;
+
+    // Oldest first.
+    static readonly List<Toast_UI> s_live = new();
+
+    [GameStateReset]
+    static void ResetState() => s_live.Clear();
+
+    static void Admit(Toast_UI toast)
+    {
+        s_live.RemoveAll(static t => t == null);
+        s_live.Add(toast);
+        while (s_live.Count > MaxLiveToasts)
+        {
+            var oldest = s_live[0];
+            s_live.RemoveAt(0);
+            oldest.LeaveNow();
+        }
+    }
+
+    internal static void Forget(Toast_UI toast) => s_live.Remove(toast);
 
     /// <summary>The server's toast kinds (0 ordinary, 1 happy wedding, 2 wedding with size and outline, 3 wedding NPC); others show nothing.</summary>
     public static Toast_UI? ToastReady(string? txt, int type, int size, int outline)
@@ -177,6 +203,16 @@ public sealed class Toast_UI : Behaviour
         if (t_txt != null) t_txt.Text = txt;
         if (endtime > 0) StartRoutine(LeaveAfter(endtime));
     }
+
+    /// <summary>Gone at once, without the shrink (a newer toast took its place).</summary>
+    internal void LeaveNow()
+    {
+        IsLeaving = true;
+        GameObject.SetActive(false);
+        Destroy(GameObject);
+    }
+
+    protected override void OnDestroy() => MyToast.Forget(this);
 
     IEnumerator LeaveAfter(float seconds)
     {

@@ -100,11 +100,15 @@ public sealed class DifferenceRoad
         }
     }
 
+    /// <summary>The name under which a digest worker counts as outside work until it is done.</summary>
+    public const string DigestWork = "digest worker";
+
     /// <summary>Compares every listed file on its own worker; the main loop shows the count until all are compared.</summary>
     IEnumerator Compare()
     {
         int m = Entries.Count;
-        foreach (var entry in Entries) Task.Run(() => CompareOne(entry));
+        var work = OutsideWork.Current;
+        foreach (var entry in Entries) work.Track(DigestWork, Task.Run(() => CompareOne(entry)));
         while (Compared < m)
         {
             ShowDigestFailures();

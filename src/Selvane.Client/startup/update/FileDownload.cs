@@ -119,7 +119,7 @@ public sealed class FileDownload
             {
                 string? md5Error = null;
                 string path = Part;
-                var check = Task.Run(() => CheckUpdate.TryGetMD5HashFromFile(path, out md5Error));
+                var check = OutsideWork.Current.Track(DifferenceRoad.DigestWork, Task.Run(() => CheckUpdate.TryGetMD5HashFromFile(path, out md5Error)));
                 yield return new WaitUntil(() => check.IsCompleted);
                 if (check.Result != Md5)
                 {
