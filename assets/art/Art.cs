@@ -25,6 +25,8 @@ public static partial class Art
         AddMaps(book);
         AddWidgets(book);
         AddSession(book);
+        AddEffectTemplates(book);
+        AddCharacterParts(book);
     }
 
     // A calm palette: warm paper panels, slate lines, saturated but soft accents.

@@ -145,8 +145,6 @@ public static partial class Art
         return c;
     }
 
-    static readonly HashSet<int> WingMounts = [8, 9, 10, 11, 12, 40, 41, 42, 43, 47, 48, 49, 52, 53, 54, 56];
-
     /// <summary>Mount ids made: 0..MountCount and every mount of the mount table.</summary>
     public const int MountCount = 60;
     const int MountW = 120, MountH = 84;
@@ -204,7 +202,8 @@ public static partial class Art
             foreach (var action in new[] { "stand", "run" })
                 for (int i = 0; i < 4; i++)
                     frames.Add(($"{action}_{face}_{i}", DrawMount(id, face, action == "run", i, colour)));
-        var (sheet, meta) = Sheet(frames, new Vector2(0.5f, 0.12f), columns: 8);
+        // The pivot is the saddle, where the rider's feet are.
+        var (sheet, meta) = Sheet(frames, new Vector2(0.5f, (MountH - 36f) / MountH), columns: 8);
         s.Png(dir + $"{id}.png", sheet, meta);
         foreach (int face in Client.ArtCatalog.ClipFacings)
             foreach (var action in new[] { "stand", "run" })
@@ -247,7 +246,7 @@ public static partial class Art
         float cx = 60, cy = 52 + bob, ground = MountH - 10;
         bool side = face == 1, back = face == 3;
         c.FillEllipse(60, ground, 40, 5, Rgba.Black.WithAlpha(45));
-        if (WingMounts.Contains(id))
+        if (Client.CharDress.IsDragonWing(id))
             foreach (int k in new[] { -1, 1 })
             {
                 float flap = MathF.Sin(t * 2 * MathF.PI) * 6;

@@ -5,7 +5,9 @@ namespace Selvane.TestServer;
 
 /// <summary>
 /// A small scripted world for trying the client by hand: any account signs in, lands on the big map, can enter the
-/// public rooms, sees a few wandering players and hears its own chat. It is a script, not a game: nothing is stored.
+/// public rooms, sees a few wandering players and hears its own chat. Run for play, it also takes the player into
+/// the first public room, dressed and mounted, and keeps the own character busy with a round of pushes. It is a
+/// script, not a game: nothing is stored.
 /// </summary>
 public sealed class DemoWorld : IAsyncDisposable
 {
@@ -46,7 +48,7 @@ public sealed class DemoWorld : IAsyncDisposable
             var update = await UpdateService.StartAsync(updateRoot, settings.UpdatePort).ConfigureAwait(false);
             list.SetServers(("127.0.0.1", "本地演示"));
             var world = new DemoWorld(game, list, update);
-            Script(game);
+            Script(game, showRoom: true);
             world._wander = world.WanderAsync();
             return world;
         }
@@ -62,9 +64,20 @@ public sealed class DemoWorld : IAsyncDisposable
         }
     }
 
-    /// <summary>Installs the demo's handlers on a game server.</summary>
-    public static void Script(GameServer server)
+    /// <summary>Seconds between the login reply and the entry into the first public room.</summary>
+    public static readonly TimeSpan RoomEntryDelay = TimeSpan.FromSeconds(0.5);
+
+    /// <summary>Seconds between two of the pushes that keep the own character busy.</summary>
+    public static readonly TimeSpan PushInterval = TimeSpan.FromSeconds(4);
+
+    /// <summary>
+    /// Installs the demo's handlers on a game server. With <paramref name="showRoom"/> every login is answered with the
+    /// dressed record of <see cref="DemoPlayer"/>, followed by the entry into the first public room and the pushes of
+    /// <see cref="Pushes"/>, one step every <paramref name="pushInterval"/> (<see cref="PushInterval"/> unless given).
+    /// </summary>
+    public static void Script(GameServer server, bool showRoom = false, TimeSpan? pushInterval = null)
     {
+        var every = pushInterval ?? PushInterval;
         server.On("login", (s, d) =>
         {
             var user = Text(d, "user");
@@ -74,8 +87,18 @@ public sealed class DemoWorld : IAsyncDisposable
             {
                 ["success"] = true,
                 ["jumpStory"] = true,
-                ["info"] = PlayerInfo(user, nickname),
+                ["info"] = showRoom ? DemoPlayer(user, nickname) : PlayerInfo(user, nickname),
             });
+            if (!showRoom)
+            {
+                return;
+            }
+
+            s.SendAfter(RoomEntryDelay, "room.enter", RoomEntry(-1, 0));
+            if (s.State.TryAdd("pushing", true))
+            {
+                PushStep(server, s, 0, every);
+            }
         });
 
         server.On("lobby.enter", (s, d) => s.Send("lobby.enter.result", new JsonObject { ["id"] = Int(d, "id") }));
@@ -85,17 +108,7 @@ public sealed class DemoWorld : IAsyncDisposable
             var lobby = Int(d, "lobby");
             var id = Int(d, "id");
             s.State["room"] = (lobby, id);
-            s.Send("room.enter", new JsonObject
-            {
-                ["success"] = true,
-                ["room"] = new JsonObject
-                {
-                    ["lobby"] = lobby,
-                    ["id"] = id,
-                    ["mapname"] = MapName(lobby, id),
-                    ["creator"] = "",
-                },
-            });
+            s.Send("room.enter", RoomEntry(lobby, id));
         });
 
         server.On("user.get", (s, _) =>
@@ -193,6 +206,109 @@ public sealed class DemoWorld : IAsyncDisposable
         {
         }
     }
+
+    /// <summary>The reply that puts a player into a room of the demo.</summary>
+    public static JsonObject RoomEntry(int lobby, int id) => new()
+    {
+        ["success"] = true,
+        ["room"] = new JsonObject
+        {
+            ["lobby"] = lobby,
+            ["id"] = id,
+            ["mapname"] = MapName(lobby, id),
+            ["creator"] = "",
+        },
+    };
+
+    /// <summary>
+    /// The record of a player worth looking at: a full dress on all sixteen layers, riding the wing mount 8, VIP 2,
+    /// titles 3 and 7, married (badge 1), angel level 15 and a guild with the mark "3,2,25".
+    /// </summary>
+    public static JsonObject DemoPlayer(string user, string nickname)
+    {
+        var info = PlayerInfo(user, nickname);
+        var dress = new JsonArray();
+        for (var layer = 0; layer < 16; layer++)
+        {
+            dress.Add(new JsonObject { ["cashtype"] = layer % 2, ["merctype"] = layer, ["mercid"] = 1 + (layer % 4) });
+        }
+
+        info["dress"] = dress;
+        info["vip"] = 2;
+        info["lv"] = 12;
+        info["angellv"] = 15;
+        info["imgname"] = new JsonArray(3, 7);
+        info["avatar"] = new JsonObject { ["default"] = 3, ["now"] = 3, ["own"] = new JsonArray(3) };
+        info["marry"] = new JsonObject { ["type"] = 1, ["lover"] = "星星", ["title"] = "亲爱的" };
+        info["dragon"] = new JsonObject { ["now"] = 8, ["own"] = new JsonArray(8), ["setup"] = false, ["attr"] = new JsonArray() };
+        info["guild"] = new JsonObject { ["name"] = "七星公会", ["mark"] = "3,2,25" };
+        return info;
+    }
+
+    /// <summary>
+    /// The pushes of one step of the round that keeps the own character busy: wave, dance, attack, three buffs
+    /// (the last one invisibility) and their end, a stamina potion, a transformation with its draining bar and its
+    /// end, a level up, and changes of VIP rank, automatic attack and call name.
+    /// </summary>
+    public static IReadOnlyList<(string Head, JsonObject Data)> Pushes(string nickname, int step)
+    {
+        JsonObject Me(params (string Key, JsonNode? Value)[] fields)
+        {
+            var o = new JsonObject { ["nickname"] = nickname };
+            foreach (var (key, value) in fields)
+            {
+                o[key] = value;
+            }
+
+            return o;
+        }
+
+        var round = step / RoundLength;
+        return (step % RoundLength) switch
+        {
+            0 => [("char.action", Me(("type", 9), ("face", 0)))],
+            1 => [("char.action", Me(("type", 23), ("face", 0)))],
+            2 => [("char.action", Me(("type", 16), ("face", 2)))],
+            3 => [("onlinewater.use", Me(("type", 2), ("id", 12), ("last", 30)))],
+            4 => [("onlinewater.use", Me(("type", 4), ("id", 8), ("last", 30)))],
+            5 => [("onlinewater.use", Me(("type", 3), ("id", 7), ("last", 30)))],
+            6 =>
+            [
+                ("onlinewater.cancel", Me(("type", 3), ("id", 7))),
+                ("onlinewater.cancel", Me(("type", 4), ("id", 8))),
+                ("onlinewater.cancel", Me(("type", 2), ("id", 12))),
+            ],
+            7 => [("mana.use", Me(("id", 2)))],
+            8 => [("user.magic", Me(("success", true), ("id", 1))), ("magic.time", Me(("remaintime", 8), ("fulltime", 8)))],
+            9 => [("lv.update", Me(("lv", 13 + round)))],
+            10 => [("user.magic.recover", Me())],
+            _ =>
+            [
+                ("vip.update", Me(("vip", round % 2 == 0 ? 1 : 2))),
+                ("autoattack.update", Me(("ison", round % 2 == 0))),
+                ("marry.update", Me(("callname", round % 2 == 0 ? "宝贝" : "亲爱的"))),
+            ],
+        };
+    }
+
+    /// <summary>Steps in one round of <see cref="Pushes"/>.</summary>
+    public const int RoundLength = 12;
+
+    private static void PushStep(GameServer server, GameSession session, int step, TimeSpan every) =>
+        server.After(every, () =>
+        {
+            if (!session.IsOpen)
+            {
+                return;
+            }
+
+            foreach (var (head, data) in Pushes(Nickname(session), step))
+            {
+                session.Send(head, data);
+            }
+
+            PushStep(server, session, step + 1, every);
+        });
 
     /// <summary>A complete player record as a login reply carries it.</summary>
     public static JsonObject PlayerInfo(string user, string nickname) => new()

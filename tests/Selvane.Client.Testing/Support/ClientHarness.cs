@@ -137,6 +137,15 @@ public sealed class ClientHarness : IAsyncDisposable
         Headless.Advanced += now => Game.Clock.AdvanceTo(TimeSpan.FromSeconds(now));
     }
 
+    /// <summary>For <c>beforeBoot</c>: every bundle of the packaged assets already in the data directory, as after an update.</summary>
+    public static void AllBundlesInData(ClientHarness h)
+    {
+        string to = Path.Combine(h.DataPath, "Image");
+        Directory.CreateDirectory(to);
+        foreach (var f in Directory.EnumerateFiles(Path.Combine(h.PackagedAssets, "Image")))
+            File.Copy(f, Path.Combine(to, Path.GetFileName(f)), overwrite: true);
+    }
+
     public void Step(int frames = 1) => Headless.Step(frames);
     public void RunFor(float seconds) => Headless.RunFor(seconds);
     public void RunUntil(Func<bool> condition, float limitSeconds, string? what = null) => Headless.RunUntil(condition, limitSeconds, what);

@@ -13,13 +13,7 @@ public sealed class PlacesEndToEndTests : IAsyncLifetime
 
     public async Task InitializeAsync()
     {
-        _c = await ClientHarness.BootAsync(packagedAssets: TestAssets.Packaged(TestAssets.StartUp), beforeBoot: h =>
-        {
-            string to = Path.Combine(h.DataPath, "Image");
-            Directory.CreateDirectory(to);
-            foreach (var f in Directory.EnumerateFiles(Path.Combine(h.PackagedAssets, "Image")))
-                File.Copy(f, Path.Combine(to, Path.GetFileName(f)), overwrite: true);
-        });
+        _c = await ClientHarness.BootAsync(packagedAssets: TestAssets.Packaged(TestAssets.StartUp), beforeBoot: ClientHarness.AllBundlesInData);
         DemoWorld.Script(_c.Game);
         Lobby.OnStart();
         _c.Connect();

@@ -34,4 +34,13 @@ public static class Palette
     /// white by night): the backdrop shows through, so either caption colour stays readable.
     /// </summary>
     public static readonly Color OverBackdrop = new(1, 1, 1, 0.3f);
+
+    /// <summary>The outline of names over the map, so they read on any ground.</summary>
+    public static readonly Color NameOutline = Colors.RGBA255(26, 20, 30, 220);
+
+    /// <summary>A marriage call name on a name plate.</summary>
+    public static readonly Color CallName = Colors.RGBA255(255, 190, 215, 255);
+
+    /// <summary>A guild's name on a name plate.</summary>
+    public static readonly Color GuildName = Colors.RGBA255(150, 230, 255, 255);
 }

@@ -1,5 +1,6 @@
 using System.Globalization;
 using System.Text.Json.Nodes;
+using Selvane.Engine.Animation;
 using Selvane.Engine.Assets;
 
 namespace Selvane.Client;
@@ -97,6 +98,22 @@ public static partial class Magic
 
     /// <summary>The number of intro frames of a form.</summary>
     public static int GetSuccessStartNum(int id) => magicSuccessInfo.GetObject(id).GetArray("start")?.Count ?? 0;
+
+    /// <summary>The machine of a species' transformed body.</summary>
+    public static RuntimeAnimatorController? GetCharActionController(int avatar) =>
+        MyAnimator.LoadController("Assets/Image/Magic/MagicPlovek/magicplovekcontroller" + avatar.ToString(System.Globalization.CultureInfo.InvariantCulture) + ".controller");
+
+    /// <summary>Shows (or hides) a character's transformation overlay; its body and dress hide while it shows.</summary>
+    public static void DoActive(Char_Item? charItem, bool bShow)
+    {
+        if (charItem == null) return;
+        if (charItem.magic != null) charItem.magic.GameObject.SetActive(bShow);
+        if (charItem.roleSprite != null) charItem.roleSprite.Enabled = !bShow;
+        if (charItem.dress != null) charItem.dress.GameObject.SetActive(!bShow);
+    }
+
+    /// <summary>"magic.time": asks for the remaining time of the own transformation.</summary>
+    public static void SendGetTime() => ClientWS.Send("magic.time", null);
 
     /// <summary>The intro length in seconds (6 frames per second).</summary>
     public static float GetSuccessStartTime(int id) => (float)(GetSuccessStartNum(id) / 6.0);

@@ -15,18 +15,26 @@ public static partial class Merc
     /// <summary>The dress catalogue; empty until loaded.</summary>
     public static JsonArray MercInfo = [];
 
+    // Read on first use once: a missing catalogue is not looked for (and logged) again at every lookup.
+    static bool s_readTried;
+
     [GameStateReset]
     static void ResetState()
     {
         MercInfo = [];
         FuncCard = [];
+        s_readTried = false;
     }
 
     /// <summary>Loads the dress catalogue once per process (the login scene's start-up).</summary>
     public static void OnStart() => LoadMercInfo();
 
     /// <summary>Loads the catalogue from its asset; when the asset is missing nothing changes.</summary>
-    public static void LoadMercInfo() => LoadMercInfo(AssetBundleMgr.Load<TextAsset>(MercInfoPath)?.Text);
+    public static void LoadMercInfo()
+    {
+        s_readTried = true;
+        LoadMercInfo(AssetBundleMgr.Load<TextAsset>(MercInfoPath)?.Text);
+    }
 
     /// <summary>Parses the catalogue text; a missing or unreadable text leaves the catalogue as it was.</summary>
     public static void LoadMercInfo(string? json)
@@ -43,7 +51,7 @@ public static partial class Merc
     /// <summary>The record of a dress, or none.</summary>
     public static JsonObject? GetMercInfo(int cashtype, int merctype, int id)
     {
-        if (MercInfo.Count == 0) LoadMercInfo();
+        if (MercInfo.Count == 0 && !s_readTried) LoadMercInfo();
         return MercInfo.GetArray(cashtype).GetObject(merctype).GetObject(id.ToString(CultureInfo.InvariantCulture));
     }
 

@@ -1,0 +1,137 @@
+using System.Numerics;
+using System.Text.Json.Nodes;
+using Selvane.Engine;
+using Selvane.Engine.Assets;
+using Selvane.Engine.Physics;
+
+namespace Selvane.Client;
+
+/// <summary>
+/// Builds every map template from its layout: the backdrop, the walkable picture "move", walls along the walkable
+/// edge and the placement data. Each map's template entry names this builder (registered under the first map)
+/// and carries the paths of its backdrop, walkable picture and layout.
+/// </summary>
+public static class MapTemplate
+{
+    public const string BuilderKey = "Assets/Image/Map/SSH/Prefab/map_ssh.prefab";
+    public const float WallThickness = 0.2f;
+    public const int BackdropOrder = -100, MoveOrder = -99;
+
+    [TemplateBuilder(BuilderKey)]
+    static GameObject Build(Transform parent, JsonObject parameters)
+    {
+        var root = new GameObject("map", parent);
+        var start = root.AddComponent<Map_Start>();
+        Picture("bg", root, parameters.GetString("bg"), BackdropOrder);
+        var move = Picture("move", root, parameters.GetString("move"), MoveOrder);
+
+        var layout = MapLayout.Load(parameters.GetString("layout"));
+        if (layout is null) return root;
+        var walls = new GameObject("walls", move);
+        var edge = layout.Walkable;
+        float turn = MapLayout.SignedArea(edge) >= 0 ? 1 : -1;
+        for (int i = 0; i < edge.Length; i++)
+        {
+            Vector2 a = edge[i], b = edge[(i + 1) % edge.Length], along = b - a;
+            float length = along.Length();
+            if (length < 1e-4f) continue;
+            // Outward of the walkable area, so a character inside stays inside.
+            var outward = new Vector2(along.Y, -along.X) / length * turn;
+            var wall = new GameObject("wall_" + i.ToString(System.Globalization.CultureInfo.InvariantCulture), walls);
+            wall.Transform.LocalPosition = new Vector3((a + b) / 2 + outward * (WallThickness / 2), 0);
+            wall.Transform.LocalRotation = MathF.Atan2(along.Y, along.X) * 180 / MathF.PI;
+            wall.AddComponent<BoxCollider2D>().Size = new Vector2(length + WallThickness, WallThickness);
+        }
+
+        start.startLocation = new StartLocation { LocationFrom = layout.Start, LocationTo = layout.Start };
+        start.coms = [.. layout.Doors.Where(d => d.Target > 0).Select(d => new ComeFrom { from = d.Target, location = layout.Inside(d.Foot) })];
+        return root;
+    }
+
+    static GameObject Picture(string name, GameObject parent, string? path, int order)
+    {
+        var go = new GameObject(name, parent);
+        var r = go.AddComponent<SpriteRenderer>();
+        r.SortingOrder = order;
+        if (!string.IsNullOrEmpty(path)) r.Sprite = MySprite.LoadSprite(path);
+        return go;
+    }
+}
+
+/// <summary>
+/// A map's layout as the art gives it (pixels from the top-left), in world units with the map's centre at the
+/// origin: the walkable polygon, the doors and the entry point.
+/// </summary>
+public sealed class MapLayout
+{
+    public readonly record struct Door(int Target, Vector2 Foot);
+
+    public Vector2 Size { get; private init; }
+    public Vector2[] Walkable { get; private init; } = [];
+    public Door[] Doors { get; private init; } = [];
+    public Vector2 Start { get; private init; }
+
+    public static MapLayout? Load(string? path)
+    {
+        if (string.IsNullOrEmpty(path)) return null;
+        return Parse(TableText.ParseObject(AssetBundleMgr.Load<TextAsset>(path)?.Text, path));
+    }
+
+    public static MapLayout? Parse(JsonObject? o)
+    {
+        var size = o.GetArray("size");
+        if (o is null || size is null) return null;
+        float w = size.GetFloat(0), h = size.GetFloat(1);
+        Vector2 World(JsonArray? p) => new((p.GetFloat(0) - w / 2) / Sprite.DefaultPixelsPerUnit, (h / 2 - p.GetFloat(1)) / Sprite.DefaultPixelsPerUnit);
+        var doors = new List<Door>();
+        foreach (var node in o.GetArray("doors") ?? [])
+        {
+            var rect = (node as JsonObject).GetArray("rect");
+            doors.Add(new Door((node as JsonObject).GetInt("target"),
+                World(new JsonArray(rect.GetFloat(0) + rect.GetFloat(2) / 2, rect.GetFloat(1) + rect.GetFloat(3)))));
+        }
+        return new MapLayout
+        {
+            Size = new Vector2(w, h),
+            Walkable = [.. (o.GetArray("walkable") ?? []).Select(p => World(p as JsonArray))],
+            Doors = [.. doors],
+            Start = World(o.GetArray("start")),
+        };
+    }
+
+    public static float SignedArea(Vector2[] polygon)
+    {
+        float a = 0;
+        for (int i = 0; i < polygon.Length; i++)
+        {
+            var p = polygon[i];
+            var q = polygon[(i + 1) % polygon.Length];
+            a += p.X * q.Y - q.X * p.Y;
+        }
+        return a / 2;
+    }
+
+    public bool Contains(Vector2 point)
+    {
+        bool inside = false;
+        var poly = Walkable;
+        for (int i = 0, j = poly.Length - 1; i < poly.Length; j = i++)
+        {
+            if ((poly[i].Y > point.Y) != (poly[j].Y > point.Y) &&
+                point.X < (poly[j].X - poly[i].X) * (point.Y - poly[i].Y) / (poly[j].Y - poly[i].Y) + poly[i].X)
+                inside = !inside;
+        }
+        return inside;
+    }
+
+    /// <summary>The point, or the nearest point on the way from it to the entry point that lies well inside the walkable area.</summary>
+    public Vector2 Inside(Vector2 point)
+    {
+        for (int k = 0; k <= 20; k++)
+        {
+            var p = Vector2.Lerp(point, Start, Math.Min(1, k / 20f + 0.1f));
+            if (Contains(p)) return p;
+        }
+        return Start;
+    }
+}
