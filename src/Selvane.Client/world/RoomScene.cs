@@ -36,6 +36,7 @@ public static class RoomScene
         var own = MakeOwn(start);
         follow.target = own == null ? null : own.Transform;
         foreach (var f in Figures) MakeFigure(start + new Vector2(f.X, f.Y), f.Avatar, f.Action, f.Face, f.Name, f.Icons, f.Mount);
+        InterfaceStandIn.Load(camera.GetComponent<Camera>());
     }
 
     /// <summary>The own character, set up in the order the map sets up every character.</summary>

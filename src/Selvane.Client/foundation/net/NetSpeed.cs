@@ -60,13 +60,14 @@ public sealed class NetSpeed : SingleInstance<NetSpeed>
 
     protected override void Update()
     {
-        if (Input.GetKeyUp(Key.F12)) Toggle();
+        if (Input.GetKeyUp(Key.F12)) Check();
     }
 
-    void Toggle()
+    /// <summary>Flips the setting "f12" and shows the overlay exactly when it was not on before.</summary>
+    public static void Check()
     {
         bool shown = IsShow();
-        if (canvas != null) canvas.SetActive(!shown);
+        if (Instance != null && Instance.canvas != null) Instance.canvas.SetActive(!shown);
         Prefs.SetInt(ShowKey, shown ? 0 : 1);
     }
 
