@@ -18,6 +18,7 @@ public static partial class Art
         AddCharacters(book);
         AddDress(book, assetsDir);
         AddCatalogueIcons(book, assetsDir);
+        AddChatArt(book, assetsDir);
         AddMounts(book, assetsDir);
         AddMonsters(book);
         AddBadges(book);

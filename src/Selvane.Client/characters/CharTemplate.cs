@@ -156,8 +156,13 @@ public static partial class CharTemplate
         UiBuild.Rect("arrow", bg, new Vector2(12, 8), new Vector2(0, -22));
         item.chatbg = bg;
         var skin = UiBuild.Rect("bubbleskin", tip.Transform, new Vector2(120, 40));
-        item.chatBubbowSkin = skin.GameObject.AddComponent<ChatBubbow_Skin>();
-        UiBuild.Label(UiBuild.Rect("text", tip.Transform, new Vector2(110, 34)), "", 14, Palette.Ink);
+        item.chatBubbowSkin = ChatBubbow_Skin.Build(skin);
+        var text = UiBuild.Label(UiBuild.Rect("text", tip.Transform, new Vector2(160, 20)), "", 14, Palette.Ink);
+        text.SupportRichText = false;
+        text.HorizontalOverflow = Engine.Text.HorizontalWrapMode.Wrap;
+        text.GameObject.AddComponent<ContentSizeFitter>().VerticalFit = FitMode.PreferredSize;
+        bg.GameObject.AddComponent<ChatBubbow_Background>().text = text.RectTransform;
+        tip.GameObject.AddComponent<ChatBubbow_Item>().text = text;
     }
 
     static CharMagic BuildMagic(GameObject root, Char_Item item)
