@@ -109,6 +109,7 @@ public sealed partial class Login_UI : SingleInstance<Login_UI>
         Global.NetSpeed.OnStart();
         NetPing.OnStart();
         if (NetSpeed.Instance == null) NetSpeed.Create();
+        Speaker.Ensure();
         User.Info.OnStart();
         Merc.OnStart();
         ManaSkill.OnStart();

@@ -14,6 +14,7 @@ public static class InterfaceStandIn
         var item = Interface_Item.Load(camera);
         if (item == null) return;
         new GameObject("chatbubbles").AddComponent<Room_ChatBubbow>();
+        Speaker.CheckScene();
         GameEct.Instance?.CheckAddPointAndMaic();
     }
 }
