@@ -19,6 +19,7 @@ public static partial class Art
         AddDress(book, assetsDir);
         AddCatalogueIcons(book, assetsDir);
         AddChatArt(book, assetsDir);
+        AddHud(book);
         AddMounts(book, assetsDir);
         AddMonsters(book);
         AddBadges(book);

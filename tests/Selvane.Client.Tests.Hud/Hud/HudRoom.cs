@@ -22,6 +22,7 @@ public sealed class HudRoom : IAsyncDisposable
         var c = await ClientHarness.StartAsync();
         var room = new HudRoom(c);
         User.Info.nickname = Me;
+        User.Info.OnStart();
         foreach (var name in new[] { "room", "lobby", "bigmap" }) c.Host.Scenes.Register(name, () => { });
         room.Enter(scene);
         return room;
