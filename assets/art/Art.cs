@@ -17,6 +17,7 @@ public static partial class Art
         AddSounds(book);
         AddCharacters(book);
         AddDress(book, assetsDir);
+        AddCatalogueIcons(book, assetsDir);
         AddMounts(book, assetsDir);
         AddMonsters(book);
         AddBadges(book);

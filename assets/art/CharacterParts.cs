@@ -114,7 +114,7 @@ public static partial class Art
     }
 
     /// <summary>Magic ids with a transformation picture.</summary>
-    public const int MagicForms = 4;
+    public const int MagicForms = 20;
 
     /// <summary>The transformed body of each species and the picture of each transformation.</summary>
     static void AddMagicForms(RecipeBook book)

@@ -11,8 +11,8 @@ namespace Selvane.Client.Tests.Assets;
 /// </summary>
 public static class TestAssets
 {
-    /// <summary>What the title and login scenes load before anything else.</summary>
-    public static readonly string[] StartUp = ["font", "login", "public_"];
+    /// <summary>What the title and login scenes load before anything else, with the tables the login start-up reads.</summary>
+    public static readonly string[] StartUp = ["font", "login", "public_", "things_infojson", "magic_magicinfo"];
 
     static readonly ConcurrentDictionary<string, Lazy<string>> Built = new(StringComparer.Ordinal);
     static readonly string Root = Path.Combine(Path.GetTempPath(), "selvane-test-assets-" + Environment.ProcessId);
@@ -47,7 +47,8 @@ public static class TestAssets
         return dir;
     }
 
-    static string RepoAssets()
+    /// <summary>The asset sources of the repository.</summary>
+    public static string RepoAssets()
     {
         for (var d = new DirectoryInfo(AppContext.BaseDirectory); d is not null; d = d.Parent)
             if (File.Exists(Path.Combine(d.FullName, "Selvane.sln"))) return Path.Combine(d.FullName, "assets");

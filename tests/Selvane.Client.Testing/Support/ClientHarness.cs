@@ -179,6 +179,10 @@ public sealed class ClientHarness : IAsyncDisposable
         return all.Where(e => e.Index > from && e.Index < got.Index && e.Head != Mark).ToList();
     }
 
+    /// <summary>Every envelope sent since the previous call, as its text without the message count: head and data.</summary>
+    public async Task<List<string>> SentHeadsAndDataAsync() =>
+        (await SentSinceLastAsync()).Select(e => e.Json![..e.Json!.IndexOf(",\"count\"", StringComparison.Ordinal)]).ToList();
+
     public async Task<List<string>> HeadsSentAsync() => (await SentSinceLastAsync()).Select(e => e.Head ?? "").ToList();
 
     /// <summary>The data of an envelope as compact JSON, non-ASCII text as it is.</summary>

@@ -72,7 +72,6 @@ public sealed class RoomEndToEndTests : IAsyncLifetime
         _c.RunUntil(() => plate.t_callname!.Text == "宝贝", 5, "call name");
         Assert.Equal(1, User.Info.vip);
         Assert.True(plate.i_autoAttack!.GameObject.ActiveSelf);
-        // The assets have no dress catalogue yet: it is looked for once, and nothing else goes wrong.
-        Assert.Equal(["things_infojson.spr"], _c.Headless.Errors.Select(e => Path.GetFileName(e.Message)));
+        Assert.Empty(_c.Headless.Errors.Select(e => e.Message));
     }
 }

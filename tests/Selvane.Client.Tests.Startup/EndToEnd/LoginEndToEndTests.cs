@@ -119,6 +119,12 @@ public sealed class LoginEndToEndTests : IAsyncLifetime
         Assert.Equal(1f, bar._canvasGroup!.Alpha);
         foreach (var head in new[] { "login.result", "lobby.enter.result", "net.ping", "login.wait" })
             Assert.True(MyEvent.HasKey(head), head);
+        // The catalogues the start-up reads once are filled; the others wait for their first use.
+        Assert.Equal(2, Merc.MercInfo.Count);
+        Assert.NotEmpty(Magic.magicInfo);
+        Assert.Equal(Magic.magicInfo.Count, Magic.magicSuccessInfo.Count);
+        Assert.Empty(Merc.FuncCard);
+        Assert.Empty(Skill.info);
         // Nothing connects by itself without a chosen server.
         Assert.False(ClientWS.isConnected);
         Assert.Empty(_c.Game.Sessions);

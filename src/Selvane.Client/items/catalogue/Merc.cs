@@ -22,6 +22,7 @@ public static partial class Merc
     static void ResetState()
     {
         MercInfo = [];
+        FuncCard = [];
         s_readTried = false;
     }
 
@@ -59,6 +60,23 @@ public static partial class Merc
 
     /// <summary>Sum of the defence functions (type 2) of a worn dress list.</summary>
     public static int GetDefence(JsonArray? dresses) => SumFunc(dresses, 2);
+
+    /// <summary>Display name of a dress; empty when the catalogue lacks it.</summary>
+    public static string GetName(int cashtype, int merctype, int id) => GetMercInfo(cashtype, merctype, id).GetString("name") ?? "";
+
+    /// <summary>The dress's function: 1 speed, 2 defence; 0 for a plain dress or one the catalogue lacks.</summary>
+    public static int GetFuncType(int cashtype, int merctype, int mercid) => GetMercInfo(cashtype, merctype, mercid).GetObject("func").GetInt("type");
+
+    /// <summary>The notice that a dress is no longer sold; empty while it is on sale.</summary>
+    public static string GetOutOfPrintText(int cashtype, int merctype, int mercid) =>
+        GetMercInfo(cashtype, merctype, mercid).GetString("outofprint") ?? "";
+
+    /// <summary>Full asset path of a dress's animation controller.</summary>
+    public static string GetMercControllerUrlFull(int cashtype, int layer, int mercid) => "Assets/Image/" + GetMercControllerUrl(cashtype, layer, mercid);
+
+    /// <summary>The controller's path under "Assets/Image/": the dress folder, then the id as the controller's name.</summary>
+    public static string GetMercControllerUrl(int cashtype, int layer, int mercid) =>
+        GetMercDir(cashtype, layer, mercid) + "/" + mercid.ToString(CultureInfo.InvariantCulture) + ".controller";
 
     static int SumFunc(JsonArray? dresses, int funcType)
     {

@@ -1,3 +1,4 @@
+using System.Globalization;
 using System.Text.Json.Nodes;
 using Selvane.Engine.Animation;
 using Selvane.Engine.Assets;
@@ -24,6 +25,8 @@ public static partial class Magic
     }
 
     /// <summary>Loads both tables once per process (the login scene's start-up).</summary>
+    [RequiresAsset(InfoPath)]
+    [RequiresAsset(SuccessPath)]
     public static void OnStart() =>
         Load(AssetBundleMgr.Load<TextAsset>(InfoPath)?.Text, AssetBundleMgr.Load<TextAsset>(SuccessPath)?.Text);
 
@@ -41,6 +44,34 @@ public static partial class Magic
     public static int GetPower(int id) => GetInfo(id).GetInt("power");
 
     public static int GetTime(int id) => GetInfo(id).GetInt("time");
+
+    /// <summary>Display name of a form; empty for an id outside the table.</summary>
+    public static string GetName(int id) => GetInfo(id).GetString("name") ?? "";
+
+    public static string GetDes(int id) => GetInfo(id).GetString("des") ?? "";
+
+    /// <summary>The buffs {type, v} of a form in display order; none for an id outside the table.</summary>
+    public static JsonArray? GetFunc(int id) => GetInfo(id).GetArray("func");
+
+    /// <summary>One line per buff, joined by line breaks; a buff of an unknown type keeps its (empty) line.</summary>
+    public static string GetFuncText(int id) =>
+        string.Join("\n", (GetFunc(id) ?? []).Select(e => e is JsonObject b ? DealFuncText(b.GetInt("type", -1), b.GetDouble("v")) : ""));
+
+    /// <summary>The text line of one buff.</summary>
+    public static string DealFuncText(int type, double v) => type switch
+    {
+        0 => "经验值获得率 + " + v.ToString("0.0%", CultureInfo.InvariantCulture),
+        1 => "进食速度 + " + v.ToString("f1", CultureInfo.InvariantCulture) + " 秒",
+        2 => "攻击速度 + " + v.ToString("f1", CultureInfo.InvariantCulture) + " 秒",
+        3 => "基本移动速度 " + v.ToString(CultureInfo.InvariantCulture) + "% 增加",
+        4 => "所有能力值 + " + v.ToString(CultureInfo.InvariantCulture),
+        _ => "",
+    };
+
+    /// <summary>The small picture of a form; the id is padded to three digits, longer ids stay whole.</summary>
+    public static string GetMagicMiniSpriteUrl(int id) => "Assets/Image/Magic/MagicPlovekMini/MagicPlovekMini" + MyString.AddZero(id, 3) + ".png";
+
+    public static Selvane.Engine.Sprite? GetMagicMiniSprite(int id) => MySprite.LoadSprite(GetMagicMiniSpriteUrl(id));
 
     /// <summary>Speed bonus: the "v" of the first buff of type 3.</summary>
     public static int GetFuncSpeed(int id) => GetFuncValue(id, 3);
