@@ -46,7 +46,24 @@ public static partial class InterfaceTemplate
         for (int n = 0; n < 4; n++) UiBuild.Rect("group" + n, menus, new Vector2(44, 44), new Vector2(-75 + 50 * n, 0));
 
         BuildPanel(rt, item);
+        Hint(zoom.GameObject, "按住放大聊天框");
+        Hint(rt.Find("bottom/btn_c")!.GameObject, "显示或隐藏聊天框");
+        Hint(rt.Find("bottom/btninputgroup/btn_n")!.GameObject, "切换聊天频道");
+        Hint(rt.Find("gameect/mana")!.GameObject, "点击打开法力技能");
+        BuildTooltip(rt);
         return root;
+    }
+
+    static void Hint(GameObject control, string text) => control.AddComponent<Interface_MouseNotice_Node>().showText = text;
+
+    static void BuildTooltip(RectTransform root)
+    {
+        var rt = UiBuild.Rect("mousenotice", root, new Vector2(100, 24), pivot: new Vector2(0.5f, 0));
+        var bg = UiBuild.Image(UiBuild.Rect("bg", rt, new Vector2(100, 24)), UiKit.Common + "tooltip_bg.png", raycast: false);
+        var text = UiBuild.Label(UiBuild.Rect("t_show", rt, new Vector2(200, 20)), "", 13, Palette.Ink);
+        var tip = rt.GameObject.AddComponent<Interface_MouseNotice>();
+        tip.t_show = text;
+        tip.i_bg = bg;
     }
 
     static partial void BuildPanel(RectTransform root, Interface_Item item);
