@@ -9,7 +9,7 @@ namespace Selvane.TestServer;
 /// the first public room, dressed and mounted, and keeps the own character busy with a round of pushes. It is a
 /// script, not a game: nothing is stored.
 /// </summary>
-public sealed class DemoWorld : IAsyncDisposable
+public sealed partial class DemoWorld : IAsyncDisposable
 {
     private static readonly string[] PublicMaps = ["七星堂", "垃圾场", "物品店", "警察局外", "婚礼房间"];
 
@@ -98,6 +98,7 @@ public sealed class DemoWorld : IAsyncDisposable
             if (s.State.TryAdd("pushing", true))
             {
                 PushStep(server, s, 0, every);
+                StartHudPushes(server, s);
             }
         });
 
@@ -171,6 +172,7 @@ public sealed class DemoWorld : IAsyncDisposable
         });
 
         OptionStore.Serve(server, new JsonObject { ["dragonsetup"] = true });
+        ScriptHud(server);
     }
 
     public async ValueTask DisposeAsync()
@@ -242,6 +244,7 @@ public sealed class DemoWorld : IAsyncDisposable
         info["marry"] = new JsonObject { ["type"] = 1, ["lover"] = "星星", ["title"] = "亲爱的" };
         info["dragon"] = new JsonObject { ["now"] = 8, ["own"] = new JsonArray(8), ["setup"] = false, ["attr"] = new JsonArray() };
         info["guild"] = new JsonObject { ["name"] = "七星公会", ["mark"] = "3,2,25" };
+        HudStats(info);
         return info;
     }
 
