@@ -17,6 +17,9 @@ public sealed class Speaker : MsgBehaviour
     public const float FadeSeconds = 0.5f, ShowSeconds = 30f;
     public const float NormalY = 235, TopY = 278;
 
+    /// <summary>Right of the stat panel, which holds the top-left corner.</summary>
+    const float BannerX = 120;
+
     public static Speaker? Instance;
 
     public CanvasGroup? cg;
@@ -125,9 +128,9 @@ public sealed class Speaker : MsgBehaviour
         var root = UiBuild.Canvas("speaker", parent, 900);
         var group = root.AddComponent<CanvasGroup>();
         group.BlocksRaycasts = false;
-        var skinRt = UiBuild.Rect("bubbleskin", root.Transform, new Vector2(460, 40), new Vector2(0, NormalY));
+        var skinRt = UiBuild.Rect("bubbleskin", root.Transform, new Vector2(460, 40), new Vector2(BannerX, NormalY));
         var skin = ChatBubbow_Skin.Build(skinRt);
-        var bgRt = UiBuild.Rect("bg", root.Transform, new Vector2(460, 40), new Vector2(0, NormalY));
+        var bgRt = UiBuild.Rect("bg", root.Transform, new Vector2(460, 40), new Vector2(BannerX, NormalY));
         var bgImage = UiBuild.Image(bgRt, UiKit.Common + "tooltip_bg.png", raycast: false);
         var line = UiBuild.Label(UiBuild.Stretch("t_chat", bgRt), "", 16, Color.Black);
         line.SupportRichText = false;

@@ -132,12 +132,16 @@ public static partial class InterfaceTemplate
         var content = UiBuild.Rect("content", viewport, new Vector2(0, 0), anchor: new Vector2(0, 1), pivot: new Vector2(0, 1));
         content.AnchorMax = new Vector2(1, 1);
         content.SizeDelta = new Vector2(0, 20);
-        var label = UiBuild.Label(content, "", 13, Color.White, TextAnchor.UpperLeft);
+        // The text sizes itself to its lines; the scroll routine gives the content the text's size.
+        var textRt = UiBuild.Rect("text", content, new Vector2(0, 20), anchor: new Vector2(0, 1), pivot: new Vector2(0, 1));
+        textRt.AnchorMax = new Vector2(1, 1);
+        textRt.SizeDelta = new Vector2(0, 20);
+        var label = UiBuild.Label(textRt, "", 13, Color.White, TextAnchor.UpperLeft);
         label.SupportRichText = true;
         label.HorizontalOverflow = HorizontalWrapMode.Wrap;
         label.VerticalOverflow = VerticalWrapMode.Overflow;
-        content.GameObject.AddComponent<ContentSizeFitter>().VerticalFit = FitMode.PreferredSize;
-        content.GameObject.AddComponent<Outline>();
+        textRt.GameObject.AddComponent<ContentSizeFitter>().VerticalFit = FitMode.PreferredSize;
+        textRt.GameObject.AddComponent<Outline>();
 
         var barRt = UiBuild.Rect("Scrollbar", view, new Vector2(8, 0), new Vector2(4, 0), anchor: new Vector2(1, 0.5f));
         barRt.AnchorMin = new Vector2(1, 0);
