@@ -5,15 +5,8 @@ using Selvane.Engine.UI;
 
 namespace Selvane.Client.Tests.Hud;
 
-[Collection(ClientCollection.Name)]
-public sealed class ChatBoxTests : IAsyncLifetime
+public sealed class ChatBoxTests : HudRoomTest
 {
-    HudRoom _r = null!;
-
-    public async Task InitializeAsync() => _r = await HudRoom.StartAsync();
-
-    public async Task DisposeAsync() => await _r.DisposeAsync();
-
     static JsonObject Line(string nickname, string txt) => new() { ["nickname"] = nickname, ["txt"] = txt, ["bubble"] = 0 };
 
     [Fact]

@@ -5,15 +5,8 @@ using Selvane.Engine.UI;
 
 namespace Selvane.Client.Tests.Hud;
 
-[Collection(ClientCollection.Name)]
-public sealed class ChatInputTests : IAsyncLifetime
+public sealed class ChatInputTests : HudRoomTest
 {
-    HudRoom _r = null!;
-
-    public async Task InitializeAsync() => _r = await HudRoom.StartAsync();
-
-    public async Task DisposeAsync() => await _r.DisposeAsync();
-
     void TypeAndEnter(string text)
     {
         _r.C.Driver.Type(_r.Field, text);

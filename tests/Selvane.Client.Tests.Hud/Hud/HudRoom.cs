@@ -51,3 +51,14 @@ public sealed class HudRoom : IAsyncDisposable
 
     public ValueTask DisposeAsync() => C.DisposeAsync();
 }
+
+/// <summary>A test on its own <see cref="HudRoom"/>, made afresh for each test.</summary>
+[Collection(ClientCollection.Name)]
+public abstract class HudRoomTest : IAsyncLifetime
+{
+    protected HudRoom _r = null!;
+
+    public virtual async Task InitializeAsync() => _r = await HudRoom.StartAsync();
+
+    public async Task DisposeAsync() => await _r.DisposeAsync();
+}

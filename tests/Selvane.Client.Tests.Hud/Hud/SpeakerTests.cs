@@ -4,21 +4,17 @@ using Selvane.Engine;
 
 namespace Selvane.Client.Tests.Hud;
 
-[Collection(ClientCollection.Name)]
-public sealed class SpeakerTests : IAsyncLifetime
+public sealed class SpeakerTests : HudRoomTest
 {
-    HudRoom _r = null!;
     Speaker S => Speaker.Instance!;
 
-    public async Task InitializeAsync()
+    public override async Task InitializeAsync()
     {
-        _r = await HudRoom.StartAsync();
+        await base.InitializeAsync();
         Speaker.Ensure();
         _r.C.Step();
         ChatBubbow.LoadInfo("""{"105": {"name": "彩虹气泡", "up": 1, "down": 2, "left": 3, "upc": 4, "downc": 5, "arrow": 6, "mid": "FFF0D8"}}""");
     }
-
-    public async Task DisposeAsync() => await _r.DisposeAsync();
 
     void Say(string nickname, string txt, int vip = 0, int bubble = 0) =>
         _r.Push("speaker.normal", new JsonObject { ["vip"] = vip, ["nickname"] = nickname, ["txt"] = txt, ["bubble"] = bubble });

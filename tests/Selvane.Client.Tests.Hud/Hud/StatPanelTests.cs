@@ -5,18 +5,13 @@ using Selvane.Engine.UI;
 
 namespace Selvane.Client.Tests.Hud;
 
-[Collection(ClientCollection.Name)]
-public sealed class StatPanelTests : IAsyncLifetime
+public sealed class StatPanelTests : HudRoomTest
 {
-    HudRoom _r = null!;
-
-    public async Task InitializeAsync()
+    public override async Task InitializeAsync()
     {
-        _r = await HudRoom.StartAsync();
+        await base.InitializeAsync();
         User.Avatar.defaultid = 1;
     }
-
-    public async Task DisposeAsync() => await _r.DisposeAsync();
 
     T Part<T>(string path) where T : Component => _r.Ui.Transform.Find(path)!.GameObject.GetComponent<T>()!;
 

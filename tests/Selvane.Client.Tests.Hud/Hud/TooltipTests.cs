@@ -3,15 +3,8 @@ using Selvane.Engine;
 
 namespace Selvane.Client.Tests.Hud;
 
-[Collection(ClientCollection.Name)]
-public sealed class TooltipTests : IAsyncLifetime
+public sealed class TooltipTests : HudRoomTest
 {
-    HudRoom _r = null!;
-
-    public async Task InitializeAsync() => _r = await HudRoom.StartAsync();
-
-    public async Task DisposeAsync() => await _r.DisposeAsync();
-
     GameObject At(string path) => _r.Ui.Transform.Find(path)!.GameObject;
 
     [Fact]

@@ -25,11 +25,9 @@ public abstract class HoverDisplay : MsgBehaviour, IPointerEnterHandler, IPointe
     }
 }
 
-/// <summary>The experience bar: the share of the current level's span.</summary>
-public sealed class Interface_MyExp : HoverDisplay
+/// <summary>A display of the own experience: from the player model when it becomes active, then from each push.</summary>
+public abstract class ExpDisplay : HoverDisplay
 {
-    public Image? me;
-
     protected override (string Head, MyEvent.ActionEvent Handler)[] Handlers() => [("exp.update", OnMsg_Exp)];
 
     protected override void OnEnable()
@@ -40,7 +38,15 @@ public sealed class Interface_MyExp : HoverDisplay
 
     void OnMsg_Exp(JsonObject? data) => SetExpCent(User.Info.lv, data.GetLong("exp"));
 
-    public void SetExpCent(int lv, long exp)
+    public abstract void SetExpCent(int lv, long exp);
+}
+
+/// <summary>The experience bar: the share of the current level's span.</summary>
+public sealed class Interface_MyExp : ExpDisplay
+{
+    public Image? me;
+
+    public override void SetExpCent(int lv, long exp)
     {
         User.Info.exp = exp;
         if (me != null) me.FillAmount = Level.GetExpCent(lv, exp);
@@ -48,21 +54,11 @@ public sealed class Interface_MyExp : HoverDisplay
 }
 
 /// <summary>The experience hover text.</summary>
-public sealed class Interface_Notice_Exp : MsgBehaviour
+public sealed class Interface_Notice_Exp : ExpDisplay
 {
     public Label? me;
 
-    protected override (string Head, MyEvent.ActionEvent Handler)[] Handlers() => [("exp.update", OnMsg_Exp)];
-
-    protected override void OnEnable()
-    {
-        base.OnEnable();
-        SetExpCent(User.Info.lv, User.Info.exp);
-    }
-
-    void OnMsg_Exp(JsonObject? data) => SetExpCent(User.Info.lv, data.GetLong("exp"));
-
-    public void SetExpCent(int lv, long exp)
+    public override void SetExpCent(int lv, long exp)
     {
         if (me != null) me.Text = "经验值  " + MyString.ToExpString(Level.GetExpCent(lv, exp), CultureInfo.InvariantCulture);
     }
