@@ -9,7 +9,7 @@ namespace Selvane.TestServer;
 /// the first public room, dressed and mounted, and keeps the own character busy with a round of pushes. It is a
 /// script, not a game: nothing is stored.
 /// </summary>
-public sealed class DemoWorld : IAsyncDisposable
+public sealed partial class DemoWorld : IAsyncDisposable
 {
     private static readonly string[] PublicMaps = ["七星堂", "垃圾场", "物品店", "警察局外", "婚礼房间"];
 
@@ -171,6 +171,7 @@ public sealed class DemoWorld : IAsyncDisposable
         });
 
         OptionStore.Serve(server, new JsonObject { ["dragonsetup"] = true });
+        ScriptBigmap(server);
     }
 
     public async ValueTask DisposeAsync()
@@ -372,7 +373,7 @@ public sealed class DemoWorld : IAsyncDisposable
     };
 
     private static string MapName(int lobby, int id) =>
-        lobby == -1 && id >= 100 ? "我的房间" : lobby == -1 && id is >= 0 and < 5 ? PublicMaps[id] : PublicMaps[0];
+        PlaceMapName(lobby) is { } place ? place : lobby == -1 && id >= 100 ? "我的房间" : lobby == -1 && id is >= 0 and < 5 ? PublicMaps[id] : PublicMaps[0];
 
     private static bool SameRoom(GameSession a, GameSession b) =>
         a.State.TryGetValue("room", out var ra) && b.State.TryGetValue("room", out var rb) && Equals(ra, rb);
