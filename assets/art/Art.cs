@@ -28,6 +28,7 @@ public static partial class Art
         AddEffectTemplates(book);
         AddCharacterParts(book);
         AddBigmap(book);
+        AddCreateChar(book);
     }
 
     // A calm palette: warm paper panels, slate lines, saturated but soft accents.

@@ -8,8 +8,9 @@ public static partial class Art
     /// <summary>The big map's two paintings, normal and winter, with a sign under every channel area and door.</summary>
     static void AddBigmap(RecipeBook book)
     {
-        book.Picture(Bigmap.NormalArt, () => BigmapPainting(winter: false));
-        book.Picture(Bigmap.WinterArt, () => BigmapPainting(winter: true));
+        // Not cached: the spots come from the game's own table, which the cache key does not cover.
+        foreach (var (path, winter) in new[] { (Bigmap.NormalArt, false), (Bigmap.WinterArt, true) })
+            book.Add(new Recipe(path, [path], s => s.Png(path, BigmapPainting(winter)), Cacheable: false));
     }
 
     static Canvas BigmapPainting(bool winter)

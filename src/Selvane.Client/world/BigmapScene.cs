@@ -20,8 +20,6 @@ public static partial class Bigmap
     [ClientScene("bigmap")]
     static void BuildScene()
     {
-        var camera = new GameObject("Main Camera") { Tag = Camera.MainCameraTag };
-        camera.AddComponent<Camera>().OrthographicSize = 3;
         new GameObject("Bigmap").AddComponent<Bigmap_Scene>();
     }
 }

@@ -26,7 +26,7 @@ public static partial class Bigmap
         new("btn_village", "村庄", 250, 110, 110, 44),
         new("btn_playground", "游乐场", -220, -110, 110, 44),
         new("btn_dustmesh", "垃圾站", 200, -150, 110, 44),
-        new("btn_exit", "退出", 345, -265, 90, 40),
+        new("btn_exit", "退出", 335, -255, 90, 40),
     ];
 
     /// <summary>The channel areas 1..20, a row of signs across the map's middle.</summary>
