@@ -29,6 +29,8 @@ public static partial class Art
         AddSession(book);
         AddEffectTemplates(book);
         AddCharacterParts(book);
+        AddBigmap(book);
+        AddCreateChar(book);
     }
 
     // A calm palette: warm paper panels, slate lines, saturated but soft accents.

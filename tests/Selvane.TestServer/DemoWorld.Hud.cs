@@ -64,11 +64,16 @@ public sealed partial class DemoWorld
         });
     }
 
-    /// <summary>The timed pushes of one player in the room.</summary>
-    private static void StartHudPushes(GameServer server, GameSession s)
+    /// <summary>A system line on each entry into a room; the timed pushes start with the first.</summary>
+    private static void StartHudPushes(GameServer server, GameSession s, TimeSpan? entry = null)
     {
-        s.SendAfter(RoomEntryDelay + TimeSpan.FromSeconds(0.5), "chat.broadcast",
+        s.SendAfter(entry ?? RoomEntryDelay + TimeSpan.FromSeconds(0.5), "chat.broadcast",
             new JsonObject { ["txt"] = "[系统] 欢迎来到本地演示，输入文字按回车即可聊天", ["type"] = 0 });
+        if (!s.State.TryAdd("hud", true))
+        {
+            return;
+        }
+
         ExpStep(server, s, DemoExp);
         TalkStep(server, s, 0);
         SpeakerStep(server, s, 0);
