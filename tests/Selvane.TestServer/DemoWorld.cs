@@ -49,7 +49,7 @@ public sealed partial class DemoWorld : IAsyncDisposable
             var update = await UpdateService.StartAsync(updateRoot, settings.UpdatePort).ConfigureAwait(false);
             list.SetServers(("127.0.0.1", "本地演示"));
             var world = new DemoWorld(game, list, update);
-            Script(game, showRoom: true, newAccounts: true);
+            Script(game, showRoom: true, newAccounts: true, hudPushes: true);
             world._wander = world.WanderAsync();
             return world;
         }
@@ -79,8 +79,10 @@ public sealed partial class DemoWorld : IAsyncDisposable
     /// <remarks>
     /// With <paramref name="newAccounts"/> an account's first sign-in has no player record and the player creates one
     /// (see <see cref="ScriptCreateChar"/>); later sign-ins carry that record and go to the big map without the room.
+    /// With <paramref name="hudPushes"/> a player in a room also hears the interface's timed pushes
+    /// (<see cref="StartHudPushes"/>).
     /// </remarks>
-    public static void Script(GameServer server, bool showRoom = false, TimeSpan? pushInterval = null, bool newAccounts = false)
+    public static void Script(GameServer server, bool showRoom = false, TimeSpan? pushInterval = null, bool newAccounts = false, bool hudPushes = false)
     {
         var every = pushInterval ?? PushInterval;
         server.On("login", (s, d) =>
@@ -109,7 +111,10 @@ public sealed partial class DemoWorld : IAsyncDisposable
             if (s.State.TryAdd("pushing", true))
             {
                 PushStep(server, s, 0, every);
-                StartHudPushes(server, s);
+                if (hudPushes)
+                {
+                    StartHudPushes(server, s);
+                }
             }
         });
 
@@ -121,7 +126,10 @@ public sealed partial class DemoWorld : IAsyncDisposable
             var id = Int(d, "id");
             s.State["room"] = (lobby, id);
             s.Send("room.enter", RoomEntry(lobby, id));
-            StartHudPushes(server, s, TimeSpan.FromSeconds(0.5));
+            if (hudPushes)
+            {
+                StartHudPushes(server, s, TimeSpan.FromSeconds(0.5));
+            }
         });
 
         server.On("user.get", (s, _) =>
