@@ -13,7 +13,7 @@ public sealed class ChatBubbleTests : IAsyncLifetime
 
     public Task InitializeAsync()
     {
-        _w = new CharWorld("room", [.. CharWorld.Bundles, "things_infojson"]);
+        _w = new CharWorld("room", EndToEnd.HudEndToEndTests.Bundles);
         return Task.CompletedTask;
     }
 
