@@ -10,16 +10,26 @@ namespace Selvane.Client.Tests.Avatar;
 /// <summary>The avatar bag and the dress ownership label, against the client's game server.</summary>
 public sealed class AvatarBagTests : CharWorldTest
 {
+    // The host is current per thread, and an await may go on on another one.
+    async Task<List<Selvane.TestServer.RecordedEnvelope>> Sent()
+    {
+        var sent = await W.SentAsync();
+        W.H.Host.MakeCurrent();
+        return sent;
+    }
+
     public override async Task InitializeAsync()
     {
         await base.InitializeAsync();
         await W.ConnectAsync();
+        W.H.Host.MakeCurrent();
         User.Info.nickname = "me";
         User.Avatar.nowID = 3;
     }
 
     PlovekChangeBag OpenWith(params (int Avatar, string End)[] owned)
     {
+        W.H.Host.MakeCurrent();
         var bag = PlovekChangeBag.Open()!;
         W.Step();
         var info = new JsonArray([.. owned.Select(o => (JsonNode)new JsonObject { ["avatar"] = o.Avatar, ["endtime"] = o.End })]);
@@ -36,7 +46,7 @@ public sealed class AvatarBagTests : CharWorldTest
         item.OnPointerClick(null!);
     }
 
-    async Task<List<RecordedEnvelope>> Changes() => [.. (await W.SentAsync()).Where(e => e.Head == "avatar.change")];
+    async Task<List<RecordedEnvelope>> Changes() => [.. (await Sent()).Where(e => e.Head == "avatar.change")];
 
     [Theory]
     [InlineData(13, "2027-01-31", " 到期时间：[2027-01-31]")]
@@ -54,14 +64,14 @@ public sealed class AvatarBagTests : CharWorldTest
         Assert.Equal([3, 13], bag.Items().Select(i => i.myAvatar));
         Assert.True(ItemOf(bag, 3).IsUsed);
         Assert.False(ItemOf(bag, 13).IsUsed);
-        Assert.Contains(await W.SentAsync(), e => e.Head == "avatar.own");
+        Assert.Contains(await Sent(), e => e.Head == "avatar.own");
     }
 
     [Fact]
     public async Task Changes_are_sent_only_for_another_unexpired_avatar_that_was_chosen()
     {
         var bag = OpenWith((3, ""), (13, "2027-01-31"), (14, "已过期"));
-        await W.SentAsync();
+        await Sent();
         var change = bag.GameObject.GetComponentsInChildren<PlovekChangeBag_BtnChange>()[0];
 
         change.OnClick();
@@ -106,9 +116,9 @@ public sealed class AvatarBagTests : CharWorldTest
         var label = text.GameObject.AddComponent<Dress_IsOwn>();
         (label.MyCashType, label.MyMercType, label.MyMercID) = (0, 3, 2);
         W.Step(2);
-        Assert.DoesNotContain(await W.SentAsync(), e => e.Head == "dress.isown");
+        Assert.DoesNotContain(await Sent(), e => e.Head == "dress.isown");
         W.RunFor(0.3f);
-        var ask = Assert.Single(await W.SentAsync(), e => e.Head == "dress.isown");
+        var ask = Assert.Single(await Sent(), e => e.Head == "dress.isown");
         Assert.Equal("{\"cashtype\":0,\"merctype\":3,\"mercid\":2}", ClientHarness.Json(ask));
 
         MyEvent.Emit("dress.isown", new JsonObject { ["cashtype"] = cash, ["merctype"] = layer, ["mercid"] = id, ["isown"] = isown });

@@ -8,6 +8,14 @@ namespace Selvane.Client.Tests.Avatar;
 /// <summary>The wardrobe window and its try-on box, on the built art.</summary>
 public sealed class WardrobeTests : CharWorldTest
 {
+    // The host is current per thread, and an await may go on on another one.
+    async Task<List<Selvane.TestServer.RecordedEnvelope>> Sent()
+    {
+        var sent = await W.SentAsync();
+        W.H.Host.MakeCurrent();
+        return sent;
+    }
+
     static JsonObject Item(int cash, int layer, int id) => new() { ["cashtype"] = cash, ["merctype"] = layer, ["mercid"] = id };
 
     static JsonObject Owned(int cash, int layer, int id, int wear = 0, string end = "")
@@ -31,6 +39,7 @@ public sealed class WardrobeTests : CharWorldTest
 
     FashionBox_Item Open()
     {
+        W.H.Host.MakeCurrent();
         Merc.LoadMercInfo(Catalogue);
         User.Info.nickname = "me";
         var box = FashionBox_Item.Open()!;
@@ -213,32 +222,33 @@ public sealed class WardrobeTests : CharWorldTest
     public async Task Template_saves_are_throttled_to_one_a_second_and_a_saved_slot_is_asked_for_again()
     {
         await W.ConnectAsync();
+        W.H.Host.MakeCurrent();
         var box = Open();
         MyEvent.Emit("dress.template.num", new JsonObject { ["num"] = 4 });
         var save = box.GameObject.GetComponentsInChildren<Fashion_Template_BtnSave>()[0];
-        await W.SentAsync();
+        await Sent();
 
         save.OnClick();
-        Assert.DoesNotContain(await W.SentAsync(), e => e.Head == "dress.template.set");
+        Assert.DoesNotContain(await Sent(), e => e.Head == "dress.template.set");
 
         box.nowTemplateID = 2;
         save.OnClick();
         W.RunFor(0.8f);
         save.OnClick();
-        var sent = await W.SentAsync();
+        var sent = await Sent();
         var set = Assert.Single(sent, e => e.Head == "dress.template.set");
         Assert.Equal(2, set.Object.GetInt("index"));
 
         W.RunFor(0.4f);
         save.OnClick();
-        Assert.Single(await W.SentAsync(), e => e.Head == "dress.template.set");
+        Assert.Single(await Sent(), e => e.Head == "dress.template.set");
 
         MyEvent.Emit("dress.template.set", new JsonObject { ["success"] = true });
         W.Step();
-        Assert.Single(await W.SentAsync(), e => e.Head == "dress.template.info");
+        Assert.Single(await Sent(), e => e.Head == "dress.template.info");
         MyEvent.Emit("dress.template.set", new JsonObject { ["success"] = false });
         W.Step();
-        Assert.DoesNotContain(await W.SentAsync(), e => e.Head == "dress.template.info");
+        Assert.DoesNotContain(await Sent(), e => e.Head == "dress.template.info");
     }
 
     [Fact]
