@@ -9,7 +9,7 @@ namespace Selvane.TestServer;
 /// the first public room, dressed and mounted, and keeps the own character busy with a round of pushes. It is a
 /// script, not a game: nothing is stored.
 /// </summary>
-public sealed class DemoWorld : IAsyncDisposable
+public sealed partial class DemoWorld : IAsyncDisposable
 {
     private static readonly string[] PublicMaps = ["七星堂", "垃圾场", "物品店", "警察局外", "婚礼房间"];
 
@@ -171,6 +171,7 @@ public sealed class DemoWorld : IAsyncDisposable
         });
 
         OptionStore.Serve(server, new JsonObject { ["dragonsetup"] = true });
+        ScriptWardrobe(server);
     }
 
     public async ValueTask DisposeAsync()
