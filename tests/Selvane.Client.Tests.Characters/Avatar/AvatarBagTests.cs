@@ -8,22 +8,11 @@ using Selvane.TestServer;
 namespace Selvane.Client.Tests.Avatar;
 
 /// <summary>The avatar bag and the dress ownership label, against the client's game server.</summary>
-public sealed class AvatarBagTests : CharWorldTest
+public sealed class AvatarBagTests() : AvatarTest(connect: true)
 {
-    // The host is current per thread, and an await may go on on another one.
-    async Task<List<Selvane.TestServer.RecordedEnvelope>> Sent()
-    {
-        var sent = await W.SentAsync();
-        W.H.Host.MakeCurrent();
-        return sent;
-    }
-
     public override async Task InitializeAsync()
     {
         await base.InitializeAsync();
-        await W.ConnectAsync();
-        W.H.Host.MakeCurrent();
-        User.Info.nickname = "me";
         User.Avatar.nowID = 3;
     }
 

@@ -6,23 +6,8 @@ using Selvane.Engine.UI;
 namespace Selvane.Client.Tests.Avatar;
 
 /// <summary>The emote panel and the menu button that opens the avatar windows, against the client's game server.</summary>
-public sealed class EmotePanelTests : CharWorldTest
+public sealed class EmotePanelTests() : AvatarTest(connect: true)
 {
-    // The host is current per thread, and an await may go on on another one.
-    async Task<List<Selvane.TestServer.RecordedEnvelope>> Sent()
-    {
-        var sent = await W.SentAsync();
-        W.H.Host.MakeCurrent();
-        return sent;
-    }
-
-    public override async Task InitializeAsync()
-    {
-        await base.InitializeAsync();
-        await W.ConnectAsync();
-        W.H.Host.MakeCurrent();
-    }
-
     ActionInventory Open()
     {
         W.H.Host.MakeCurrent();

@@ -7,18 +7,15 @@ using Selvane.TestServer;
 namespace Selvane.Client.Tests.Avatar;
 
 /// <summary>The avatar windows against the demo world's wardrobe, template and avatar script.</summary>
-public sealed class WardrobeDemoTests : CharWorldTest
+public sealed class WardrobeDemoTests() : AvatarTest(connect: true)
 {
     UiDriver _ui = null!;
 
     public override async Task InitializeAsync()
     {
         await base.InitializeAsync();
-        await W.ConnectAsync();
-        W.H.Host.MakeCurrent();
         DemoWorld.Script(W.Server!);
         W.Server!.Sessions.Single().State["nickname"] = "me";
-        User.Info.nickname = "me";
         User.Avatar.nowID = 3;
         _ui = new UiDriver(W.H);
     }

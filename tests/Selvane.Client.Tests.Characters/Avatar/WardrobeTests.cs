@@ -6,16 +6,8 @@ using Selvane.Engine.UI;
 namespace Selvane.Client.Tests.Avatar;
 
 /// <summary>The wardrobe window and its try-on box, on the built art.</summary>
-public sealed class WardrobeTests : CharWorldTest
+public sealed class WardrobeTests() : AvatarTest(connect: false)
 {
-    // The host is current per thread, and an await may go on on another one.
-    async Task<List<Selvane.TestServer.RecordedEnvelope>> Sent()
-    {
-        var sent = await W.SentAsync();
-        W.H.Host.MakeCurrent();
-        return sent;
-    }
-
     static JsonObject Item(int cash, int layer, int id) => new() { ["cashtype"] = cash, ["merctype"] = layer, ["mercid"] = id };
 
     static JsonObject Owned(int cash, int layer, int id, int wear = 0, string end = "")
@@ -269,5 +261,17 @@ public sealed class WardrobeTests : CharWorldTest
         Assert.Equal("", notice.t_dueTime.Text);
         cells[1].OnPointerExit(null!);
         Assert.False(notice.GameObject.ActiveSelf);
+    }
+
+    [Fact]
+    public void The_grid_shows_ten_cells_a_page()
+    {
+        var box = Open();
+        Own(Many(11));
+        W.Step(3);
+        Assert.Equal(10, box.Cells().Count(c => c.GameObject.ActiveSelf));
+        box.GameObject.Transform.Find("bg/pager/btn_next")!.GameObject.GetComponent<UIPages_BtnUpOrDown>()!.ChangePage();
+        Assert.Equal(10, box.Cells().Count(c => c.GameObject.ActiveSelf));
+        Assert.Equal(1, box.Cells().Where(c => c.GameObject.ActiveSelf).Count(c => !c.IsEmpty));
     }
 }

@@ -143,7 +143,19 @@ public sealed partial class FashionBox_Item : SingleInstance<FashionBox_Item>
         }
         int target = count < 1 ? 10 : (count - 1) / 10 * 10 + 10;
         for (int i = count; i < target; i++) NewCell();
-        UiPagesNowPage?.SaveCurrentStatus();
+        if (UiPagesNowPage is { } pages)
+        {
+            pages.SaveCurrentStatus();
+            StartRoutine(FirstPage(pages));
+        }
+    }
+
+    // The pager takes the shown cells a frame later; only then can it show the first page of them.
+    static IEnumerator FirstPage(UIPages_NowPage pages)
+    {
+        yield return null;
+        yield return null;
+        if (pages) pages.SetPage(0);
     }
 
     bool PassesCard(FashionBox_OwnDressItem cell)
