@@ -45,7 +45,7 @@ public static class FashionTemplates
         }
         box.layerselectGroup = layers;
 
-        var cards = UiKit.Pin(UiKit.Row("cards", w.Panel, new Vector2(520, 30), 6), new Vector2(1, 1), new Vector2(-14, -84));
+        var cards = UiKit.Pin(UiKit.Row("cards", w.Panel, new Vector2(360, 30), 6), new Vector2(1, 1), new Vector2(-174, -86));
         var cardGroup = cards.GameObject.AddComponent<ToggleGroup>();
         for (int i = 0; i < Cards.Length; i++)
         {
@@ -87,22 +87,20 @@ public static class FashionTemplates
             pageButton.pages = pages;
         }
 
-        // Outfit templates: the current outfit, the slots, save and buy.
-        var tpl = UiKit.Pin(UiBuild.Rect("templates", w.Panel, new Vector2(150, 330)), new Vector2(1, 1), new Vector2(-14, -124));
-        UiKit.AsColumn(tpl, 4);
-        var slotGroup = UiBuild.Rect("group", tpl, new Vector2(150, 0));
-        var current = UiKit.Check(tpl, "current", "当前搭配", 150);
-        current.Transform.SetSiblingIndex(0);
+        // Outfit templates: the current outfit over the slots, with save and buy under the cells.
+        var current = UiKit.Check(w.Panel, "current", "当前搭配", 150);
+        UiKit.Pin((RectTransform)current.Transform, new Vector2(1, 1), new Vector2(-14, -88));
         current.GameObject.AddComponent<Fashion_Template_Current>().tog = current;
         current.SetIsOnWithoutNotify(true);
-        var slotToggles = slotGroup.GameObject.AddComponent<ToggleGroup>();
-        current.Group = slotToggles;
-        var slotColumn = UiKit.AsColumn(slotGroup, 2);
-        slotGroup.GameObject.AddComponent<ContentSizeFitter>().VerticalFit = FitMode.PreferredSize;
-        _ = slotColumn;
+        var slotGroup = UiKit.Pin(UiBuild.Rect("templates", w.Panel, new Vector2(150, 330)), new Vector2(1, 1), new Vector2(-14, -120));
+        UiKit.AsColumn(slotGroup, 1);
+        current.Group = slotGroup.GameObject.AddComponent<ToggleGroup>();
         box.templateGroup = slotGroup;
-        UiKit.Button(tpl, "btn_tplsave", "保存搭配", UiKit.ButtonArt("green"), new Vector2(120, 30), 15).GameObject.AddComponent<Fashion_Template_BtnSave>();
-        UiKit.Button(tpl, "btn_tplbuy", "增加槽位", UiKit.ButtonArt("blue"), new Vector2(120, 30), 15).GameObject.AddComponent<Fashion_Template_BtnBuy>();
+        var tplButtons = UiKit.Pin(UiBuild.Rect("tplbuttons", w.Panel, new Vector2(360, 34)), new Vector2(1, 1), new Vector2(-174, -330));
+        var tplRow = UiKit.ButtonRow(tplButtons, new Vector2(120, 30), 20,
+            ("btn_tplsave", "保存搭配", UiKit.ButtonArt("green")), ("btn_tplbuy", "增加槽位", UiKit.ButtonArt("blue")));
+        tplRow[0].GameObject.AddComponent<Fashion_Template_BtnSave>();
+        tplRow[1].GameObject.AddComponent<Fashion_Template_BtnBuy>();
 
         box.fashionBoxNotice = BuildNotice(w.Root.Transform);
         return w.Root;

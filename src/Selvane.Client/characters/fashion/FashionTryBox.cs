@@ -47,11 +47,7 @@ public sealed class Fashion_TryBoxItem : SingleInstance<Fashion_TryBoxItem>
 
     protected override void Update()
     {
-        if (charImg is not null && charSpr?.CurrentSprite is { } sprite && charImg.Sprite != sprite)
-        {
-            charImg.Sprite = sprite;
-            charImg.SetNativeSize();
-        }
+        if (charImg is not null && charSpr?.CurrentSprite is { } sprite) Fashion_TryShowImg.Show(charImg, sprite);
     }
 
     public void OnMsg_DressUp(JsonObject? data)
@@ -195,10 +191,18 @@ public sealed class Fashion_TryShowImg : Behaviour
 
     protected override void Update()
     {
-        if (spr is null || me is null || !me.Enabled || spr.CurrentSprite is not { } sprite || me.Sprite == sprite) return;
-        me.Sprite = sprite;
-        me.Color = Color.White;
-        me.SetNativeSize();
+        if (spr is null || me is null || !me.Enabled || spr.CurrentSprite is not { } sprite) return;
+        Show(me, sprite);
+    }
+
+    /// <summary>Shows a picture in white at its native size, pivoted where the picture is, so layers stand on one point.</summary>
+    public static void Show(Image image, Sprite sprite)
+    {
+        if (image.Sprite == sprite) return;
+        image.Sprite = sprite;
+        image.Color = Color.White;
+        image.SetNativeSize();
+        image.RectTransform.Pivot = sprite.Pivot;
     }
 }
 

@@ -209,9 +209,8 @@ public sealed class PlovekChangeBag_EggItem_Image : Behaviour
 
     protected override void Update()
     {
-        if (spr?.CurrentSprite is not { } sprite || me is null || me.Sprite == sprite) return;
-        me.Sprite = sprite;
-        me.SetNativeSize();
+        if (spr?.CurrentSprite is not { } sprite || me is null) return;
+        Fashion_TryShowImg.Show(me, sprite);
         me.Enabled = true;
     }
 }
