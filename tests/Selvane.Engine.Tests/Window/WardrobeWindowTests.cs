@@ -37,4 +37,39 @@ public sealed class WardrobeWindowTests
             Assert.True(back.B > back.R && back.B > 0.7f, $"preview back: {back.ToHex()}");
         });
     }
+
+    public static string BagScreenshotPath => Path.Combine(Path.GetTempPath(), "selvane-avatarbag-window.png");
+    public static string EmoteScreenshotPath => Path.Combine(Path.GetTempPath(), "selvane-emote-window.png");
+
+    [WindowFact]
+    public void The_avatar_bag_and_the_emote_panel_draw_their_figures()
+    {
+        ClientWindow.Run(game =>
+        {
+            User.Info.nickname = "me";
+            User.Avatar.nowID = 3;
+            var bag = PlovekChangeBag.Open();
+            Assert.NotNull(bag);
+            MyEvent.Emit("avatar.own", new JsonObject
+            {
+                ["info"] = new JsonArray(new JsonObject { ["avatar"] = 3, ["endtime"] = "" },
+                    new JsonObject { ["avatar"] = 13, ["endtime"] = "2027-02-28" }, new JsonObject { ["avatar"] = 14, ["endtime"] = "已过期" }),
+            });
+            ClientWindow.Frames(game, 10);
+            bag.Items()[1].OnPointerClick(null!);
+            ClientWindow.Frames(game, 3);
+            var shot = game.Renderer!.Capture();
+            File.WriteAllBytes(BagScreenshotPath, Selvane.Engine.Assets.PngWriter.Encode(shot));
+            Assert.Equal(3, bag.Items().Length);
+            Assert.All(bag.Items(), i => Assert.True(i.GetComponentInChildren<PlovekChangeBag_EggItem_Image>()!.me!.Enabled));
+            GameObject.Destroy(bag.GameObject);
+            ClientWindow.Frames(game, 2);
+
+            var panel = Selvane.Client.AssetBundleMgr.InstantiateTemplate(ActionInventory.TemplatePath, "test")!.GetComponent<ActionInventory>()!;
+            ClientWindow.Frames(game, 10);
+            var emotes = game.Renderer!.Capture();
+            File.WriteAllBytes(EmoteScreenshotPath, Selvane.Engine.Assets.PngWriter.Encode(emotes));
+            Assert.True(panel.show_ani!.CurrentSprite is not null);
+        });
+    }
 }
