@@ -1,3 +1,5 @@
+using System.Collections.Frozen;
+using System.Collections.Immutable;
 using System.Globalization;
 using System.Numerics;
 using System.Text.Json.Nodes;
@@ -18,13 +20,13 @@ public sealed class ActionInventory : SingleInstance<ActionInventory>
     const string Art = "Image/Game/ActionGroup/ActionInventory/";
 
     /// <summary>The emotes of each page, by action code.</summary>
-    public static readonly int[][] Pages = [[7, 8, 9, 10, 11], [22, 23, 24, 25]];
+    public static readonly ImmutableArray<ImmutableArray<int>> Pages = [[7, 8, 9, 10, 11], [22, 23, 24, 25]];
 
-    static readonly Dictionary<int, string> s_captions = new()
+    static readonly FrozenDictionary<int, string> s_captions = new Dictionary<int, string>
     {
         [7] = "大喊", [8] = "亲亲", [9] = "挥手", [10] = "哭泣", [11] = "大笑",
         [22] = "害羞", [23] = "跳舞", [24] = "跳跃", [25] = "睡觉",
-    };
+    }.ToFrozenDictionary();
 
     public List<GameObject> groups = new();
     public Animator? show_ani;

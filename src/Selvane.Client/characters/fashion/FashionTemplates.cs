@@ -1,3 +1,4 @@
+using System.Collections.Immutable;
 using System.Globalization;
 using System.Numerics;
 using System.Text.Json.Nodes;
@@ -14,7 +15,7 @@ public static class FashionTemplates
     public const string Art = "Image/Public/UI/Fashion/FashionBack/";
     public const int GridColumns = 5;
     public const int PerPage = 10;
-    static readonly string[] Cards = ["全部", "普通", "功能"];
+    static readonly ImmutableArray<string> Cards = ["全部", "普通", "功能"];
 
     /// <summary>A hidden renderer with an animator: the pictures it plays are copied into images.</summary>
     internal static Animator HiddenAnimator(string name, Transform parent)

@@ -1,3 +1,4 @@
+using System.Collections.Immutable;
 using System.Globalization;
 using System.Numerics;
 using System.Text.Json;
@@ -316,15 +317,15 @@ public sealed class Fashion_Template_BtnSave : ButtonWidget
 /// <summary>Buys more template slots for gold: 4 → 8 → 10 → 12.</summary>
 public sealed class Fashion_Template_BtnBuy : ButtonWidget
 {
-    static readonly int[] Steps = [4, 8, 10, 12];
-    static readonly int[] Prices = [500, 2000, 3000];
+    static readonly ImmutableArray<int> Steps = [4, 8, 10, 12];
+    static readonly ImmutableArray<int> Prices = [500, 2000, 3000];
 
     public override void OnClick() => Buy(FashionBox_Item.Instance?.TemplateSlotCount ?? 0);
 
     /// <summary>The question for <paramref name="slots"/> slots, or none when no purchase is offered.</summary>
     public static string? Question(int slots)
     {
-        int i = Array.IndexOf(Steps, slots);
+        int i = Steps.IndexOf(slots);
         if (i < 0 || i >= Prices.Length) return null;
         return string.Format(CultureInfo.InvariantCulture, "[系统] 增加{0}个模板槽需要[{1}]个[金币]，是否购买？", Steps[i + 1] - slots, Prices[i]);
     }
