@@ -274,4 +274,18 @@ public sealed class WardrobeTests() : AvatarTest(connect: false)
         Assert.Equal(10, box.Cells().Count(c => c.GameObject.ActiveSelf));
         Assert.Equal(1, box.Cells().Where(c => c.GameObject.ActiveSelf).Count(c => !c.IsEmpty));
     }
+
+    [Fact]
+    public void A_dress_display_plays_its_dress_facing_front()
+    {
+        var go = new GameObject("dress");
+        go.AddComponent<SpriteRenderer>();
+        var animator = go.AddComponent<Selvane.Engine.Animation.Animator>();
+        var show = go.AddComponent<Dress_Now>();
+        (show.cashType, show.layerType, show.mercId) = (1, 5, 2);
+        W.Step(2);
+        Assert.Same(animator, show._animator);
+        Assert.NotNull(animator.CurrentSprite);
+        Assert.Contains("2_0", animator.CurrentClip!.Name, StringComparison.Ordinal);
+    }
 }
