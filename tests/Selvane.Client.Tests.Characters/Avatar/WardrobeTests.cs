@@ -288,4 +288,27 @@ public sealed class WardrobeTests() : AvatarTest(connect: false)
         Assert.NotNull(animator.CurrentSprite);
         Assert.Contains("2_0", animator.CurrentClip!.Name, StringComparison.Ordinal);
     }
+
+    [Theory]
+    [InlineData(0, 1)]
+    [InlineData(1, 1)]
+    [InlineData(2, -1)]
+    [InlineData(3, -1)]
+    public void A_rectangle_over_a_character_follows_its_picture_and_mirrors_right_facing_poses(int face, float scaleX)
+    {
+        var layer = new GameObject("layer");
+        var renderer = layer.AddComponent<SpriteRenderer>();
+        var animator = layer.AddComponent<Selvane.Engine.Animation.Animator>();
+        animator.Controller = MyAnimator.LoadController(Merc.GetMercControllerUrlFull(0, 3, 1));
+        animator.SetInteger("face", face);
+        var canvas = new GameObject("c");
+        var rect = UiBuild.Rect("r", canvas.Transform, new System.Numerics.Vector2(72, 96));
+        var follow = rect.GameObject.AddComponent<CharShowImgAutoPivot>();
+        follow.rect = rect;
+        follow.spr = renderer;
+        follow.ani = animator;
+        W.Step(3);
+        Assert.Equal(scaleX, rect.LocalScale.X);
+        Assert.Equal(follow.spr!.Sprite!.Pivot, rect.Pivot);
+    }
 }

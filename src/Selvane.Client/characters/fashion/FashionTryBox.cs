@@ -379,3 +379,21 @@ public sealed class Fashion_Preview_UI : SingleInstance<Fashion_Preview_UI>
 
     public void SetDragon(int id) => MyAnimator.PlayDragon(dragonAni, id, 0);
 }
+
+/// <summary>Keeps a rectangle pivoted on a renderer's picture and mirrored for right-facing poses.</summary>
+public sealed class CharShowImgAutoPivot : Behaviour
+{
+    public SpriteRenderer? spr;
+    public RectTransform? rect;
+    public Animator? ani;
+
+    protected override void Update()
+    {
+        if (rect is null) return;
+        if (spr?.Sprite is { } sprite) rect.Pivot = sprite.Pivot;
+        if (ani is null || !ani.HasParameter(CharAction.AnimatorControllerCustomName_Face)) return;
+        var scale = rect.LocalScale;
+        float x = ani.GetInteger(CharAction.AnimatorControllerCustomName_Face) < 2 ? 1 : -1;
+        rect.LocalScale = new Vector3(x * MathF.Abs(scale.X == 0 ? 1 : scale.X), scale.Y, scale.Z);
+    }
+}
