@@ -31,6 +31,7 @@ public static partial class Art
         AddCharacterParts(book);
         AddBigmap(book);
         AddCreateChar(book);
+        AddAvatarWindows(book);
     }
 
     // A calm palette: warm paper panels, slate lines, saturated but soft accents.

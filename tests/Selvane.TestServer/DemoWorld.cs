@@ -194,6 +194,7 @@ public sealed partial class DemoWorld : IAsyncDisposable
         OptionStore.Serve(server, new JsonObject { ["dragonsetup"] = true });
         ScriptBigmap(server);
         ScriptCreateChar(server);
+        ScriptWardrobe(server);
         ScriptHud(server);
     }
 
