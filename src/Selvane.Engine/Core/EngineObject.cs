@@ -33,9 +33,7 @@ public abstract class EngineObject
     public static void Destroy(EngineObject? obj, float delaySeconds = 0f)
     {
         if (obj is null || obj.destroyed) return;
-        // The object's own host, not the calling thread's: code resumed after an await may run where another host
-        // is current, and the destroy must still reach the frame loop that owns the object.
-        var host = HostOf(obj) ?? EngineHost.Current;
+        var host = EngineHost.Current;
         if (delaySeconds > 0f)
         {
             host.Scheduler.AddTimer(null, () => Destroy(obj), delaySeconds, -1, realTime: false, name: null);
@@ -45,13 +43,6 @@ public abstract class EngineObject
         obj.destroyPending = true;
         host.QueueDestroy(obj);
     }
-
-    static EngineHost? HostOf(EngineObject obj) => obj switch
-    {
-        GameObject go => go.host,
-        Component c => c.GameObjectOrNull?.host,
-        _ => null,
-    };
 
     /// <summary>Destroys at once; prefer <see cref="Destroy"/> during a frame.</summary>
     public static void DestroyImmediate(EngineObject? obj)

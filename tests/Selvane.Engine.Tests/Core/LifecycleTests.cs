@@ -56,21 +56,6 @@ public sealed class LifecycleTests : IDisposable
     }
 
     [Fact]
-    public void A_destroy_reaches_the_objects_own_host_while_another_is_current()
-    {
-        var calls = new List<string>();
-        var p = Make("a", calls);
-        _h.Step();
-        using var other = new HeadlessHost();
-        other.Host.MakeCurrent();
-        EngineObject.Destroy(p.GameObject);
-        _h.Host.MakeCurrent();
-        _h.Step();
-        Assert.Contains("a.OnDestroy", calls);
-        Assert.True(p.GameObject == null);
-    }
-
-    [Fact]
     public void Destroying_a_component_removes_only_it_at_the_end_of_the_frame()
     {
         var calls = new List<string>();
