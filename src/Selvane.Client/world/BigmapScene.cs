@@ -41,6 +41,7 @@ public sealed class Bigmap_Onload : Behaviour
 {
     protected override void Start()
     {
+        Speaker.CheckScene();
         AssetBundleMgr.InstantiateTemplate(Bigmap.MapPathFor(Bigmap.nowSolarType), nameof(Bigmap_Onload), Transform);
         AssetBundleMgr.InstantiateTemplate(Bigmap.OtherUiPath, nameof(Bigmap_Onload), Transform);
     }
