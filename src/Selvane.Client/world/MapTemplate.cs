@@ -24,6 +24,7 @@ public static class MapTemplate
         var start = root.AddComponent<Map_Start>();
         Picture("bg", root, parameters.GetString("bg"), BackdropOrder);
         var move = Picture("move", root, parameters.GetString("move"), MoveOrder);
+        move.AddComponent<Map_Move>();
 
         var layout = MapLayout.Load(parameters.GetString("layout"));
         if (layout is null) return root;
