@@ -27,6 +27,7 @@ public static partial class Art
         AddSession(book);
         AddEffectTemplates(book);
         AddCharacterParts(book);
+        AddMapEffects(book);
     }
 
     // A calm palette: warm paper panels, slate lines, saturated but soft accents.

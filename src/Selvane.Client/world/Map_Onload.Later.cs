@@ -9,19 +9,6 @@ namespace Selvane.Client;
 public partial class Map_Onload
 {
     void OnMsg_Exp(JsonObject? data) { }
-    void OnMsg_User(JsonObject? data) { }
-    void OnMsg_UserEnter(JsonObject? data) { }
-    void OnMsg_UserExit(JsonObject? data) { }
-    void OnMsg_UserChangeMap(JsonObject? data) { }
-    void OnMsg_UserMove(JsonObject? data) { }
-    void OnMsg_UserTextEffect(JsonObject? data) { }
-    void OnMsg_RoomMaster(JsonObject? data) { }
-    void OnMsg_ChatBubbow(JsonObject? data) { }
-    void OnMsg_DressUP(JsonObject? data) { }
-    void OnMsg_DragonWear(JsonObject? data) { }
-    void OnMsg_AvatarChange(JsonObject? data) { }
-    void OnMsg_ChangeName(JsonObject? data) { }
-    void OnMsg_GuildUpdate(JsonObject? data) { }
     void OnMsg_UserAction(JsonObject? data) { }
     void OnMsg_UserOnlineWater(JsonObject? data) { }
     void OnMsg_FugitiveAdd(JsonObject? data) { }
