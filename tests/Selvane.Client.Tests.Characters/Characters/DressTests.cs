@@ -248,6 +248,42 @@ public sealed class DressTests : CharWorldTest
     }
 
     [Fact]
+    public void Phantoms_show_while_walking_footprints_are_left_behind_and_entry_effects_go_after_two_seconds()
+    {
+        var c = W.Make("a");
+        var item = c.GetComponent<Char_Item>()!;
+        item.dress!.SetWearDress([Item(0, 4, 1)]);
+        var layer = item.dress.layers[4]!;
+        var ghost = new GameObject("phantom", layer);
+        var ghostSprite = ghost.AddComponent<SpriteRenderer>();
+        ghost.AddComponent<CharDress_Phantom>().charItem = item;
+        var print = new GameObject("footprint", layer);
+        print.AddComponent<SpriteRenderer>().Enabled = false;
+        print.AddComponent<CharDress_FootPrint>();
+        var entry = new GameObject("entry", layer);
+        entry.AddComponent<CharDress_EntryEffect>();
+        W.Step();
+        Assert.False(ghostSprite.Enabled);
+        var route = c.GetComponent<CharMove_Route>()!;
+        route.SetNickname("a");
+        route.UpDressSpeed(null, -1);
+        route.Move(new System.Numerics.Vector2(-3, 0), 100, 0);
+        W.Step(2);
+        Assert.True(ghostSprite.Enabled);
+        Assert.True(entry.ActiveSelf);
+        W.RunFor(1.2f);
+        var prints = EngineObject.FindObjectsOfType<SpriteRenderer>().Where(r => r.GameObject.Name == "footprint(Clone)").ToList();
+        Assert.InRange(prints.Count, 1, 2);
+        Assert.All(prints, p => Assert.True(p.Enabled));
+        W.RunFor(1.0f);
+        Assert.False(entry.ActiveSelf);
+        W.RunFor(1.5f);
+        Assert.False(ghostSprite.Enabled);
+        // Prints live a second: the early ones near the start are gone.
+        Assert.DoesNotContain(EngineObject.FindObjectsOfType<SpriteRenderer>(), r => r.GameObject.Name == "footprint(Clone)" && r.Transform.Position.X > -2);
+    }
+
+    [Fact]
     public void A_missing_dress_catalogue_is_looked_for_once()
     {
         Merc.GetSpeed(Full());
