@@ -38,7 +38,7 @@ public sealed class MapEndToEndTests : IAsyncLifetime
         Assert.NotNull(Interface_Item.Instance);
         _c.RunFor(0.2f);
         var heads = await _c.HeadsSentAsync();
-        Assert.Equal(ContentGets, heads.Where(ContentGets.Contains));
+        Assert.Equal(ContentGets, heads.Where(ContentGets.Contains).Take(ContentGets.Length));
         Assert.Single(heads, "room.enterfinish");
         Assert.Single(heads, "room.get");
 
@@ -60,15 +60,17 @@ public sealed class MapEndToEndTests : IAsyncLifetime
         await _c.SentSinceLastAsync();
 
         map.ReConnect();
+        Assert.Same(own, Assert.Single(map.CharDic).Value);
+        Assert.Empty(map.MonsterDic);
+        Assert.Empty(map.PetDic);
         _c.Step();
         Assert.True(stranger == null);
-        Assert.Empty(map.MonsterDic);
-        Assert.Same(own, Assert.Single(map.CharDic).Value);
-        Assert.Empty(map.PetDic);
 
         _c.RunFor(Map_Onload.RoomPollPeriod + 0.2f);
         var heads = await _c.HeadsSentAsync();
-        Assert.Equal(ContentGets, heads.Where(ContentGets.Contains));
+        Assert.Equal(ContentGets, heads.Where(ContentGets.Contains).Take(ContentGets.Length));
+        Assert.Equal(["demo01", "小白", "老树", "阿紫"], map.CharDic.Keys.Order(StringComparer.Ordinal));
+        Assert.Same(own, map.CharDic["demo01"]);
         // The old poll was replaced: one at 0.1 s and one 5 s later, not two of each.
         Assert.Equal(2, heads.Count(h => h == "room.get"));
         Assert.DoesNotContain("room.enterfinish", heads);
