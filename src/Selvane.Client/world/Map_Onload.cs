@@ -77,6 +77,52 @@ public partial class Map_Onload : SingleInstance<Map_Onload>
         StartRoutine(LoadInterface());
     }
 
+    /// <summary>Hit buffer of the name-label check: at most ten labels show at once.</summary>
+    public readonly Collider2D[] raycastHit2DResults = new Collider2D[10];
+
+    protected override void Update()
+    {
+        var m = Input.MousePosition;
+        if (m != lastMousePosition)
+        {
+            lastMousePosition = m;
+            ShowCallNames(m);
+        }
+        if (Input.GetMouseButtonDown(1) && (Map.IsMineCanJack() || Map.IsSnowFlowerVillageCanJack()))
+        {
+            CheckImg.SendAddCheckCount(500);
+            if (!User.UserObject.isJacking)
+            {
+                Log.Info("开始挖矿");
+                StartJacking();
+            }
+        }
+    }
+
+    /// <summary>Shows the call-name labels of the characters under the pointer and hides the ones it left.</summary>
+    void ShowCallNames(Vector3 screen)
+    {
+        var cam = mainCamera != null ? mainCamera : Camera.Main;
+        if (cam == null) return;
+        var w = cam.ScreenToWorldPoint(screen);
+        int n = Physics2D.OverlapPointNonAlloc(new Vector2(w.X, w.Y), raycastHit2DResults, 1 << CharTemplate.CharLayer);
+        var now = new HashSet<GameObject>();
+        for (int i = 0; i < n; i++)
+        {
+            var label = raycastHit2DResults[i].GameObject.GetComponent<Char_Item>()?.charInfo?.nicknameGroup?.t_callname;
+            if (label == null) continue;
+            label.GameObject.SetActive(true);
+            now.Add(label.GameObject);
+        }
+        foreach (var shown in activeCallnames)
+            if (shown != null && !now.Contains(shown)) shown.SetActive(false);
+        activeCallnames.Clear();
+        activeCallnames.UnionWith(now);
+    }
+
+    /// <summary>Starts mining at the own character's place, made by the mining feature.</summary>
+    partial void StartJacking();
+
     protected override void OnDisable()
     {
         base.OnDisable();
