@@ -27,6 +27,8 @@ public static partial class Art
         AddSession(book);
         AddEffectTemplates(book);
         AddCharacterParts(book);
+        AddBigmap(book);
+        AddCreateChar(book);
         AddMapEffects(book);
     }
 

@@ -5,11 +5,12 @@ namespace Selvane.TestServer;
 
 /// <summary>
 /// A small scripted world for trying the client by hand: any account signs in, lands on the big map, can enter the
-/// public rooms, sees a few wandering players and hears its own chat. Run for play, it also takes the player into
-/// the first public room, dressed and mounted, and keeps the own character busy with a round of pushes. It is a
-/// script, not a game: nothing is stored.
+/// public rooms, sees a few wandering players and hears its own chat. Scripted with a room, it takes the player into
+/// the first public room, dressed and mounted, and keeps the own character busy with a round of pushes. Run for play,
+/// a new account first creates its character, which lands on the big map. It is a script, not a game: only the
+/// characters created are kept, while the server runs.
 /// </summary>
-public sealed class DemoWorld : IAsyncDisposable
+public sealed partial class DemoWorld : IAsyncDisposable
 {
     private static readonly string[] PublicMaps = ["七星堂", "垃圾场", "物品店", "警察局外", "婚礼房间"];
 
@@ -48,7 +49,7 @@ public sealed class DemoWorld : IAsyncDisposable
             var update = await UpdateService.StartAsync(updateRoot, settings.UpdatePort).ConfigureAwait(false);
             list.SetServers(("127.0.0.1", "本地演示"));
             var world = new DemoWorld(game, list, update);
-            Script(game, showRoom: true);
+            Script(game, showRoom: true, newAccounts: true);
             world._wander = world.WanderAsync();
             return world;
         }
@@ -75,7 +76,11 @@ public sealed class DemoWorld : IAsyncDisposable
     /// dressed record of <see cref="DemoPlayer"/>, followed by the entry into the first public room and the pushes of
     /// <see cref="Pushes"/>, one step every <paramref name="pushInterval"/> (<see cref="PushInterval"/> unless given).
     /// </summary>
-    public static void Script(GameServer server, bool showRoom = false, TimeSpan? pushInterval = null)
+    /// <remarks>
+    /// With <paramref name="newAccounts"/> an account's first sign-in has no player record and the player creates one
+    /// (see <see cref="ScriptCreateChar"/>); later sign-ins carry that record and go to the big map without the room.
+    /// </remarks>
+    public static void Script(GameServer server, bool showRoom = false, TimeSpan? pushInterval = null, bool newAccounts = false)
     {
         var every = pushInterval ?? PushInterval;
         server.On("login", (s, d) =>
@@ -83,6 +88,12 @@ public sealed class DemoWorld : IAsyncDisposable
             var user = Text(d, "user");
             var nickname = user.Length > 0 ? user : "游客" + s.Id;
             s.State["nickname"] = nickname;
+            if (newAccounts)
+            {
+                SignInAccount(server, s, user);
+                return;
+            }
+
             s.Send("login.result", new JsonObject
             {
                 ["success"] = true,
@@ -171,6 +182,8 @@ public sealed class DemoWorld : IAsyncDisposable
         });
 
         OptionStore.Serve(server, new JsonObject { ["dragonsetup"] = true });
+        ScriptBigmap(server);
+        ScriptCreateChar(server);
     }
 
     public async ValueTask DisposeAsync()
@@ -372,7 +385,7 @@ public sealed class DemoWorld : IAsyncDisposable
     };
 
     private static string MapName(int lobby, int id) =>
-        lobby == -1 && id >= 100 ? "我的房间" : lobby == -1 && id is >= 0 and < 5 ? PublicMaps[id] : PublicMaps[0];
+        PlaceMapName(lobby) is { } place ? place : lobby == -1 && id >= 100 ? "我的房间" : lobby == -1 && id is >= 0 and < 5 ? PublicMaps[id] : PublicMaps[0];
 
     private static bool SameRoom(GameSession a, GameSession b) =>
         a.State.TryGetValue("room", out var ra) && b.State.TryGetValue("room", out var rb) && Equals(ra, rb);

@@ -154,6 +154,8 @@ public sealed class Login_DoMsg : SingleInstance<Login_DoMsg>
         var info = data.GetObject("info");
         if (info is null)
         {
+            // A new account creates; a reset left over from an earlier account in this run does not apply.
+            CreateChar.prepareCreateNew = false;
             SceneManager.LoadScene("createchar");
             return;
         }

@@ -62,6 +62,7 @@ public static class SceneManager
     public static string ActiveSceneName => S.ActiveSceneName;
     public static void LoadScene(string name) => S.LoadScene(name);
     public static void Register(string name, Action build) => S.Register(name, build);
+    public static bool IsRegistered(string name) => S.IsRegistered(name);
 
     public static event Action<string>? SceneLoaded
     {

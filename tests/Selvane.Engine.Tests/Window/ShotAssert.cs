@@ -16,6 +16,16 @@ internal static class ShotAssert
         return n;
     }
 
+    /// <summary>How many different colours a grid of every <paramref name="step"/>-th pixel holds.</summary>
+    public static int DistinctColours(Texture shot, int step = 3)
+    {
+        var colours = new HashSet<uint>();
+        for (int y = 0; y < shot.Height; y += step)
+            for (int x = 0; x < shot.Width; x += step)
+                colours.Add(BitConverter.ToUInt32(shot.Pixels, (y * shot.Width + x) * 4));
+        return colours.Count;
+    }
+
     public static void AssertColor(Color expected, Color actual, string what, float tolerance = 0.03f)
     {
         bool near = MathF.Abs(expected.R - actual.R) < tolerance && MathF.Abs(expected.G - actual.G) < tolerance && MathF.Abs(expected.B - actual.B) < tolerance;
