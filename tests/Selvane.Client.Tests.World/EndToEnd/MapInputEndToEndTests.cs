@@ -95,7 +95,7 @@ public sealed class MapInputEndToEndTests : IAsyncLifetime
         food.AddComponent<Food_Item>().hash = "f1";
         _map.MonsterDic["m1"] = monster;
         _map.FoodDic["f1"] = food;
-        _c.Step();
+        _c.RunFor(0.1f); // a fixed step takes the new colliders in
         Press(Screen(at));
         Assert.Same(food, User.UserTarget.targetObject);
         Assert.Equal(User.UserTarget.TargetType.Food, User.UserTarget.nowTargetType);
@@ -108,7 +108,7 @@ public sealed class MapInputEndToEndTests : IAsyncLifetime
     {
         var at = OwnAt + new Vector2(0.6f, 0);
         Thing("npc_guide", at);
-        _c.Step();
+        _c.RunFor(0.1f);
         Press(Screen(at));
         Assert.DoesNotContain(await Sent(), e => e.Head == "user.move");
         Assert.Null(User.UserTarget.targetObject);
