@@ -29,6 +29,7 @@ public static partial class Art
         AddCharacterParts(book);
         AddBigmap(book);
         AddCreateChar(book);
+        AddAvatarWindows(book);
         AddMapEffects(book);
     }
 

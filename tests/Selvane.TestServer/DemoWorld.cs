@@ -184,6 +184,7 @@ public sealed partial class DemoWorld : IAsyncDisposable
         OptionStore.Serve(server, new JsonObject { ["dragonsetup"] = true });
         ScriptBigmap(server);
         ScriptCreateChar(server);
+        ScriptWardrobe(server);
     }
 
     public async ValueTask DisposeAsync()

@@ -7,6 +7,9 @@ namespace Selvane.Engine;
 /// </summary>
 public sealed class EngineHost : IDisposable
 {
+    // The logical flow first: code that awaits (a test, a helper) may go on on another thread, where the thread's
+    // own current host can be a stale one.
+    static readonly AsyncLocal<EngineHost?> s_flow = new();
     [ThreadStatic] static EngineHost? t_current;
     static volatile EngineHost? s_last;
 
@@ -32,9 +35,19 @@ public sealed class EngineHost : IDisposable
     }
 
     public static EngineHost Current =>
-        t_current ?? s_last ?? throw new InvalidOperationException("no engine host: create one first");
+        CurrentOrNull ?? throw new InvalidOperationException("no engine host: create one first");
 
-    public static EngineHost? CurrentOrNull => t_current ?? s_last;
+    public static EngineHost? CurrentOrNull
+    {
+        get
+        {
+            var flow = s_flow.Value;
+            if (flow is { _disposed: false }) return flow;
+            var thread = t_current;
+            if (thread is { _disposed: false }) return thread;
+            return s_last;
+        }
+    }
 
     public IClock Clock { get; }
     public TimeState Time { get; }
@@ -48,6 +61,8 @@ public sealed class EngineHost : IDisposable
     {
         t_current = this;
         s_last = this;
+        // Setting the same value again changes nothing (and allocates nothing).
+        if (!ReferenceEquals(s_flow.Value, this)) s_flow.Value = this;
     }
 
     public void Quit() => QuitRequested = true;
@@ -334,6 +349,7 @@ public sealed class EngineHost : IDisposable
             if (s is IDisposable d) d.Dispose();
         _services.Clear();
         _disposed = true;
+        if (ReferenceEquals(s_flow.Value, this)) s_flow.Value = null;
         if (ReferenceEquals(t_current, this)) t_current = null;
         if (ReferenceEquals(s_last, this)) s_last = null;
     }

@@ -277,13 +277,14 @@ public sealed class LoginEndToEndTests : IAsyncLifetime
         // A clean close opens no overlay, so the reconnection here is the only one.
         (await _c.Game.WaitForSession()).Close();
         _c.RunUntil(() => !ClientWS.isConnected, 10, "close seen");
-        int sentBefore = _c.Game.Received.Count(e => e.SessionId == 1);
+        // What the client numbered so far: the server may not have read the big map's last requests yet.
+        ulong sentBefore = ClientWS.count;
 
         ClientWS.Reconnect(true);
         var again = Expect("login", 2);
         Assert.Equal(2, again.SessionId);
         // A clean close keeps the count running (the big map has sent its own requests by then).
-        Assert.Equal(sentBefore + 1, again.Count);
+        Assert.Equal((long)sentBefore + 1, again.Count);
         Assert.Equal("sess-42", again.Object.GetString("hash"));
         Assert.Equal("abcd", again.Object.GetString("user"));
         Assert.Equal("pw12", again.Object.GetString("pass"));

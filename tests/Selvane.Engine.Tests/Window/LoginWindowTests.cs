@@ -17,7 +17,7 @@ public sealed class LoginWindowTests
         {
             var json = new JsonObject { ["username"] = "window01", ["password"] = "pw0001", ["ip"] = "127.0.0.1" }.ToJsonString();
             string handoff = Selvane.Client.AesClass.AesEncrypt(json, DeploymentSettings.Default.HandoffKey)!;
-            var run = ExecutableRun.Start(handoff, "--data-dir", data, "--quit-after", "5", "--screenshot", shot);
+            var run = ExecutableRun.Start(handoff, "--data-dir", data, "--quit-after", "10", "--screenshot", shot);
             Assert.True(run.ExitCode == 0, $"exit {run.ExitCode}: {run.Errors}");
 
             // The login scene ran its first-run copy of the packaged set and recorded it.
