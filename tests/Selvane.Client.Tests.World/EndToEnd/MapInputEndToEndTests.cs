@@ -25,6 +25,8 @@ public sealed class MapInputEndToEndTests : IAsyncLifetime
         _c.RunFor(0.5f);
         _map = Map_Onload.Instance!;
         _own = User.UserObject.myObj!;
+        // A still camera: the presses land where the test aims them even while the own character walks.
+        _map.GetComponent<Follow_Char>()!.target = null;
         await _c.SentSinceLastAsync();
     }
 
@@ -82,7 +84,9 @@ public sealed class MapInputEndToEndTests : IAsyncLifetime
     {
         var o = new GameObject(name);
         o.Transform.Position = new Vector3(at, 0);
-        o.AddComponent<BoxCollider2D>().Size = new Vector2(0.3f, 0.3f);
+        var box = o.AddComponent<BoxCollider2D>();
+        box.Size = new Vector2(0.3f, 0.3f);
+        box.IsTrigger = true;
         return o;
     }
 
