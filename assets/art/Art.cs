@@ -32,6 +32,7 @@ public static partial class Art
         AddBigmap(book);
         AddCreateChar(book);
         AddAvatarWindows(book);
+        AddMapEffects(book);
     }
 
     // A calm palette: warm paper panels, slate lines, saturated but soft accents.

@@ -8,3 +8,9 @@ public partial class Pet_Item : Behaviour
     /// <summary>Nickname of the pet's master; empty for none (counted as the own player's pet).</summary>
     public string myMasterName = "";
 }
+
+public partial class Pet_Item
+{
+    /// <summary>The object the pet goes after; none while it follows its master.</summary>
+    public GameObject? myTarget;
+}

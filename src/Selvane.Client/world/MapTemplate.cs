@@ -24,10 +24,15 @@ public static class MapTemplate
         var start = root.AddComponent<Map_Start>();
         Picture("bg", root, parameters.GetString("bg"), BackdropOrder);
         var move = Picture("move", root, parameters.GetString("move"), MoveOrder);
+        move.AddComponent<Map_Move>();
 
         var layout = MapLayout.Load(parameters.GetString("layout"));
         if (layout is null) return root;
-        var walls = new GameObject("walls", move);
+        // The walkable area takes the walking clicks; the edge walls beside it refuse them.
+        var area = move.AddComponent<PolygonCollider2D>();
+        area.IsTrigger = true;
+        area.Points = layout.Walkable;
+        var walls = new GameObject("wall", root);
         var edge = layout.Walkable;
         float turn = MapLayout.SignedArea(edge) >= 0 ? 1 : -1;
         for (int i = 0; i < edge.Length; i++)

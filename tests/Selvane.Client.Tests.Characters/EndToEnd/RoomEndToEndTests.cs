@@ -52,7 +52,7 @@ public sealed class RoomEndToEndTests : IAsyncLifetime
         Assert.True(info.guildGroup!.GameObject.ActiveSelf);
         Assert.Equal("GuildMark21_05", info.guildGroup.i_guildfront!.Sprite?.Name);
         Assert.Equal(CharDress.PlateRiding, item.info!.Transform.LocalPosition.Y);
-        Assert.Equal(3, EngineObject.FindObjectsOfType<CharActionManual>().Count);
+        Assert.Same(own, Map_Onload.Instance!.CharDic["demo01"]);
 
         var camera = Camera.Main!.Transform.Position;
         Assert.InRange(camera.X, -4f, 4f);

@@ -97,7 +97,9 @@ public sealed class MapTemplateTests : IAsyncLifetime
                 Assert.NotNull(move);
                 Assert.Equal((1600f, 1200f), (move.Rect.Width, move.Rect.Height));
                 Assert.NotNull(map.Transform.Find("bg")!.GameObject.GetComponent<SpriteRenderer>()!.Sprite);
-                Assert.True(map.Transform.Find("move/walls")!.ChildCount > 10);
+                Assert.True(map.Transform.Find("wall")!.ChildCount > 10);
+                Assert.NotNull(map.Transform.Find("move")!.GameObject.GetComponent<Map_Move>());
+                Assert.True(map.Transform.Find("move")!.GameObject.GetComponent<PolygonCollider2D>()!.IsTrigger);
 
                 string stem = TemplateRegistry.NormalizeKey(templates[i])[..^".prefab".Length];
                 var layout = MapLayout.Load(stem + "_layout.json")!;

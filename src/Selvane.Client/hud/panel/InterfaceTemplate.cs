@@ -44,6 +44,7 @@ public static partial class InterfaceTemplate
         UiBuild.Rect("btn_lock", keys, new Vector2(20, 20), new Vector2(190, 0));
         var menus = UiBuild.Rect("menu2", UiBuild.Rect("btngroup", bottom, new Vector2(200, 44), new Vector2(-110, 24), anchor: new Vector2(1, 0)), new Vector2(200, 44));
         for (int n = 0; n < 4; n++) UiBuild.Rect("group" + n, menus, new Vector2(44, 44), new Vector2(-75 + 50 * n, 0));
+        BuildButtons(rt, menus);
 
         BuildPanel(rt, item);
         Hint(zoom.GameObject, "按住放大聊天框");

@@ -1,0 +1,21 @@
+using Selvane.Engine;
+
+namespace Selvane.Client;
+
+/// <summary>A monster in the map, known to the server by its hash.</summary>
+public partial class Monster_Item : Behaviour
+{
+    public string myHash = "";
+
+    /// <summary>The monster's level; it lowers the own defence against its hits.</summary>
+    public int lv;
+}
+
+/// <summary>A piece of big garbage in the map, known to the server by its hash.</summary>
+public partial class Bigdust_Item : Behaviour
+{
+    public string myHash = "";
+
+    /// <summary>The own character is inside the garbage's area, where it can be beaten.</summary>
+    public bool inArea;
+}
