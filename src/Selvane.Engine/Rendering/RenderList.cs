@@ -122,6 +122,10 @@ public struct TextDrawData
 
     /// <summary>Text pixels → pass space.</summary>
     public Matrix3x2 Transform;
+
+    /// <summary>When set, copies of this run in other colours share one layout: a backend draws the kept layout
+    /// with every glyph in <see cref="Color"/> instead of laying the text out again.</summary>
+    public Text.SharedTextLayout? SharedLayout;
 }
 
 public enum PassSpace : byte { World, Screen }
@@ -165,6 +169,10 @@ public sealed class RenderList
     DrawItem[] _world = new DrawItem[256];
     int _worldCount;
     SortEntry[] _entries = new SortEntry[256];
+    // The world order of the last frame, as indices of adding: a steady scene adds the same items in the same
+    // order, so starting from it leaves the sort only the few items that moved past each other.
+    int[] _lastOrder = new int[256];
+    int _lastWorldCount = -1;
 
     bool _collectingWorld;
     SortKey _currentKey;
@@ -208,9 +216,7 @@ public sealed class RenderList
         _collectingWorld = false;
         int n = _worldCount;
         if (_entries.Length < n) _entries = new SortEntry[_world.Length];
-        for (int i = 0; i < n; i++) _entries[i] = new SortEntry(_world[i].Key, i);
-        // The index of adding breaks every tie, so the unstable sort gives one answer.
-        Array.Sort(_entries, 0, n);
+        SortWorld(n);
         EnsureItems(_count + n);
         int start = _count;
         for (int i = 0; i < n; i++) _items[start + i] = _world[_entries[i].Index];
@@ -218,6 +224,58 @@ public sealed class RenderList
         Array.Clear(_world, 0, n);
         _worldCount = 0;
         return (start, n);
+    }
+
+    /// <summary>Full sorts of the world items so far (frames whose order was mostly last frame's make none).</summary>
+    internal int FullSorts { get; private set; }
+
+    // The index of adding breaks every tie, so any sort gives the one answer.
+    void SortWorld(int n)
+    {
+        if (n == _lastWorldCount)
+        {
+            for (int i = 0; i < n; i++)
+            {
+                int index = _lastOrder[i];
+                _entries[i] = new SortEntry(_world[index].Key, index);
+            }
+            if (!InsertionSort(_entries.AsSpan(0, n), budget: 4 * n + 64))
+            {
+                Array.Sort(_entries, 0, n);
+                FullSorts++;
+            }
+        }
+        else
+        {
+            for (int i = 0; i < n; i++) _entries[i] = new SortEntry(_world[i].Key, i);
+            Array.Sort(_entries, 0, n);
+            FullSorts++;
+        }
+        if (_lastOrder.Length < n) _lastOrder = new int[_entries.Length];
+        for (int i = 0; i < n; i++) _lastOrder[i] = _entries[i].Index;
+        _lastWorldCount = n;
+    }
+
+    /// <summary>Sorts a nearly sorted span in place; gives up (false, the span still a permutation) after
+    /// <paramref name="budget"/> moves.</summary>
+    static bool InsertionSort(Span<SortEntry> entries, int budget)
+    {
+        for (int i = 1; i < entries.Length; i++)
+        {
+            var e = entries[i];
+            int j = i - 1;
+            if (entries[j].CompareTo(e) <= 0) continue;
+            do
+            {
+                entries[j + 1] = entries[j];
+                j--;
+                budget--;
+            }
+            while (j >= 0 && entries[j].CompareTo(e) > 0);
+            entries[j + 1] = e;
+            if (budget < 0) return false;
+        }
+        return true;
     }
 
     internal void AddPass(in RenderPass pass)
