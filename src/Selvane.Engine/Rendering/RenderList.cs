@@ -173,6 +173,11 @@ public sealed class RenderList
     // order, so starting from it leaves the sort only the few items that moved past each other.
     int[] _lastOrder = new int[256];
     int _lastWorldCount = -1;
+    // What each world item of the last frame was, in order of adding: when a few items come or go, the items
+    // before and after them are found again, so their order still seeds the sort.
+    ItemIdentity[] _lastIdentity = new ItemIdentity[256];
+    int[] _claimed = new int[256];
+    int _claimStamp;
 
     bool _collectingWorld;
     SortKey _currentKey;
@@ -232,28 +237,57 @@ public sealed class RenderList
     // The index of adding breaks every tie, so any sort gives the one answer.
     void SortWorld(int n)
     {
-        if (n == _lastWorldCount)
-        {
-            for (int i = 0; i < n; i++)
-            {
-                int index = _lastOrder[i];
-                _entries[i] = new SortEntry(_world[index].Key, index);
-            }
-            if (!InsertionSort(_entries.AsSpan(0, n), budget: 4 * n + 64))
-            {
-                Array.Sort(_entries, 0, n);
-                FullSorts++;
-            }
-        }
-        else
+        int last = _lastWorldCount;
+        if (last < 0 || !SeedFromLastOrder(n, last) || !InsertionSort(_entries.AsSpan(0, n), budget: 4 * n + 64))
         {
             for (int i = 0; i < n; i++) _entries[i] = new SortEntry(_world[i].Key, i);
             Array.Sort(_entries, 0, n);
             FullSorts++;
         }
         if (_lastOrder.Length < n) _lastOrder = new int[_entries.Length];
-        for (int i = 0; i < n; i++) _lastOrder[i] = _entries[i].Index;
+        if (_lastIdentity.Length < n) _lastIdentity = new ItemIdentity[_entries.Length];
+        for (int i = 0; i < n; i++)
+        {
+            _lastOrder[i] = _entries[i].Index;
+            _lastIdentity[i] = new ItemIdentity(_world[i]);
+        }
         _lastWorldCount = n;
+    }
+
+    /// <summary>Puts this frame's items in last frame's order. An item that shows what last frame's item at its
+    /// index showed takes that one's place (a renderer that went is replaced by the last one); failing that,
+    /// one counted from the end (items came or went before it). Items found in neither place go last.</summary>
+    bool SeedFromLastOrder(int n, int last)
+    {
+        if (_claimed.Length < n) _claimed = new int[_entries.Length];
+        if (++_claimStamp == int.MaxValue)
+        {
+            Array.Clear(_claimed);
+            _claimStamp = 1;
+        }
+        int shift = n - last, k = 0;
+        for (int i = 0; i < last; i++)
+        {
+            int old = _lastOrder[i];
+            int index = -1;
+            if (n == last) index = old;
+            else if (old < n && _claimed[old] != _claimStamp && _lastIdentity[old] == new ItemIdentity(_world[old])) index = old;
+            else if (old + shift is var moved && moved >= 0 && moved < n && _claimed[moved] != _claimStamp &&
+                     _lastIdentity[old] == new ItemIdentity(_world[moved])) index = moved;
+            if (index < 0) continue;
+            _claimed[index] = _claimStamp;
+            _entries[k++] = new SortEntry(_world[index].Key, index);
+        }
+        // Too little in common: a fresh sort is cheaper.
+        if (k * 2 < n) return false;
+        for (int index = 0; index < n; index++)
+            if (_claimed[index] != _claimStamp) _entries[k++] = new SortEntry(_world[index].Key, index);
+        return true;
+    }
+
+    readonly record struct ItemIdentity(DrawKind Kind, Texture? Texture, int LayerOrder, int Order)
+    {
+        public ItemIdentity(in DrawItem item) : this(item.Kind, item.Texture, item.Key.LayerOrder, item.Key.Order) { }
     }
 
     /// <summary>Sorts a nearly sorted span in place; gives up (false, the span still a permutation) after

@@ -369,10 +369,19 @@ public sealed class RenderModelTests : IDisposable
         Assert.Equal(expected, DrawnTextureNames());
         Assert.Equal(sorts, _render.List.FullSorts);
 
-        // A frame with another number of items is sorted afresh, and as well.
+        // A renderer that goes hands its place to the last one; the rest keep last frame's order.
         sprites[5].Enabled = false;
         expected.Remove("s5");
         Assert.Equal(expected, DrawnTextureNames());
+        sprites[5].Enabled = true;
+        sprites[5].Transform.Position = new Vector3(0, 0, 200);
+        expected.Insert(0, "s5");
+        Assert.Equal(expected, DrawnTextureNames());
+        Assert.Equal(sorts, _render.List.FullSorts);
+
+        // Everything moved: sorted afresh, and as well.
+        for (int i = 0; i < sprites.Count; i++) sprites[i].Transform.Position = new Vector3(0, 0, (i * 17) % 40 + 0.5f);
+        Assert.Equal(sprites.OrderByDescending(s => s.Transform.Position.Z).Select(s => s.GameObject.Name), DrawnTextureNames());
         Assert.Equal(sorts + 1, _render.List.FullSorts);
     }
 
