@@ -174,7 +174,8 @@ public sealed class MonoGameRenderer : IRenderBackend, IDisposable
         var drawer = TextDrawer;
         if (drawer is null) return;
         ref readonly var data = ref list.GetText(item.Payload);
-        var layout = drawer.Layout(data);
+        var layout = drawer.LayoutFor(data);
+        Color? colour = data.SharedLayout is null ? null : data.Color;
         if (layout.Glyphs.IsEmpty) return;
         var m = data.Transform * view;
         var fromLayout = TextRunDrawer.LayoutToText(data, layout) *
@@ -192,13 +193,13 @@ public sealed class MonoGameRenderer : IRenderBackend, IDisposable
                 _spriteBatch.Begin(SpriteSortMode.Deferred, _blend, _sampler, _depth, _rasterizer);
                 _textBatchOpen = true;
             }
-            drawer.Draw(_spriteBatch, layout, data.Font, new XnaVector2(fromLayout.M41, fromLayout.M42), scale);
+            drawer.Draw(_spriteBatch, layout, data.Font, new XnaVector2(fromLayout.M41, fromLayout.M42), scale, colour);
             return;
         }
         EndText();
         _spriteBatch.Begin(SpriteSortMode.Deferred, _blend, _sampler, _depth, _rasterizer, null, fromLayout);
         _textBatchOpen = true;
-        drawer.Draw(_spriteBatch, layout, data.Font, XnaVector2.Zero, 1f);
+        drawer.Draw(_spriteBatch, layout, data.Font, XnaVector2.Zero, 1f, colour);
         EndText();
     }
 

@@ -14,12 +14,7 @@ public sealed class TextRunDrawer : IDisposable
 {
     readonly Dictionary<Font, TextDrawer> _drawers = new(ReferenceEqualityComparer.Instance);
     readonly TextLayoutResult _layout = new();
-    readonly List<TextRun> _runs = new();
-    readonly TextLayoutSettings _settings = new()
-    {
-        HorizontalOverflow = HorizontalWrapMode.Overflow,
-        VerticalOverflow = VerticalWrapMode.Overflow,
-    };
+    readonly TextRunLayouter _layouter = new();
 
     /// <summary>The drawer for a font (one glyph atlas per font).</summary>
     public TextDrawer DrawerFor(Font font)
@@ -31,21 +26,21 @@ public sealed class TextRunDrawer : IDisposable
     /// <summary>Lays a run out as it will be drawn (pixels, top-left origin, y down).</summary>
     public TextLayoutResult Layout(in TextDrawData text)
     {
-        var font = text.Font as Font ?? BuiltinFonts.Default;
-        _runs.Clear();
-        RichText.Parse(text.Text, new TextStyle(Math.Max(1, (int)MathF.Round(text.FontSize)), text.Color, text.Bold, text.Italic), _runs, text.RichText);
-        _settings.Width = float.PositiveInfinity;
-        _settings.Alignment = TextAnchor.UpperLeft;
-        _settings.LineSpacing = text.LineSpacing;
-        TextLayout.Layout(font, System.Runtime.InteropServices.CollectionsMarshal.AsSpan(_runs), _settings, _layout);
-        if (text.Alignment != TextLineAlignment.Left && _layout.LineCount > 1)
-        {
-            // Lines line up within the block as wide as the widest line.
-            _settings.Width = _layout.PreferredWidth;
-            _settings.Alignment = text.Alignment == TextLineAlignment.Center ? TextAnchor.UpperCenter : TextAnchor.UpperRight;
-            TextLayout.Layout(font, System.Runtime.InteropServices.CollectionsMarshal.AsSpan(_runs), _settings, _layout);
-        }
+        _layouter.Layout(text, _layout);
         return _layout;
+    }
+
+    /// <summary>The layout a run is drawn from: its shared one (laid out now if not yet), or a fresh one.</summary>
+    public TextLayoutResult LayoutFor(in TextDrawData text)
+    {
+        if (text.SharedLayout is not { } shared) return Layout(text);
+        if (shared.Layout is null)
+        {
+            var layout = new TextLayoutResult();
+            _layouter.Layout(text, layout);
+            shared.Layout = layout;
+        }
+        return shared.Layout;
     }
 
     /// <summary>Where layout space (pixels, y down from the block's top-left) lies in the run's text space
@@ -59,10 +54,11 @@ public sealed class TextRunDrawer : IDisposable
     }
 
     /// <summary>Draws a layout made by <see cref="Layout"/> into a begun batch, its top-left at <paramref name="origin"/>.</summary>
-    public void Draw(SpriteBatch batch, TextLayoutResult layout, object? font, XnaVector2 origin, float scale)
+    /// <param name="colour">Draws every glyph in this colour rather than its own (a shared layout's copy).</param>
+    public void Draw(SpriteBatch batch, TextLayoutResult layout, object? font, XnaVector2 origin, float scale, Color? colour = null)
     {
         if (layout.Glyphs.IsEmpty) return;
-        DrawerFor(font as Font ?? BuiltinFonts.Default).Draw(batch, layout, origin, new TextDrawOptions { Scale = scale });
+        DrawerFor(font as Font ?? BuiltinFonts.Default).Draw(batch, layout, origin, new TextDrawOptions { Scale = scale, Color = colour });
     }
 
     public void Dispose()

@@ -16,6 +16,9 @@ public struct TextDrawOptions
     /// <summary>Multiplies every glyph's colour (alpha of a fading window, canvas group…).</summary>
     public EngineColor Tint = EngineColor.White;
 
+    /// <summary>Draws every glyph in this colour (times the tint) instead of its own.</summary>
+    public EngineColor? Color;
+
     public bool Outline;
 
     public EngineColor OutlineColor = EngineColor.Black;
@@ -99,7 +102,8 @@ public sealed class TextDrawer : IDisposable
                 DrawGlyphs(glyphs, origin + offset, scale, snap, outline, useGlyphColour: false, tint);
             }
         }
-        DrawGlyphs(glyphs, origin, scale, snap, default, useGlyphColour: true, tint);
+        if (options.Color is { } fixedColour) DrawGlyphs(glyphs, origin, scale, snap, Premultiply(fixedColour * tint), useGlyphColour: false, tint);
+        else DrawGlyphs(glyphs, origin, scale, snap, default, useGlyphColour: true, tint);
         _renderer.Batch = null;
     }
 

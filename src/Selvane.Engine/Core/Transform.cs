@@ -18,6 +18,9 @@ public class Transform : Component
     float _worldZ;
     float _worldRotation;
     bool _worldDirty = true;
+    // Set by a change that marked every descendant too; until the world is read again, a further change
+    // above has nothing to tell this subtree.
+    bool _subtreeMarked;
     int _version;
 
     public Transform? Parent => _parent;
@@ -147,6 +150,7 @@ public class Transform : Component
             _worldRotation = _parent._worldRotation + _localEuler.Z;
         }
         _worldDirty = false;
+        _subtreeMarked = false;
     }
 
     protected void MarkDirty()
@@ -154,7 +158,16 @@ public class Transform : Component
         _worldDirty = true;
         _version++;
         OnTransformChanged();
-        for (int i = 0; i < _children.Count; i++) _children[i].MarkDirty();
+        for (int i = 0; i < _children.Count; i++) _children[i].MarkDirtyFromParent();
+        // A handler below may have read this world already.
+        _subtreeMarked = _worldDirty;
+    }
+
+    void MarkDirtyFromParent()
+    {
+        // Reading any world value below would have read this one first and cleared the mark.
+        if (_subtreeMarked) return;
+        MarkDirty();
     }
 
     /// <summary>Called after this transform or an ancestor changed.</summary>
@@ -301,5 +314,6 @@ public class Transform : Component
         _parent = null;
         _children = new List<Transform>();
         _worldDirty = true;
+        _subtreeMarked = false;
     }
 }

@@ -122,6 +122,10 @@ public struct TextDrawData
 
     /// <summary>Text pixels → pass space.</summary>
     public Matrix3x2 Transform;
+
+    /// <summary>When set, copies of this run in other colours share one layout: a backend draws the kept layout
+    /// with every glyph in <see cref="Color"/> instead of laying the text out again.</summary>
+    public Text.SharedTextLayout? SharedLayout;
 }
 
 public enum PassSpace : byte { World, Screen }
@@ -165,6 +169,15 @@ public sealed class RenderList
     DrawItem[] _world = new DrawItem[256];
     int _worldCount;
     SortEntry[] _entries = new SortEntry[256];
+    // The world order of the last frame, as indices of adding: a steady scene adds the same items in the same
+    // order, so starting from it leaves the sort only the few items that moved past each other.
+    int[] _lastOrder = new int[256];
+    int _lastWorldCount = -1;
+    // What each world item of the last frame was, in order of adding: when a few items come or go, the items
+    // before and after them are found again, so their order still seeds the sort.
+    ItemIdentity[] _lastIdentity = new ItemIdentity[256];
+    int[] _claimed = new int[256];
+    int _claimStamp;
 
     bool _collectingWorld;
     SortKey _currentKey;
@@ -208,9 +221,7 @@ public sealed class RenderList
         _collectingWorld = false;
         int n = _worldCount;
         if (_entries.Length < n) _entries = new SortEntry[_world.Length];
-        for (int i = 0; i < n; i++) _entries[i] = new SortEntry(_world[i].Key, i);
-        // The index of adding breaks every tie, so the unstable sort gives one answer.
-        Array.Sort(_entries, 0, n);
+        SortWorld(n);
         EnsureItems(_count + n);
         int start = _count;
         for (int i = 0; i < n; i++) _items[start + i] = _world[_entries[i].Index];
@@ -218,6 +229,87 @@ public sealed class RenderList
         Array.Clear(_world, 0, n);
         _worldCount = 0;
         return (start, n);
+    }
+
+    /// <summary>Full sorts of the world items so far (frames whose order was mostly last frame's make none).</summary>
+    internal int FullSorts { get; private set; }
+
+    // The index of adding breaks every tie, so any sort gives the one answer.
+    void SortWorld(int n)
+    {
+        int last = _lastWorldCount;
+        if (last < 0 || !SeedFromLastOrder(n, last) || !InsertionSort(_entries.AsSpan(0, n), budget: 4 * n + 64))
+        {
+            for (int i = 0; i < n; i++) _entries[i] = new SortEntry(_world[i].Key, i);
+            Array.Sort(_entries, 0, n);
+            FullSorts++;
+        }
+        if (_lastOrder.Length < n) _lastOrder = new int[_entries.Length];
+        if (_lastIdentity.Length < n) _lastIdentity = new ItemIdentity[_entries.Length];
+        for (int i = 0; i < n; i++)
+        {
+            _lastOrder[i] = _entries[i].Index;
+            _lastIdentity[i] = new ItemIdentity(_world[i]);
+        }
+        _lastWorldCount = n;
+    }
+
+    /// <summary>Puts this frame's items in last frame's order. An item that shows what last frame's item at its
+    /// index showed takes that one's place (a renderer that went is replaced by the last one); failing that,
+    /// one counted from the end (items came or went before it). Items found in neither place go last.</summary>
+    bool SeedFromLastOrder(int n, int last)
+    {
+        if (_claimed.Length < n) _claimed = new int[_entries.Length];
+        if (++_claimStamp == int.MaxValue)
+        {
+            Array.Clear(_claimed);
+            _claimStamp = 1;
+        }
+        int shift = n - last, k = 0;
+        for (int i = 0; i < last; i++)
+        {
+            int old = _lastOrder[i];
+            int index = -1;
+            if (n == last) index = old;
+            else if (old < n && _claimed[old] != _claimStamp && _lastIdentity[old] == new ItemIdentity(_world[old])) index = old;
+            else if (old + shift is var moved && moved >= 0 && moved < n && _claimed[moved] != _claimStamp &&
+                     _lastIdentity[old] == new ItemIdentity(_world[moved])) index = moved;
+            if (index < 0) continue;
+            _claimed[index] = _claimStamp;
+            _entries[k++] = new SortEntry(_world[index].Key, index);
+        }
+        // Too little in common: a fresh sort is cheaper.
+        if (k * 2 < n) return false;
+        for (int index = 0; index < n; index++)
+            if (_claimed[index] != _claimStamp) _entries[k++] = new SortEntry(_world[index].Key, index);
+        return true;
+    }
+
+    readonly record struct ItemIdentity(DrawKind Kind, Texture? Texture, int LayerOrder, int Order)
+    {
+        public ItemIdentity(in DrawItem item) : this(item.Kind, item.Texture, item.Key.LayerOrder, item.Key.Order) { }
+    }
+
+    /// <summary>Sorts a nearly sorted span in place; gives up (false, the span still a permutation) after
+    /// <paramref name="budget"/> moves.</summary>
+    static bool InsertionSort(Span<SortEntry> entries, int budget)
+    {
+        for (int i = 1; i < entries.Length; i++)
+        {
+            var e = entries[i];
+            int j = i - 1;
+            if (entries[j].CompareTo(e) <= 0) continue;
+            do
+            {
+                entries[j + 1] = entries[j];
+                j--;
+                budget--;
+            }
+            while (j >= 0 && entries[j].CompareTo(e) > 0);
+            entries[j + 1] = e;
+            if (budget < 0) return false;
+        }
+        return true;
     }
 
     internal void AddPass(in RenderPass pass)

@@ -24,6 +24,10 @@ public sealed class CanvasBatch
     internal CanvasBatch(Canvas canvas) => Canvas = canvas;
 
     public Canvas Canvas { get; }
+
+    /// <summary>Whether the canvas's root draws in the world; read when collected, as the root only changes
+    /// with the structure.</summary>
+    internal bool IsWorld { get; private set; }
     public IReadOnlyList<UiDrawEntry> Entries => _entries;
     public IReadOnlyList<UiClip> Clips => _clips;
 
@@ -36,6 +40,7 @@ public sealed class CanvasBatch
     internal void Collect()
     {
         Clear();
+        IsWorld = Canvas.RootCanvas.RenderMode == RenderMode.WorldSpace;
         Walk(Canvas.Transform, GroupState.Default, -1, isRoot: true);
     }
 

@@ -118,7 +118,7 @@ public sealed class EventSystem : IHostService
             var canvas = batch.Canvas;
             if (!canvas || !canvas.IsActiveAndEnabled || canvas.IgnoresPointer) continue;
             Vector2 world = screenPoint;
-            if (canvas.RootCanvas.RenderMode == RenderMode.WorldSpace)
+            if (batch.IsWorld)
             {
                 var cam = canvas.RootCanvas.WorldCamera;
                 if (cam is null) continue;

@@ -32,6 +32,9 @@ public sealed class Label : Graphic, ILayoutElement
     Vector2 _laidOutSize = new(float.NaN, float.NaN);
     int _notifyDepth;
     RectTransform? _watched;
+    List<LabelDrawRun> _drawRuns = new();
+    int _drawRunsVersion = -1, _drawRunsRectVersion = -1;
+    bool _outlineStale = true;
 
     public string Text
     {
@@ -166,6 +169,7 @@ public sealed class Label : Graphic, ILayoutElement
     protected internal override void OnEnable()
     {
         base.OnEnable();
+        _outlineStale = true;
         _watched = RectTransform;
         _watched.RectChanged += OnRectChanged;
     }
@@ -228,6 +232,70 @@ public sealed class Label : Graphic, ILayoutElement
         }
     }
 
+    /// <summary>Layouts made of this label's text so far (a steady label makes none).</summary>
+    internal int LayoutCount => _block.Version;
+
+    /// <summary>Times the draw runs were made again (after a change of layout, rectangle or outline).</summary>
+    internal int DrawRunBuilds { get; private set; }
+
+    /// <summary>The outline on this object changed, came or went.</summary>
+    internal void OutlineChanged() => _outlineStale = true;
+
+    /// <summary>
+    /// What the renderer adds for this label, in order: the outline's copies of every segment (one offset after
+    /// the other), then the segments. Made from the laid-out segments once per change; each segment's copies share
+    /// one layout, so a window lays the segment out once however many copies it draws.
+    /// </summary>
+    internal List<LabelDrawRun> DrawRuns
+    {
+        get
+        {
+            var segments = Segments;
+            var rt = RectTransform;
+            if (!_outlineStale && _drawRunsVersion == _segmentsVersion && _drawRunsRectVersion == rt.RectVersion) return _drawRuns;
+            _outlineStale = false;
+            _drawRunsVersion = _segmentsVersion;
+            _drawRunsRectVersion = rt.RectVersion;
+            DrawRunBuilds++;
+            _drawRuns.Clear();
+            if (segments.Count == 0) return _drawRuns;
+            var r = rt.Rect;
+            var shared = new SharedTextLayout[segments.Count];
+            for (int i = 0; i < segments.Count; i++) shared[i] = new SharedTextLayout();
+            var outline = GetComponent<Outline>();
+            if (outline is not null && outline.IsActiveAndEnabled)
+            {
+                var d = outline.EffectDistance;
+                var oc = outline.EffectColor;
+                ReadOnlySpan<Vector2> offsets = [new(d.X, d.Y), new(d.X, -d.Y), new(-d.X, d.Y), new(-d.X, -d.Y)];
+                foreach (var off in offsets)
+                    for (int i = 0; i < segments.Count; i++)
+                    {
+                        var s = segments[i];
+                        _drawRuns.Add(Run(s, oc, outline.UseGraphicAlpha ? s.Color.A : 1f, true, r, off, shared[i]));
+                    }
+            }
+            for (int i = 0; i < segments.Count; i++) _drawRuns.Add(Run(segments[i], segments[i].Color, 1f, false, r, Vector2.Zero, shared[i]));
+            return _drawRuns;
+        }
+    }
+
+    LabelDrawRun Run(in LabelSegment s, Color colour, float glyphAlpha, bool outline, Rect r, Vector2 offset, SharedTextLayout shared) =>
+        new(new TextDrawData
+        {
+            Text = s.Text,
+            FontSize = s.Size,
+            Color = colour,
+            Anchor = TextAnchor.UpperLeft,
+            Alignment = TextLineAlignment.Left,
+            LineSpacing = 1f,
+            RichText = false,
+            Bold = s.Bold,
+            Italic = s.Italic,
+            Font = Font,
+            SharedLayout = shared,
+        }, Matrix3x2.CreateTranslation(r.XMin + s.Position.X + offset.X, r.YMax - s.Position.Y + offset.Y), glyphAlpha, outline);
+
     static bool SameRun(in PlacedGlyph a, in PlacedGlyph b) =>
         a.Line == b.Line && a.Size == b.Size && a.Color == b.Color && a.Bold == b.Bold && a.Italic == b.Italic;
 
@@ -256,6 +324,9 @@ public sealed class Label : Graphic, ILayoutElement
         _block = copy;
         _segments = new List<LabelSegment>();
         _segmentsVersion = -1;
+        _drawRuns = new List<LabelDrawRun>();
+        _drawRunsVersion = _drawRunsRectVersion = -1;
+        _outlineStale = true;
         LayoutChanged = null;
         _watched = null;
         _laidOutSize = new Vector2(float.NaN, float.NaN);
@@ -266,11 +337,47 @@ public sealed class Label : Graphic, ILayoutElement
 /// rectangle's top-left corner, y down, in canvas units.</summary>
 public readonly record struct LabelSegment(string Text, int Size, Color Color, bool Bold, bool Italic, Vector2 Position);
 
+/// <summary>
+/// One text run a label draws: the draw data without its placement, the run's place in the rectangle's local
+/// space, and how the frame's tint applies (an outline copy takes only the tint's alpha, times
+/// <see cref="GlyphAlpha"/>).
+/// </summary>
+internal readonly record struct LabelDrawRun(TextDrawData Data, Matrix3x2 Local, float GlyphAlpha, bool IsOutline)
+{
+    public Color ColourFor(Color tint) =>
+        IsOutline ? Data.Color.WithAlpha(Data.Color.A * tint.A * GlyphAlpha) : Data.Color * tint;
+}
+
 /// <summary>Draws a graphic's text again behind it, shifted by the distance in four diagonal directions.</summary>
 public sealed class Outline : Behaviour
 {
-    public Color EffectColor { get; set; } = new(0, 0, 0, 0.5f);
-    public Vector2 EffectDistance { get; set; } = new(1, -1);
+    Color _effectColor = new(0, 0, 0, 0.5f);
+    Vector2 _effectDistance = new(1, -1);
+    bool _useGraphicAlpha = true;
+
+    public Color EffectColor
+    {
+        get => _effectColor;
+        set { if (_effectColor != value) { _effectColor = value; Changed(); } }
+    }
+
+    public Vector2 EffectDistance
+    {
+        get => _effectDistance;
+        set { if (_effectDistance != value) { _effectDistance = value; Changed(); } }
+    }
+
     /// <summary>The outline fades with the text's own alpha.</summary>
-    public bool UseGraphicAlpha { get; set; } = true;
+    public bool UseGraphicAlpha
+    {
+        get => _useGraphicAlpha;
+        set { if (_useGraphicAlpha != value) { _useGraphicAlpha = value; Changed(); } }
+    }
+
+    protected internal override void OnEnable() => Changed();
+
+    protected internal override void OnDisable() => Changed();
+
+    // The label keeps its outline copies until told.
+    void Changed() => GameObjectOrNull?.GetComponent<Label>()?.OutlineChanged();
 }

@@ -21,7 +21,7 @@ internal sealed class UiRenderSource(UiSystem ui) : IRenderSource
         {
             var batch = batches[b];
             var canvas = batch.Canvas;
-            if (!canvas || canvas.RootCanvas.RenderMode != RenderMode.WorldSpace) continue;
+            if (!batch.IsWorld || !canvas) continue;
             list.SetSortKey(new SortKey(layers.OrderOf(canvas.SortingLayerName), canvas.SortingOrder, canvas.Transform.Position.Z, ++_seq));
             Emit(list, batch, clip: false);
         }
@@ -34,7 +34,7 @@ internal sealed class UiRenderSource(UiSystem ui) : IRenderSource
         {
             var batch = batches[b];
             var canvas = batch.Canvas;
-            if (!canvas || canvas.RootCanvas.RenderMode != RenderMode.ScreenSpaceOverlay) continue;
+            if (batch.IsWorld || !canvas) continue;
             Emit(list, batch, clip: true);
         }
     }
@@ -85,44 +85,18 @@ internal sealed class UiRenderSource(UiSystem ui) : IRenderSource
 
     static void EmitLabel(RenderList list, Label label, Color tint)
     {
-        var segments = label.Segments;
-        if (segments.Count == 0) return;
-        var rt = label.RectTransform;
-        var r = rt.Rect;
-        var m = rt.LocalToWorld;
-        var outline = label.GetComponent<Outline>();
-        if (outline is not null && outline.IsActiveAndEnabled)
+        var runs = label.DrawRuns;
+        if (runs.Count == 0) return;
+        var m = label.RectTransform.LocalToWorld;
+        for (int i = 0; i < runs.Count; i++)
         {
-            var d = outline.EffectDistance;
-            var oc = outline.EffectColor;
-            ReadOnlySpan<Vector2> offsets = [new(d.X, d.Y), new(d.X, -d.Y), new(-d.X, d.Y), new(-d.X, -d.Y)];
-            foreach (var off in offsets)
-                for (int i = 0; i < segments.Count; i++)
-                {
-                    var s = segments[i];
-                    float a = oc.A * tint.A * (outline.UseGraphicAlpha ? s.Color.A : 1f);
-                    EmitSegment(list, label, s, oc.WithAlpha(a), r, m, off);
-                }
+            var run = runs[i];
+            var color = run.ColourFor(tint);
+            if (color.A <= 0f) continue;
+            var data = run.Data;
+            data.Color = color;
+            data.Transform = run.Local * m;
+            list.AddText(data);
         }
-        for (int i = 0; i < segments.Count; i++) EmitSegment(list, label, segments[i], segments[i].Color * tint, r, m, Vector2.Zero);
-    }
-
-    static void EmitSegment(RenderList list, Label label, in LabelSegment s, Color color, Rect r, Matrix3x2 m, Vector2 offset)
-    {
-        if (color.A <= 0f) return;
-        list.AddText(new TextDrawData
-        {
-            Text = s.Text,
-            FontSize = s.Size,
-            Color = color,
-            Anchor = TextAnchor.UpperLeft,
-            Alignment = TextLineAlignment.Left,
-            LineSpacing = 1f,
-            RichText = false,
-            Bold = s.Bold,
-            Italic = s.Italic,
-            Font = label.Font,
-            Transform = Matrix3x2.CreateTranslation(r.XMin + s.Position.X + offset.X, r.YMax - s.Position.Y + offset.Y) * m,
-        });
     }
 }

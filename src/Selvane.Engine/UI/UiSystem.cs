@@ -286,7 +286,7 @@ public sealed class UiSystem : IHostService
     {
         // World-space canvases first (the world is drawn under the overlay), then overlays by sorting order,
         // then by place in the hierarchy.
-        int wa = a.Canvas.RootCanvas.RenderMode == RenderMode.WorldSpace ? 0 : 1, wb = b.Canvas.RootCanvas.RenderMode == RenderMode.WorldSpace ? 0 : 1;
+        int wa = a.IsWorld ? 0 : 1, wb = b.IsWorld ? 0 : 1;
         if (wa != wb) return wa.CompareTo(wb);
         int o = a.Canvas.SortingOrder.CompareTo(b.Canvas.SortingOrder);
         if (o != 0) return o;

@@ -347,6 +347,44 @@ public sealed class RenderModelTests : IDisposable
         Assert.True(perFrame < 4096, $"{perFrame} bytes per frame");
     }
 
+    [Fact]
+    public void A_steady_world_is_not_sorted_from_scratch_and_items_that_moved_past_others_still_draw_in_order()
+    {
+        MakeCamera(pos: new Vector3(0, 0, -10));
+        var sprites = new List<SpriteRenderer>();
+        for (int i = 0; i < 40; i++) sprites.Add(MakeSprite("s" + i, Sprite.FromTexture(Tex(name: "s" + i)), new Vector3(0, 0, i)));
+        _h.Step(2);
+        int sorts = _render.List.FullSorts;
+        _h.Step(3);
+        Assert.Equal(sorts, _render.List.FullSorts);
+
+        // The nearest goes to the back, and two neighbours swap.
+        sprites[0].Transform.Position = new Vector3(0, 0, 100);
+        sprites[20].Transform.Position = new Vector3(0, 0, 21.5f);
+        var expected = Enumerable.Range(0, 40).Reverse().Select(i => "s" + i).ToList();
+        expected.Remove("s0");
+        expected.Insert(0, "s0");
+        expected.Remove("s20");
+        expected.Insert(expected.IndexOf("s21"), "s20");
+        Assert.Equal(expected, DrawnTextureNames());
+        Assert.Equal(sorts, _render.List.FullSorts);
+
+        // A renderer that goes hands its place to the last one; the rest keep last frame's order.
+        sprites[5].Enabled = false;
+        expected.Remove("s5");
+        Assert.Equal(expected, DrawnTextureNames());
+        sprites[5].Enabled = true;
+        sprites[5].Transform.Position = new Vector3(0, 0, 200);
+        expected.Insert(0, "s5");
+        Assert.Equal(expected, DrawnTextureNames());
+        Assert.Equal(sorts, _render.List.FullSorts);
+
+        // Everything moved: sorted afresh, and as well.
+        for (int i = 0; i < sprites.Count; i++) sprites[i].Transform.Position = new Vector3(0, 0, (i * 17) % 40 + 0.5f);
+        Assert.Equal(sprites.OrderByDescending(s => s.Transform.Position.Z).Select(s => s.GameObject.Name), DrawnTextureNames());
+        Assert.Equal(sorts + 1, _render.List.FullSorts);
+    }
+
     static Rect RoundRect(Rect r) => new(MathF.Round(r.X, 4), MathF.Round(r.Y, 4), MathF.Round(r.Width, 4), MathF.Round(r.Height, 4));
 
     static void AssertNear(Vector2 expected, Vector2 actual)
