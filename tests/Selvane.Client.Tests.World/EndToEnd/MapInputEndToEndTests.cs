@@ -18,10 +18,7 @@ public sealed class MapInputEndToEndTests : IAsyncLifetime
 
     public async Task InitializeAsync()
     {
-        string packaged = TestAssets.Packaged([.. TestAssets.StartUp, .. CharWorld.Bundles]);
-        _c = await ClientHarness.BootAsync([ClientHarness.Handoff("demo01", "pw0001", "127.0.0.1")], ClientHarness.AllBundlesInData, packaged);
-        DemoWorld.Script(_c.Game, showRoom: true, pushInterval: TimeSpan.FromHours(1));
-        _c.RunUntil(() => Map_Onload.Instance is { } m && m.CharDic.Count >= 4, 40, "the map with its players");
+        _c = await DemoMap.BootAsync();
         _c.RunFor(0.5f);
         _map = Map_Onload.Instance!;
         _own = User.UserObject.myObj!;

@@ -15,10 +15,7 @@ public sealed class OwnAttackEndToEndTests : IAsyncLifetime
 
     public async Task InitializeAsync()
     {
-        string packaged = TestAssets.Packaged([.. TestAssets.StartUp, .. CharWorld.Bundles]);
-        _c = await ClientHarness.BootAsync([ClientHarness.Handoff("demo01", "pw0001", "127.0.0.1")], ClientHarness.AllBundlesInData, packaged);
-        DemoWorld.Script(_c.Game, showRoom: true, pushInterval: TimeSpan.FromHours(1));
-        _c.RunUntil(() => Map_Onload.Instance is { } m && m.CharDic.Count >= 4, 40, "the map with its players");
+        _c = await DemoMap.BootAsync();
         _c.RunFor(0.5f);
         _own = User.UserObject.myObj!.GetComponent<Char_Item>()!;
         await _c.SentSinceLastAsync();
