@@ -50,7 +50,56 @@ public static class MapTemplate
 
         start.startLocation = new StartLocation { LocationFrom = layout.Start, LocationTo = layout.Start };
         start.coms = [.. layout.Doors.Where(d => d.Target > 0).Select(d => new ComeFrom { from = d.Target, location = layout.Inside(d.Foot) })];
+        AddDoors(root, layout);
+        if (layout.Name == NpcMap && layout.Index == 0) AddNpc(root, layout);
         return root;
+    }
+
+    public const string GuardGateMap = "精灵森林", NpcMap = "村庄的礼拜堂";
+    public const string GuardMonsterId = "0040";
+    public const float DoorAreaBelow = 0.6f, GateLift = 1.5f;
+
+    /// <summary>A door on each way to another sub-map (the way out has target 0 and is the exit button's); on the
+    /// guarded map the way onward is kept by a gate.</summary>
+    static void AddDoors(GameObject root, MapLayout layout)
+    {
+        foreach (var d in layout.Doors.Where(d => d.Target > 0))
+        {
+            var go = new GameObject("door_" + d.Target.ToString(System.Globalization.CultureInfo.InvariantCulture), root);
+            // The area reaches a little below the door, where the own character's feet stand when it walks up.
+            var centre = d.Centre - new Vector2(0, DoorAreaBelow / 2);
+            go.Transform.LocalPosition = new Vector3(centre, 0);
+            var area = go.AddComponent<BoxCollider2D>();
+            area.IsTrigger = true;
+            area.Size = d.Size + new Vector2(0, DoorAreaBelow);
+            go.AddComponent<Map_Door>().doorTo = d.Target;
+            if (layout.Name == GuardGateMap && d.Target == layout.Index + 2) AddGate(root, go, area);
+        }
+    }
+
+    static void AddGate(GameObject root, GameObject door, BoxCollider2D passage)
+    {
+        var guard = new GameObject("guard_gate", root);
+        var gate = new GameObject("gate", guard);
+        var at = new Vector2(door.Transform.LocalPosition.X, door.Transform.LocalPosition.Y);
+        gate.AddComponent<SpriteRenderer>();
+        var slide = gate.AddComponent<Map_HuntingDoor>();
+        slide.closePos = at;
+        slide.openPos = at + new Vector2(0, GateLift);
+        slide.door = passage;
+        gate.Transform.LocalPosition = new Vector3(slide.openPos, Map_HuntingDoor.Depth);
+        var keeper = guard.AddComponent<Map_Guard_Door>();
+        keeper.thisMapGuardID = GuardMonsterId;
+        keeper.doorNeedMove = slide;
+    }
+
+    /// <summary>The chapel's keeper, who takes gift codes.</summary>
+    static void AddNpc(GameObject root, MapLayout layout)
+    {
+        var npc = new GameObject("npc_cdkey", root);
+        npc.Transform.LocalPosition = new Vector3(layout.Start + new Vector2(-2.5f, 0.8f), 0);
+        npc.AddComponent<BoxCollider2D>().Size = new Vector2(1, 1.4f);
+        npc.AddComponent<Map_NPC>().templateUrl = CDKey_UI.TemplatePath;
     }
 
     static GameObject Picture(string name, GameObject parent, string? path, int order)
@@ -69,7 +118,11 @@ public static class MapTemplate
 /// </summary>
 public sealed class MapLayout
 {
-    public readonly record struct Door(int Target, Vector2 Foot);
+    /// <summary>A door: its target sub-map number (0 for the way out), the point at its foot and its rectangle.</summary>
+    public readonly record struct Door(int Target, Vector2 Foot, Vector2 Centre, Vector2 Size);
+
+    public string Name { get; private init; } = "";
+    public int Index { get; private init; }
 
     public Vector2 Size { get; private init; }
     public Vector2[] Walkable { get; private init; } = [];
@@ -92,11 +145,14 @@ public sealed class MapLayout
         foreach (var node in o.GetArray("doors") ?? [])
         {
             var rect = (node as JsonObject).GetArray("rect");
-            doors.Add(new Door((node as JsonObject).GetInt("target"),
-                World(new JsonArray(rect.GetFloat(0) + rect.GetFloat(2) / 2, rect.GetFloat(1) + rect.GetFloat(3)))));
+            float x = rect.GetFloat(0), y = rect.GetFloat(1), rw = rect.GetFloat(2), rh = rect.GetFloat(3);
+            doors.Add(new Door((node as JsonObject).GetInt("target"), World(new JsonArray(x + rw / 2, y + rh)),
+                World(new JsonArray(x + rw / 2, y + rh / 2)), new Vector2(rw, rh) / Sprite.DefaultPixelsPerUnit));
         }
         return new MapLayout
         {
+            Name = o.GetString("name") ?? "",
+            Index = o.GetInt("index"),
             Size = new Vector2(w, h),
             Walkable = [.. (o.GetArray("walkable") ?? []).Select(p => World(p as JsonArray))],
             Doors = [.. doors],

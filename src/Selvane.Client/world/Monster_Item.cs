@@ -7,6 +7,9 @@ public partial class Monster_Item : Behaviour
 {
     public string myHash = "";
 
+    /// <summary>The monster's kind, as the server names it.</summary>
+    public string myId = "";
+
     /// <summary>The monster's level; it lowers the own defence against its hits.</summary>
     public int lv;
 }

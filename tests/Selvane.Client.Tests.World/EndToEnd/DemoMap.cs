@@ -7,9 +7,10 @@ namespace Selvane.Client.Tests.EndToEnd;
 /// <summary>The whole client signed in to the demo world and standing in its map with the demo's players.</summary>
 public static class DemoMap
 {
-    public static async Task<ClientHarness> BootAsync()
+    /// <param name="moreBundles">Bundle prefixes built beside the start-up and character art.</param>
+    public static async Task<ClientHarness> BootAsync(params string[] moreBundles)
     {
-        string packaged = TestAssets.Packaged([.. TestAssets.StartUp, .. CharWorld.Bundles]);
+        string packaged = TestAssets.Packaged([.. TestAssets.StartUp, .. CharWorld.Bundles, .. moreBundles]);
         var c = await ClientHarness.BootAsync([ClientHarness.Handoff("demo01", "pw0001", "127.0.0.1")], ClientHarness.AllBundlesInData, packaged);
         DemoWorld.Script(c.Game, showRoom: true, pushInterval: TimeSpan.FromHours(1));
         c.RunUntil(() => Map_Onload.Instance is { } m && m.CharDic.Count >= 4, 40, "the demo's players in the map");
