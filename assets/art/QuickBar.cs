@@ -4,7 +4,7 @@ namespace Selvane.AssetBuild;
 
 public static partial class Art
 {
-    const string QuickBarDir = "Image/Public/UI/Interface/FastKey/";
+    const string QuickBarDir = Selvane.Client.InterfaceTemplate.QuickBarArt;
 
     /// <summary>
     /// The quick bar: the transparent picture of an empty slot, the slot frames and the drop highlight, the emote and
@@ -16,17 +16,17 @@ public static partial class Art
         book.Picture(QuickBarDir + "slot_bg.png", () => Frame(36, 32, 6, SlateDark.WithAlpha(150), Slate, 2, shine: false), Sliced(7));
         book.Picture(QuickBarDir + "slot_on.png", () => Frame(36, 32, 6, Rgba.White.WithAlpha(40), Yellow, 2, shine: false), Sliced(7));
         book.Picture(QuickBarDir + "squal.png", () => Frame(40, 36, 6, Yellow.WithAlpha(60), Yellow.Lighter(0.2f), 3, shine: false), Sliced(8));
-        int[] emotes = [7, 8, 9, 10, 11, 22, 23, 24, 25];
+        var emotes = Selvane.Client.InterfaceTemplate.EmoteIcons;
         for (int i = 0; i < emotes.Length; i++)
         {
             int n = i;
-            book.Picture(QuickBarDir + $"action_{emotes[i]}.png", () => Icon("A" + emotes[n], Rgba.Hsv(300 + n * 8, 0.45f, 0.95f), 3));
+            book.Picture(Selvane.Client.InterfaceTemplate.EmoteIconPath(emotes[i]), () => Icon("A" + emotes[n], Rgba.Hsv(300 + n * 8, 0.45f, 0.95f), 3));
         }
         string[] orders = ["跟", "", "攻", "睡", "爱"];
-        foreach (int order in new[] { 0, 2, 3, 4 })
+        foreach (int order in Selvane.Client.InterfaceTemplate.PetOrderIcons)
         {
             int o = order;
-            book.Picture(QuickBarDir + $"pet_{order}.png", () => Icon(orders[o], Rgba.Hsv(30 + o * 40, 0.55f, 0.95f), 2));
+            book.Picture(Selvane.Client.InterfaceTemplate.PetOrderIconPath(order), () => Icon(orders[o], Rgba.Hsv(30 + o * 40, 0.55f, 0.95f), 2));
         }
         book.Picture("Image/Public/UI/Interface/Lock/lock_2023.png", () => LockPicture(true));
         book.Picture("Image/Public/UI/Interface/Lock/unlock_2023.png", () => LockPicture(false));

@@ -1,3 +1,4 @@
+using System.Collections.Immutable;
 using System.Globalization;
 using System.Numerics;
 using Selvane.Engine;
@@ -18,8 +19,8 @@ public static partial class InterfaceTemplate
     public const float SlotStep = 40;
 
     /// <summary>The emotes and pet orders whose quick-bar icons the lookup takes from the template.</summary>
-    public static readonly int[] EmoteIcons = [7, 8, 9, 10, 11, 22, 23, 24, 25];
-    public static readonly int[] PetOrderIcons = [0, 2, 3, 4];
+    public static readonly ImmutableArray<int> EmoteIcons = [.. ActionInventory.Pages.SelectMany(p => p)];
+    public static readonly ImmutableArray<int> PetOrderIcons = [0, 2, 3, 4];
 
     public static string EmoteIconPath(int action) => QuickBarArt + "action_" + action.ToString(CultureInfo.InvariantCulture) + ".png";
 
