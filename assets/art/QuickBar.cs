@@ -8,7 +8,7 @@ public static partial class Art
 
     /// <summary>
     /// The quick bar: the transparent picture of an empty slot, the slot frames and the drop highlight, the emote and
-    /// pet-order icons, the lock's two states, and the small transformation icons the slots show.
+    /// pet-order icons, and the lock's two states.
     /// </summary>
     static void AddQuickBar(RecipeBook book)
     {
@@ -30,11 +30,6 @@ public static partial class Art
         }
         book.Picture("Image/Public/UI/Interface/Lock/lock_2023.png", () => LockPicture(true));
         book.Picture("Image/Public/UI/Interface/Lock/unlock_2023.png", () => LockPicture(false));
-        for (int id = 0; id < MagicForms; id++)
-        {
-            int m = id;
-            book.Picture($"Image/Magic/MagicPlovekMini/MagicPlovekMini{id:000}.png", () => Icon("M" + m, Rgba.Hsv(40 + m * 80, 0.6f, 0.95f), 0));
-        }
     }
 
     static Canvas LockPicture(bool locked)

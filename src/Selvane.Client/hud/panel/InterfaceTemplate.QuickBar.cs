@@ -11,12 +11,14 @@ namespace Selvane.Client;
 [RequiresAsset(QuickBarArt + "slot_bg.png")]
 [RequiresAsset(QuickBarArt + "slot_on.png")]
 [RequiresAsset(QuickBarArt + "squal.png")]
+[RequiresAsset("Image/Public/UI/Interface/Lock/unlock_2023.png")]
+[RequiresAsset("Image/Public/UI/Interface/Lock/lock_2023.png")]
 public static partial class InterfaceTemplate
 {
     public const string QuickBarArt = "Image/Public/UI/Interface/FastKey/";
 
     /// <summary>Centre-to-centre distance of two slots.</summary>
-    public const float SlotStep = 40;
+    public const float SlotStep = 36;
 
     /// <summary>The emotes and pet orders whose quick-bar icons the lookup takes from the template.</summary>
     public static readonly ImmutableArray<int> EmoteIcons = [.. ActionInventory.Pages.SelectMany(p => p)];
@@ -39,8 +41,35 @@ public static partial class InterfaceTemplate
         var group = keys.GameObject.AddComponent<ToggleGroup>();
         group.AllowSwitchOff = true;
         for (int i = 0; i < Fastkey.SlotCount; i++)
-            UiBuild.Image(UiBuild.Rect("slotbg" + i.ToString(CultureInfo.InvariantCulture), keys, new Vector2(36, 32), SlotCentre(i)), QuickBarArt + "slot_bg.png", raycast: false);
+            UiBuild.Image(UiBuild.Rect("slotbg" + i.ToString(CultureInfo.InvariantCulture), keys, new Vector2(35, 32), SlotCentre(i)), QuickBarArt + "slot_bg.png", raycast: false);
         for (int i = 0; i < Fastkey.SlotCount; i++) row.items.Add(BuildSlot(keys, i, group, row.touming));
+        row.squal = UiBuild.Image(UiBuild.Rect("squal", keys, new Vector2(38, 34)), QuickBarArt + "squal.png", raycast: false);
+        row.squal.GameObject.SetActive(false);
+
+        var box = fast.GameObject.AddComponent<Interface_Fastbox_Item>();
+        var show = UiKit.Button(bottom, "btn_fastbox", "快", UiKit.ButtonArt("yellow"), new Vector2(24, 24), 13);
+        ((RectTransform)show.Transform).AnchorMin = ((RectTransform)show.Transform).AnchorMax = new Vector2(1, 0);
+        ((RectTransform)show.Transform).AnchoredPosition = new Vector2(-12, Interface_Fastbox_Item.ShownY + 34);
+        show.GameObject.AddComponent<Interface_BtnO>().fastbox = box;
+
+        PageButton(keys, "btn_up", "▲", -1, new Vector2(-171, 10));
+        PageButton(keys, "btn_down", "▼", 1, new Vector2(-171, -10));
+
+        var lockRt = (RectTransform)keys.Find("btn_lock")!;
+        var lockButton = lockRt.GameObject.AddComponent<Interface_FastKey_BtnLock>();
+        lockButton.i_lock = UiBuild.Image(lockRt, Interface_FastKey_BtnLock.unlockUrl);
+        lockButton.btn = lockRt.GameObject.AddComponent<Button>();
+        lockButton.btn.TargetGraphic = lockButton.i_lock;
+        lockRt.GameObject.AddComponent<WndDrag_NoCanvas>().uiname = "btn_lock";
+    }
+
+    static void PageButton(RectTransform keys, string name, string caption, int step, Vector2 at)
+    {
+        var button = UiKit.Button(keys, name, caption, UiKit.ButtonArt("blue"), new Vector2(18, 18), 10);
+        ((RectTransform)button.Transform).AnchoredPosition = at;
+        var paging = button.GameObject.AddComponent<Interface_Fastkey_BtnUpOrDown>();
+        paging.btn = button;
+        paging.addnum = step;
     }
 
     /// <summary>Where slot i sits in the row.</summary>
