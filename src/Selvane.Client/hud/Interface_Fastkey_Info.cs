@@ -36,10 +36,13 @@ public sealed class Interface_Fastkey_Info : Behaviour
         if (myT is not null) myType = (int)myT.tt;
     }
 
-    /// <summary>Stores the entry.</summary>
+    /// <summary>Stores the entry; a slot's cool-down watcher follows it (on for a skill, off with its countdown otherwise).</summary>
     public void SetMyInfo(int t, int id)
     {
         myType = t;
         myID = id;
+        if (GetComponent<Skill_Fastkey>() is not { } watcher) return;
+        if (t == (int)Type.Skill) watcher.SwitchOn();
+        else watcher.SwitchOff();
     }
 }

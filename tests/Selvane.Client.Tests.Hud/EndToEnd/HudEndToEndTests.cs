@@ -11,7 +11,9 @@ namespace Selvane.Client.Tests.EndToEnd;
 [Collection(ClientCollection.Name)]
 public sealed class HudEndToEndTests : IAsyncLifetime
 {
-    public static readonly string[] Bundles = [.. TestAssets.StartUp, .. CharWorld.Bundles, "things_infojson"];
+    // The quick bar's icons come from the skill table and the small card and bubble icons.
+    public static readonly string[] Bundles =
+        [.. TestAssets.StartUp, .. CharWorld.Bundles, "things_infojson", "questskill_skill", "things_funccard_etcitemiconsmall", "things_chatbubble_etcitemiconsmall"];
 
     ClientHarness _c = null!;
 

@@ -100,6 +100,7 @@ public static partial class InterfaceTemplate
         var entry = rt.GameObject.AddComponent<Interface_Fastkey_Info>();
         var use = rt.GameObject.AddComponent<Interface_Fastkey_Use>();
         use.info = entry;
+        rt.GameObject.AddComponent<Skill_Fastkey>().info = entry;
         var slot = rt.GameObject.AddComponent<Interface_FastBox_KeysItem>();
         slot.tog = tog;
         slot.use = use;
