@@ -30,7 +30,7 @@ public sealed class QuickBarEndToEndTests : IAsyncLifetime
     public async Task DisposeAsync() => await _c.DisposeAsync();
 
     static (int, int)[] Entries(JsonArray page) =>
-        page.Select(n => (n.AsObject().GetInt("type"), n.AsObject().GetInt("id"))).ToArray();
+        page.Select(n => (n!.AsObject().GetInt("type"), n.AsObject().GetInt("id"))).ToArray();
 
     static (int, int)[] Shown(Interface_FastBox_Keys row) =>
         row.items.Select(s => s.GetComponent<Interface_Fastkey_Info>()!).Select(i => (i.myType, i.myID)).ToArray();

@@ -82,6 +82,8 @@ public sealed class QuickBarPageTests : QuickBarTest
     [InlineData(4, 5, 4)] // beyond: empty pages fill the gap
     [InlineData(0, 2, 0)]
     [InlineData(-1, 2, -1)] // skipped
+    [InlineData(100, 2, -1)] // too far to pad up to
+    [InlineData(int.MaxValue, 2, -1)]
     public void A_pushed_page_lands_under_its_own_number(int page, int count, int at)
     {
         User.UserFastkey.myAllKey = [Page((1, 11)), Page((1, 12))];

@@ -9,6 +9,9 @@ public static partial class Fastkey
     /// <summary>Slots on one page.</summary>
     public const int SlotCount = 9;
 
+    /// <summary>Pages the store holds at most: a page number beyond it cannot be padded up to.</summary>
+    public const int MaxPages = 100;
+
     /// <summary>The quick-bar page now shown; the login fill writes "fastkey"."nowpage" here.</summary>
     public static int nowPage;
 
@@ -43,11 +46,12 @@ public static partial class Fastkey
 
     /// <summary>
     /// Puts a page at its index of the store; a store too short for it is padded with empty pages first, so a
-    /// page never lands under another page's number. False (nothing stored) for a negative index.
+    /// page never lands under another page's number. False (nothing stored) for a negative index or one
+    /// beyond <see cref="MaxPages"/>.
     /// </summary>
     public static bool StorePage(int page, JsonArray info)
     {
-        if (page < 0)
+        if (!IsPageNumber(page))
         {
             Log.Warn("fastkey: page " + page + " skipped");
             return false;
@@ -59,6 +63,8 @@ public static partial class Fastkey
         else store[page] = copy;
         return true;
     }
+
+    public static bool IsPageNumber(int page) => page is >= 0 and < MaxPages;
 
     /// <summary>The stored page of that number; none when the store lacks it.</summary>
     public static JsonArray? StoredPage(int page) => page >= 0 ? User.UserFastkey.myAllKey.GetArray(page) : null;

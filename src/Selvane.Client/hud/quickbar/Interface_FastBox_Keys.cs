@@ -116,7 +116,7 @@ public sealed partial class Interface_FastBox_Keys : SingleInstance<Interface_Fa
     {
         int page = data.GetInt("page", -1);
         var info = data.GetArray("info") ?? [];
-        if (page < 0)
+        if (!Fastkey.IsPageNumber(page))
         {
             Log.Warn("fastkey.set: page " + page + " skipped");
             return;
