@@ -102,6 +102,21 @@ public sealed class ItemBatchUse_UI : SingleInstance<ItemBatchUse_UI>
 
     void Close() => Destroy(GameObject);
 
+    /// <summary>The parts of a window that picks an amount of one item: its icon and owned count, then minus, amount and plus.</summary>
+    internal static (Image Icon, Label Count, Button Down, InputField Field, Button Up) CountParts(RectTransform panel, string iconName, float width)
+    {
+        var top = UiKit.Row("top", panel, new Vector2(width, 60), 14);
+        var icon = UiBuild.Image(UiBuild.Rect(iconName, top, new Vector2(48, 48)), null, raycast: false);
+        UiKit.Text(top, "t_own", "拥有:", new Vector2(60, 30), 15);
+        var count = UiKit.Text(top, "t_num", "0", new Vector2(80, 30), 15, alignment: TextAnchor.MiddleLeft);
+
+        var line = UiKit.Row("count", panel, new Vector2(width, 36), 8);
+        var down = UiKit.Button(line, "btn_down", "-", UiKit.ButtonArt("grey"), new Vector2(36, 34));
+        var field = UiKit.Field(line, "input_num", "数量", InputContentType.IntegerNumber, limit: 6, size: new Vector2(120, 34));
+        var up = UiKit.Button(line, "btn_up", "+", UiKit.ButtonArt("grey"), new Vector2(36, 34));
+        return (icon, count, down, field, up);
+    }
+
     [TemplateBuilder(TemplatePath)]
     static GameObject Build(Transform parent, JsonObject parameters)
     {
@@ -109,21 +124,15 @@ public sealed class ItemBatchUse_UI : SingleInstance<ItemBatchUse_UI>
         UiKit.Body(w.Panel, 10);
         var ui = w.Root.AddComponent<ItemBatchUse_UI>();
 
-        var top = UiKit.Row("top", w.Panel, new Vector2(300, 60), 14);
-        ui.i_show = UiBuild.Image(UiBuild.Rect("i_show", top, new Vector2(48, 48)), null, raycast: false);
-        UiKit.Text(top, "t_own", "拥有:", new Vector2(60, 30), 15);
-        var count = UiKit.Text(top, "t_num", "0", new Vector2(80, 30), 15, alignment: TextAnchor.MiddleLeft);
-        count.GameObject.SetActive(false);
-        ui._textMsgNum = count.GameObject.AddComponent<Text_ItemConsume>();
-        count.GameObject.SetActive(true);
-
-        var line = UiKit.Row("count", w.Panel, new Vector2(300, 36), 8);
-        var down = UiKit.Button(line, "btn_down", "-", UiKit.ButtonArt("grey"), new Vector2(36, 34));
-        ui.inputNum = UiKit.Field(line, "input_num", "数量", InputContentType.IntegerNumber, limit: 6, size: new Vector2(120, 34));
+        var parts = CountParts(w.Panel, "i_show", 300);
+        ui.i_show = parts.Icon;
+        parts.Count.GameObject.SetActive(false);
+        ui._textMsgNum = parts.Count.GameObject.AddComponent<Text_ItemConsume>();
+        parts.Count.GameObject.SetActive(true);
+        ui.inputNum = parts.Field;
         ui.inputNum.Text = "1";
-        var up = UiKit.Button(line, "btn_up", "+", UiKit.ButtonArt("grey"), new Vector2(36, 34));
-        down.GameObject.AddComponent<ItemBatchUse_BtnDown>().eachNum = -1;
-        up.GameObject.AddComponent<ItemBatchUse_BtnUp>().eachNum = 1;
+        parts.Down.GameObject.AddComponent<ItemBatchUse_BtnDown>().eachNum = -1;
+        parts.Up.GameObject.AddComponent<ItemBatchUse_BtnUp>().eachNum = 1;
 
         var buttons = UiBuild.Rect("buttons", w.Panel, new Vector2(300, 40));
         UiKit.ButtonRow(buttons, new Vector2(110, 36), 30, ("btn_use", "使用", UiKit.ButtonArt("green")))[0]

@@ -69,15 +69,9 @@ public sealed class ItemSpiritMixingBag_UI : SingleInstance<ItemSpiritMixingBag_
         UiKit.Body(w.Panel, 10);
         var ui = w.Root.AddComponent<ItemSpiritMixingBag_UI>();
 
-        var top = UiKit.Row("top", w.Panel, new Vector2(280, 60), 14);
-        ui.i_showimg = UiBuild.Image(UiBuild.Rect("i_showimg", top, new Vector2(48, 48)), null, raycast: false);
-        UiKit.Text(top, "t_own", "拥有:", new Vector2(60, 30), 15);
-        ui.t_num = UiKit.Text(top, "t_num", "0", new Vector2(80, 30), 15, alignment: TextAnchor.MiddleLeft);
-
-        var line = UiKit.Row("count", w.Panel, new Vector2(280, 36), 8);
-        var down = UiKit.Button(line, "btn_down", "-", UiKit.ButtonArt("grey"), new Vector2(36, 34));
-        var field = UiKit.Field(line, "input_num", "数量", InputContentType.IntegerNumber, limit: 6, size: new Vector2(120, 34));
-        var up = UiKit.Button(line, "btn_up", "+", UiKit.ButtonArt("grey"), new Vector2(36, 34));
+        var (icon, count, down, field, up) = ItemBatchUse_UI.CountParts(w.Panel, "i_showimg", 280);
+        ui.i_showimg = icon;
+        ui.t_num = count;
         field.GameObject.AddComponent<ItemSpiritMixingBag_Input>();
         ui.input_num = field;
         var plus = up.GameObject.AddComponent<Button_AddNumberMath>();
