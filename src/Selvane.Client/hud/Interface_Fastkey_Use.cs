@@ -137,7 +137,7 @@ public partial class Interface_Fastkey_Use : Behaviour
                 if (GiftBox_UI.Instance == null) GiftBox_UI.Open()?.SetInfo(id, GiftBox_UI.FuncCardAward);
                 break;
             default:
-                if (IsBatchCard(id) && ItemBatchUse_UI.Instance == null) ItemBatchUse_UI.Open()?.SetInfo(id);
+                if (IsBatchCard(id) && ItemBatchUse_UI.Instance == null) ItemBatchUse_UI.Open(id);
                 break;
         }
     }
