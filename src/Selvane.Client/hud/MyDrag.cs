@@ -8,8 +8,8 @@ namespace Selvane.Client;
 /// Base of the icons that can be used from their window and dragged onto the quick bar. A press shows a ghost of
 /// the icon under the pointer, a drag moves it and highlights the slot under it, the release drops the icon's
 /// entry there. A release within 0.5 s of real time after the previous one raises <see cref="doubleClick"/> for
-/// the icon to consume. While the bar is hidden (or there is none) nothing is dragged; while it is locked the
-/// ghost shows but nothing moves or drops.
+/// the icon to consume. While the bar is hidden (or there is none) nothing is dragged, though a press still
+/// selects the icon; while it is locked the ghost shows but nothing moves or drops.
 /// </summary>
 public class MyDrag : Behaviour, IPointerDownHandler, IPointerUpHandler, IPointerEnterHandler, IPointerExitHandler, IDragHandler, IEndDragHandler
 {
@@ -28,9 +28,9 @@ public class MyDrag : Behaviour, IPointerDownHandler, IPointerUpHandler, IPointe
 
     public virtual void OnPointerDown(PointerEventData e)
     {
-        if (!BarShown) return;
+        // Selecting the icon is its window's matter, bar or no bar.
         if (tog is not null) tog.IsOn = true;
-        ShowDragImage(e.Position);
+        if (BarShown) ShowDragImage(e.Position);
     }
 
     public virtual void OnDrag(PointerEventData e)

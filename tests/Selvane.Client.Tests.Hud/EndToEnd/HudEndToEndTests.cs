@@ -11,9 +11,7 @@ namespace Selvane.Client.Tests.EndToEnd;
 [Collection(ClientCollection.Name)]
 public sealed class HudEndToEndTests : IAsyncLifetime
 {
-    // The quick bar's icons come from the skill table and the small card and bubble icons.
-    public static readonly string[] Bundles =
-        [.. TestAssets.StartUp, .. CharWorld.Bundles, "things_infojson", "questskill_skill", "things_funccard_etcitemiconsmall", "things_chatbubble_etcitemiconsmall"];
+    public static readonly string[] Bundles = [.. TestAssets.StartUp, .. CharWorld.Bundles, "things_infojson", .. TestAssets.QuickBarIcons];
 
     ClientHarness _c = null!;
 

@@ -17,6 +17,9 @@ public static partial class InterfaceTemplate
 {
     public const string QuickBarArt = "Image/Public/UI/Interface/FastKey/";
 
+    /// <summary>The lock button's first place in the row, right of the last slot.</summary>
+    public static Vector2 LockButtonAt => new(172, 0);
+
     /// <summary>Centre-to-centre distance of two slots.</summary>
     public const float SlotStep = 36;
 

@@ -42,7 +42,7 @@ public static partial class InterfaceTemplate
         // Holders that later features fill: the quick bar with its lock and the menu groups.
         var fast = UiBuild.Rect("fast", bottom, new Vector2(360, 44), new Vector2(-185, Interface_Fastbox_Item.ShownY), anchor: new Vector2(1, 0));
         var keys = UiBuild.Rect("keys", fast, new Vector2(360, 44));
-        UiBuild.Rect("btn_lock", keys, new Vector2(20, 20), new Vector2(172, 0));
+        UiBuild.Rect("btn_lock", keys, new Vector2(20, 20), LockButtonAt);
         BuildQuickBar(bottom, fast, keys);
         var menus = UiBuild.Rect("menu2", UiBuild.Rect("btngroup", bottom, new Vector2(200, 44), new Vector2(-110, 24), anchor: new Vector2(1, 0)), new Vector2(200, 44));
         for (int n = 0; n < 4; n++) UiBuild.Rect("group" + n, menus, new Vector2(44, 44), new Vector2(-75 + 50 * n, 0));
