@@ -17,6 +17,6 @@ public static partial class Art
         book.Picture(PartyPlovek.CellArt, () => Frame(32, 32, 8, PaperShade.WithAlpha(220), Slate, 2), Sliced(10));
         book.Picture(PartyPlovek.OwnMarkArt, () => Frame(16, 16, 8, Yellow, Yellow.Darker(0.3f), 2, shine: false));
         book.Picture(PartyPlovek.OtherMarkArt, () => Frame(16, 16, 8, Grey, Slate, 2, shine: false));
-        book.Picture(PartyPlovek.OfflineArt, () => Frame(32, 32, 8, SlateDark.WithAlpha(150), SlateDark, 1, shine: false), Sliced(10));
+        book.Picture(PartyPlovek.OfflineArt, () => Frame(32, 32, 8, SlateDark.WithAlpha(100), SlateDark, 1, shine: false), Sliced(10));
     }
 }

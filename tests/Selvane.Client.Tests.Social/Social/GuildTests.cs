@@ -5,8 +5,8 @@ using Selvane.Engine.UI;
 
 namespace Selvane.Client.Tests.Social;
 
-/// <summary>The guild model: paths, jobs, marks, the client-side hints, the prize cost and the requests.</summary>
-public sealed class GuildTests : PartyTest
+/// <summary>The guild model's tables: paths, jobs, what each job is offered and the prize cost.</summary>
+public sealed class GuildTableTests
 {
     const string Mark = "Assets/Image/Public/UI/Guild/GuildMark/";
 
@@ -64,6 +64,26 @@ public sealed class GuildTests : PartyTest
         Assert.Equal(usable, Guild.CanUseAction(job, group, action));
 
     [Theory]
+    [InlineData(1, 5, 6L)]
+    [InlineData(1, 100, 110L)]
+    [InlineData(2, 100, 108L)]
+    [InlineData(5, 100, 102L)]
+    [InlineData(6, 100, 101L)]
+    [InlineData(10, 100, 101L)]
+    [InlineData(null, 100, 110L)]
+    [InlineData(null, 5, 6L)]
+    [InlineData(null, 1, 1L)]
+    [InlineData(1, int.MaxValue, 2362232064L)] // single precision, never wrapping
+    public void The_prize_cost_follows_the_guild_level(int? lv, int good, long shown) =>
+        Assert.Equal(shown, Guild.PrizeCostShown(Guild.PrizeCost(good, lv)));
+}
+
+/// <summary>The guild marks on the built art, the prompts and the requests.</summary>
+public sealed class GuildTests : PartyTest
+{
+    const string Mark = "Assets/Image/Public/UI/Guild/GuildMark/";
+
+    [Theory]
     [InlineData("3,2,25", true, "GuildFront/GuildMark21_05.png", "GuildBack/GuildMark03_02.png")]
     [InlineData("3,2", false, null, null)]
     [InlineData("1,2,3,4", false, null, null)]
@@ -91,20 +111,6 @@ public sealed class GuildTests : PartyTest
             Assert.NotNull(f.Sprite);
         }
     }
-
-    [Theory]
-    [InlineData(1, 5, 6L)]
-    [InlineData(1, 100, 110L)]
-    [InlineData(2, 100, 108L)]
-    [InlineData(5, 100, 102L)]
-    [InlineData(6, 100, 101L)]
-    [InlineData(10, 100, 101L)]
-    [InlineData(null, 100, 110L)]
-    [InlineData(null, 5, 6L)]
-    [InlineData(null, 1, 1L)]
-    [InlineData(1, int.MaxValue, 2362232064L)] // single precision, never wrapping
-    public void The_prize_cost_follows_the_guild_level(int? lv, int good, long shown) =>
-        Assert.Equal(shown, Guild.PrizeCostShown(Guild.PrizeCost(good, lv)));
 
     [Fact]
     public async Task The_prize_prompt_states_the_cost_and_sends_the_prize_it_was_opened_with()

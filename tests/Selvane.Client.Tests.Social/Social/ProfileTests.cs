@@ -181,15 +181,6 @@ public sealed class ProfileTests : PartyTest
         Assert.Equal((0, 0, 3), (p.addmagic, p.addpower, p.lastAddNum));
     }
 
-    [Theory]
-    [InlineData(1, 0.5f)]
-    [InlineData(2, 0.496f)]
-    [InlineData(3, 0.487f)]
-    [InlineData(10, 0.116f)]
-    [InlineData(11, -0.005f)]
-    public void The_hold_repeats_faster_and_faster(int step, float delay) =>
-        Assert.Equal(delay, Profile_Point.DelayBefore(step), 3);
-
     [Fact]
     public void Holding_a_plus_adds_at_half_a_second_then_faster_until_release()
     {
@@ -211,16 +202,12 @@ public sealed class ProfileTests : PartyTest
         Assert.Equal(before + 10, p.addexp);
     }
 
-    [Theory]
-    [InlineData(3700, "1小时 1分")]
-    [InlineData(59, "0小时 0分")]
-    [InlineData(7200, "2小时 0分")]
-    public void Comic_time_shows_hours_and_minutes(int seconds, string text)
+    [Fact]
+    public void The_small_game_page_shows_wins_losses_points_and_comic_time()
     {
-        Assert.Equal(text, Profile_SGame.ComicTime(seconds));
         var p = Open("B");
-        Push("user.profile", Reply("B", smallgame: new JsonObject { ["comictime"] = seconds, ["gemwin"] = 3, ["gemlose"] = 4, ["gempoint"] = 9 }));
-        Assert.Equal((text, "3  /  4", "9"), (p.sgame!.t_comic!.Text, p.sgame.t_gem!.Text, p.sgame.t_gempoint!.Text));
+        Push("user.profile", Reply("B", smallgame: new JsonObject { ["comictime"] = 3700, ["gemwin"] = 3, ["gemlose"] = 4, ["gempoint"] = 9 }));
+        Assert.Equal(("1小时 1分", "3  /  4", "9"), (p.sgame!.t_comic!.Text, p.sgame.t_gem!.Text, p.sgame.t_gempoint!.Text));
     }
 
     [Fact]
@@ -317,4 +304,23 @@ public sealed class ProfileTests : PartyTest
         Assert.Equal(emitted, heard);
         Assert.Equal(emitted == 1 ? -1 : selected, tab.nowID);
     }
+}
+
+/// <summary>The profile's tables: the hold's delays and the comic time.</summary>
+public sealed class ProfileTableTests
+{
+    [Theory]
+    [InlineData(1, 0.5f)]
+    [InlineData(2, 0.496f)]
+    [InlineData(3, 0.487f)]
+    [InlineData(10, 0.116f)]
+    [InlineData(11, -0.005f)]
+    public void The_hold_repeats_faster_and_faster(int step, float delay) =>
+        Assert.Equal(delay, Profile_Point.DelayBefore(step), 3);
+
+    [Theory]
+    [InlineData(3700, "1小时 1分")]
+    [InlineData(59, "0小时 0分")]
+    [InlineData(7200, "2小时 0分")]
+    public void Comic_time_shows_hours_and_minutes(int seconds, string text) => Assert.Equal(text, Profile_SGame.ComicTime(seconds));
 }

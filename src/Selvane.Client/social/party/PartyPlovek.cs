@@ -141,6 +141,10 @@ public sealed class PartyPlovek : SingleInstance<PartyPlovek>
         var head = UiBuild.Image(UiBuild.Rect("i_head", rt, new Vector2(48, 48), new Vector2(0, 6)), null);
         var cell = rt.GameObject.AddComponent<PartyPlovek_Item>();
         cell.i_head = head;
+        // Over the portrait, under the name and the badges.
+        var offline = UiBuild.Image(UiBuild.Stretch("offline", rt), OfflineArt, raycast: false);
+        offline.GameObject.SetActive(false);
+        cell.offline = offline.GameObject;
         var mark = UiBuild.Rect("item_squal", rt, new Vector2(14, 14), new Vector2(-3, -3), anchor: Vector2.One, pivot: Vector2.One);
         var squal = mark.GameObject.AddComponent<PartyPlovek_ItemSqual>();
         squal.me = UiBuild.Image(mark, OtherMarkArt, raycast: false);
@@ -150,9 +154,6 @@ public sealed class PartyPlovek : SingleInstance<PartyPlovek>
         cell.t_nickname = UiBuild.Label(UiBuild.Rect("t_nickname", rt, new Vector2(70, 16), new Vector2(0, 4), anchor: new Vector2(0.5f, 0), pivot: new Vector2(0.5f, 0)),
             "", 12, Palette.OnFace);
         cell.t_nickname.GameObject.AddComponent<Outline>();
-        var offline = UiBuild.Image(UiBuild.Stretch("offline", rt), OfflineArt, raycast: false);
-        offline.GameObject.SetActive(false);
-        cell.offline = offline.GameObject;
         var notice = UiBuild.Rect("notice", rt, new Vector2(90, 22), new Vector2(0, -46));
         UiBuild.Image(notice, UiKit.Common + "tooltip_bg.png", raycast: false);
         UiBuild.Label(UiBuild.Stretch("t", notice), "左键查看 右键菜单", 11, Palette.Ink);
@@ -168,7 +169,7 @@ public sealed class PartyPlovek_Item : Behaviour, IPointerEnterHandler, IPointer
     public readonly record struct Info(int Lv, string Nickname, int Avatar, bool Online, bool Master);
 
     public const float NoticeFlipX = 180;
-    public static readonly Vector3 NoticeOnLeft = new(-35, 0, 0);
+    public static Vector3 NoticeOnLeft => new(-35, 0, 0);
 
     public string myNickname = "";
     public int myLv;

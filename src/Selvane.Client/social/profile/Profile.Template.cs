@@ -1,3 +1,4 @@
+using System.Collections.Immutable;
 using System.Numerics;
 using System.Text.Json.Nodes;
 using Selvane.Engine;
@@ -13,7 +14,7 @@ public sealed partial class Profile
     const string Art = "Image/Public/UI/Profile/";
     public const string FigureBack = Art + "profile_figure.png";
 
-    static readonly string[] PageNames = ["能力", "小游戏", "任务", "活动"];
+    static readonly ImmutableArray<string> PageNames = ["能力", "小游戏", "任务", "活动"];
 
     [TemplateBuilder(TemplatePath)]
     [RequiresAsset(FigureBack)]
@@ -24,12 +25,14 @@ public sealed partial class Profile
         w.Root.AddComponent<WndDrag>().bg = w.Panel.GameObject;
         var p = w.Root.AddComponent<Profile>();
         p.canvas = w.Root.GetComponent<Canvas>();
+        UiKit.AsRow(w.Panel, 12, TextAnchor.UpperCenter, new RectOffset(top: UiKit.TitleSpace, bottom: 12));
         BuildHeader(w.Panel, p);
 
-        var pages = UiKit.Pin(UiBuild.Rect("pages", w.Panel, new Vector2(380, 340)), new Vector2(1, 0), new Vector2(-200, 190));
+        var right = UiBuild.Rect("right", w.Panel, new Vector2(390, 390));
+        UiKit.AsColumn(right, 8);
+        var tabs = UiKit.Row("tabs", right, new Vector2(380, 30), 4);
+        var pages = UiBuild.Rect("pages", right, new Vector2(380, 340));
         UiBuild.Image(pages, UiKit.Common + "panel_inner.png");
-        var tabs = UiKit.Pin(UiBuild.Rect("tabs", w.Panel, new Vector2(380, 30)), new Vector2(1, 1), new Vector2(-200, -62));
-        UiKit.AsRow(tabs, 4);
         p.groups = new GameObject?[PageNames.Length];
         p.groups[0] = BuildPointPage(pages, p);
         p.groups[1] = BuildGamePage(pages, p);
@@ -50,7 +53,7 @@ public sealed partial class Profile
 
     static void BuildHeader(RectTransform panel, Profile p)
     {
-        var head = UiKit.Pin(UiBuild.Rect("head", panel, new Vector2(220, 390)), new Vector2(0, 0), new Vector2(125, 205));
+        var head = UiBuild.Rect("head", panel, new Vector2(220, 390));
         UiKit.AsColumn(head, 4);
         var figure = UiBuild.Rect("figure", head, new Vector2(200, 120));
         UiBuild.Image(figure, FigureBack, raycast: false);
