@@ -132,11 +132,7 @@ public sealed partial class DemoWorld
             }
 
             s.State["points"] = (magic, power, exp);
-            s.Send("point.update", new JsonObject
-            {
-                ["info"] = new JsonObject { ["magic"] = magic, ["power"] = power, ["exp"] = exp },
-                ["max"] = DemoPointMax,
-            });
+            s.Send("point.update", PointUpdate(s));
         });
     }
 
@@ -195,6 +191,17 @@ public sealed partial class DemoWorld
         {
             ["nickname"] = nickname, ["lv"] = lv, ["avatar"] = avatar, ["online"] = online, ["master"] = master,
             ["lobby"] = lobby, ["room"] = room,
+        };
+    }
+
+    /// <summary>The player's points as "point.update" carries them: one in each stat until some are spent.</summary>
+    private static JsonObject PointUpdate(GameSession s)
+    {
+        var (magic, power, exp) = Points(s);
+        return new JsonObject
+        {
+            ["info"] = new JsonObject { ["power"] = power, ["magic"] = magic, ["exp"] = exp },
+            ["max"] = DemoPointMax,
         };
     }
 

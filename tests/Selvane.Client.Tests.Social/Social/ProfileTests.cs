@@ -269,7 +269,9 @@ public sealed class ProfileTests : PartyTest
         p.groups[2]!.SetActive(true); // would be hidden by a switch to page 0
         p.SetPage(0);
         Assert.True(p.groups[2]!.ActiveSelf);
+        Assert.False(p.groups[1]!.ActiveSelf); // the small-game page hid itself
         p.SetPage(1);
+        W.Step();
         Assert.Equal([false, true, false, false], p.groups.Select(g => g!.ActiveSelf));
     }
 

@@ -42,7 +42,8 @@ public sealed partial class Profile
         {
             var b = UiKit.Button(tabs, "btn_page" + i, PageNames[i], UiKit.ButtonArt(i == 0 ? "green" : "blue"), new Vector2(88, 28), 15);
             b.GameObject.AddComponent<Profile_BtnPage_Item>().myIndex = i;
-            if (i > 0) p.groups[i]!.SetActive(false);
+            // The small-game page hides itself when it starts.
+            if (i > 1) p.groups[i]!.SetActive(false);
         }
 
         var loading = UiKit.Pin(UiBuild.Rect("i_loading", w.Panel, new Vector2(120, 30)), new Vector2(0.5f, 0.5f), Vector2.Zero);
