@@ -207,6 +207,7 @@ public sealed partial class DemoWorld : IAsyncDisposable
         ScriptWardrobe(server);
         ScriptHud(server);
         ScriptParty(server);
+        ScriptItems(server);
     }
 
     public async ValueTask DisposeAsync()
