@@ -196,6 +196,7 @@ public sealed partial class DemoWorld : IAsyncDisposable
         ScriptCreateChar(server);
         ScriptWardrobe(server);
         ScriptHud(server);
+        ScriptMonsters(server, every);
     }
 
     public async ValueTask DisposeAsync()
@@ -268,6 +269,7 @@ public sealed partial class DemoWorld : IAsyncDisposable
         info["dragon"] = new JsonObject { ["now"] = 8, ["own"] = new JsonArray(8), ["setup"] = false, ["attr"] = new JsonArray() };
         info["guild"] = new JsonObject { ["name"] = "七星公会", ["mark"] = "3,2,25" };
         HudStats(info);
+        MonsterSkills(info);
         return info;
     }
 
