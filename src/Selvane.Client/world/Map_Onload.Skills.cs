@@ -73,6 +73,20 @@ public partial class Map_Onload
         return obj.GetComponent<Attack_Ball>();
     }
 
+    /// <summary>Shows a made ball at its caster's place; a ball whose caster went meanwhile is dropped.</summary>
+    static Attack_Ball? ShowBall(Attack_Ball? ball, GameObject? caster, out Vector3 at)
+    {
+        at = caster != null ? caster.Transform.Position : Vector3.Zero;
+        if (ball == null) return null;
+        if (caster == null)
+        {
+            Destroy(ball.GameObject);
+            return null;
+        }
+        ball.GameObject.SetActive(true);
+        return ball;
+    }
+
     /// <summary>Sends a ball at its monster, or drops it when the monster has gone meanwhile.</summary>
     static void Send(Attack_Ball? ball, GameObject monster, string hash, bool own)
     {
@@ -83,23 +97,16 @@ public partial class Map_Onload
 
     IEnumerator CastBall(GameObject caster, GameObject monster, int skill, string hash, int skinId, bool own)
     {
-        var ball = NewBall();
+        var made = NewBall();
         yield return null;
-        if (ball != null && caster == null)
+        if (ShowBall(made, caster, out var p) is { } ball)
         {
-            Destroy(ball.GameObject);
-            ball = null;
-        }
-        if (ball != null && caster != null)
-        {
-            ball.GameObject.SetActive(true);
-            var p = caster.Transform.Position;
             ball.Transform.Position = new Vector3(p.X, p.Y + BallAbove, CastDepth);
             ball.SetStartInfo(skill, Attack_Ball.TypePlayer, skinId);
         }
         PlayCaster(caster, CharAction.Type.AttackBall);
         yield return new WaitForSeconds(BallWindUp);
-        Send(ball, monster, hash, own);
+        Send(made, monster, hash, own);
         yield return new WaitForSeconds(CastRecover);
         PlayCaster(caster, CharAction.Type.Idle);
     }
@@ -107,23 +114,16 @@ public partial class Map_Onload
     IEnumerator CastMountBall(GameObject caster, GameObject monster, int skill, string hash, int face, int dragonid, bool own)
     {
         int ballid = User.UserDragon.GetBallID(dragonid);
-        var ball = NewBall();
+        var made = NewBall();
         yield return null;
-        if (ball != null && caster == null)
+        if (ShowBall(made, caster, out var p) is { } ball)
         {
-            Destroy(ball.GameObject);
-            ball = null;
-        }
-        if (ball != null && caster != null)
-        {
-            ball.GameObject.SetActive(true);
             var offset = User.UserDragon.GetBallPosition(dragonid, face);
             ball.myType = Attack_Ball.TypeMount;
             ball.mySkillIDSaved = skill;
             ball.mydragonID = dragonid;
             if (ballid < 0) MyAnimator.PlaySkillBall(ball.Ani, skill - 10);
             else MyAnimator.PlaySkillBallDragon(ball.Ani, ballid);
-            var p = caster.Transform.Position;
             ball.Transform.Position = new Vector3(p.X + offset.X, p.Y + offset.Y, CastDepth);
         }
         var mount = caster == null ? null : caster.GetComponent<Char_Item>()?.dress?.dragon;
@@ -132,7 +132,7 @@ public partial class Map_Onload
         if (rider != null) rider.attacking = true;
         mountAnimator?.SetInteger(CharAction.AnimatorControllerCustomName_Action, MountAttackAction);
         yield return new WaitForSeconds(MountWindUp);
-        Send(ball, monster, hash, own);
+        Send(made, monster, hash, own);
         yield return new WaitForSeconds(MountRecover);
         if (mountAnimator != null && mountAnimator.HasController && mountAnimator.GetInteger(CharAction.AnimatorControllerCustomName_Action) == MountAttackAction)
             mountAnimator.SetInteger(CharAction.AnimatorControllerCustomName_Action, 0);

@@ -56,6 +56,15 @@ public sealed class MonsterEndToEndTests : IAsyncLifetime
         ["lobby"] = 0, ["room"] = room, ["map"] = Map.mapIndex,
     };
 
+    /// <summary>On foot, in no defending dress, with this stamina and a draw that hits.</summary>
+    void Unguarded(float power)
+    {
+        User.UserDragon.now = -1;
+        User.Dress.wearinfo = [];
+        User.Info.power = power;
+        _c.Host.SetService(new GameRandom(5));
+    }
+
     int MonsterObjects(string hash) => EngineObject.FindObjectsOfType<Monster_Item>(true).Count(m => m.myHash == hash || (hash == "" && m.myHash == ""));
 
     [Fact]
@@ -133,10 +142,7 @@ public sealed class MonsterEndToEndTests : IAsyncLifetime
     public async Task A_throw_at_the_own_character_in_reach_costs_stamina_once()
     {
         var (hash, monster) = Beside(new Vector2(1.5f, 0));
-        User.UserDragon.now = -1;
-        User.Dress.wearinfo = [];
-        User.Info.power = 80;
-        _c.Host.SetService(new GameRandom(5));
+        Unguarded(80);
         _s.Send("monster.attack", new JsonObject { ["type"] = 1, ["hash"] = hash, ["target"] = User.Info.nickname });
         _c.RunUntil(() => _c.CountAlive("skill_ball(Clone)") == 1, 5, "the ball");
         _c.RunFor(3);
@@ -152,11 +158,8 @@ public sealed class MonsterEndToEndTests : IAsyncLifetime
     public async Task A_hit_at_15_stamina_leaves_0_and_a_transformed_player_is_changed_back_first()
     {
         var (hash, _) = Beside(new Vector2(1, 0));
-        User.UserDragon.now = -1;
-        User.Dress.wearinfo = [];
-        User.Info.power = 15;
+        Unguarded(15);
         User.Info.magic = 2;
-        _c.Host.SetService(new GameRandom(5));
         var ball = new GameObject("skill_ball").AddComponent<Attack_Ball>();
         ball.monsterHash = hash;
         ball.monsterID = "0003";
