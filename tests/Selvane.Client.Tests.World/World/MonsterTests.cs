@@ -136,4 +136,20 @@ public sealed class MonsterTests : GameStateTest
         host.RunFor(1.6f);
         Assert.True(m == null);
     }
+
+    [Fact]
+    public void The_attack_area_starts_on_its_trigger_and_stops_frozen_and_gone()
+    {
+        using var host = new HeadlessHost();
+        var go = new GameObject("attackcircle");
+        var animator = go.AddComponent<Animator>();
+        animator.Controller = new AnimatorController("circle", [new AnimatorParameter("start", AnimatorParameterType.Trigger)], [new AnimatorState("idle", null)]);
+        var circle = go.AddComponent<Monster_AttackCircle>();
+        circle.StartAnimation();
+        Assert.True(animator.GetBool("start"));
+        circle.StopAnimation();
+        Assert.Equal(0, animator.Speed);
+        host.Step();
+        Assert.True(go == null);
+    }
 }
