@@ -1,4 +1,6 @@
+using System.Numerics;
 using System.Text.Json.Nodes;
+using Selvane.AssetBuild.Raster;
 
 namespace Selvane.AssetBuild;
 
@@ -23,21 +25,42 @@ public static partial class Art
             }
 
         const string fx = "Image/Map/Common/MonsterAttack/";
-        NamedEffect(book, fx, "attackeffect", Red, burst: true);
-        string controller = fx + "attackeffect.controller";
-        book.Add(new Recipe(controller, [controller], s => s.Json(controller, new JsonObject
+        string sheet = fx + "attackeffect.png", strike = fx + "attackeffect.anim", idle = fx + "attackeffect_idle.anim", controller = fx + "attackeffect.controller";
+        book.Group("monster attack effect", [sheet, strike, idle, controller], s =>
         {
-            ["name"] = "attackeffect",
-            ["parameters"] = new JsonArray(new JsonObject { ["name"] = "start", ["type"] = "trigger" }),
-            ["defaultState"] = "idle",
-            ["states"] = new JsonArray(new JsonObject { ["name"] = "idle" }, new JsonObject { ["name"] = "strike", ["clip"] = "attackeffect.anim" }),
-            ["transitions"] = new JsonArray(new JsonObject
+            var frames = new List<(string, Canvas)> { ("none", new Canvas(96, 96)) };
+            for (int i = 0; i < 6; i++)
             {
-                ["from"] = "idle",
-                ["to"] = "strike",
-                ["conditions"] = new JsonArray(new JsonObject { ["parameter"] = "start", ["mode"] = "if" }),
-            }),
-        })));
+                var c = new Canvas(96, 96);
+                float r = 12 + i * 6;
+                for (int d = 0; d < 8; d++)
+                {
+                    float a = d * MathF.PI / 4 + 0.2f;
+                    c.Line(48 + MathF.Cos(a) * r * 0.4f, 48 + MathF.Sin(a) * r * 0.4f, 48 + MathF.Cos(a) * r, 48 + MathF.Sin(a) * r, 5, Red.WithAlpha((byte)(255 - i * 38)));
+                }
+                frames.Add(($"f{i}", c));
+            }
+            var (png, meta) = Sheet(frames, new Vector2(0.5f, 0.5f));
+            s.Png(sheet, png, meta);
+            s.Json(strike, Clip("attackeffect", "attackeffect.png", frames.Skip(1).Select(f => f.Item1), loop: false, frameRate: 12));
+            s.Json(idle, Clip("attackeffect_idle", "attackeffect.png", ["none"], loop: true));
+            // Nothing shows until the trigger "start", then the strike plays once.
+            s.Json(controller, new JsonObject
+            {
+                ["name"] = "attackeffect",
+                ["parameters"] = new JsonArray(new JsonObject { ["name"] = "start", ["type"] = "trigger" }),
+                ["defaultState"] = "idle",
+                ["states"] = new JsonArray(
+                    new JsonObject { ["name"] = "idle", ["clip"] = "attackeffect_idle.anim" },
+                    new JsonObject { ["name"] = "strike", ["clip"] = "attackeffect.anim" }),
+                ["transitions"] = new JsonArray(new JsonObject
+                {
+                    ["from"] = "idle",
+                    ["to"] = "strike",
+                    ["conditions"] = new JsonArray(new JsonObject { ["parameter"] = "start", ["mode"] = "if" }),
+                }),
+            });
+        });
 
         Effect1(book, "Image/Game/Dragon/DragonAttackEffect/", "dragonball", 0, ball: true);
         Effect1(book, "Image/Game/Dragon/DragonAttackEffect/", "dragoneff", 0, ball: false);

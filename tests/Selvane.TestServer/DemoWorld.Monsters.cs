@@ -3,7 +3,7 @@ using System.Text.Json.Nodes;
 namespace Selvane.TestServer;
 
 /// <summary>
-/// The demo's monsters: four in each room, walking, attacking with their own blows (type 0) and throws at the
+/// The demo's monsters: four in each village and hunting-ground room, walking, attacking with their own blows (type 0) and throws at the
 /// player (type 1), losing health to the player's hits, dying and coming back under new hashes. Casts are relayed
 /// to the room; the player owns the ball skill 11 and has it selected.
 /// </summary>
@@ -44,13 +44,14 @@ public sealed partial class DemoWorld
     {
         var rooms = new Dictionary<(int, int), MonsterRoom>();
 
+        // Monsters live in the village and the hunting grounds; the other rooms have none.
         MonsterRoom RoomOf(GameSession s, out (int Lobby, int Id) key)
         {
             key = s.State.TryGetValue("room", out var r) && r is (int l, int i) ? (l, i) : (-1, 0);
             if (!rooms.TryGetValue(key, out var room))
             {
                 room = rooms[key] = new MonsterRoom();
-                for (var k = 0; k < RoomMonsters.Length; k++)
+                for (var k = 0; k < RoomMonsters.Length && key.Lobby is 0 or 1; k++)
                 {
                     room.Alive.Add(NewMonster(room, k));
                 }

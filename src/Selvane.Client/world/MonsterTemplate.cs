@@ -22,8 +22,9 @@ public static class MonsterTemplate
     /// <summary>The effect's machine: nothing until the trigger "start", then the strike once.</summary>
     public const string EffectController = "Image/Map/Common/MonsterAttack/attackeffect.controller";
     public const string EffectName = "attackeffect";
-    public static readonly Vector2 BodySize = new(0.56f, 0.5f), BodyOffset = new(0, 0.3f);
-    public static readonly Vector2 EffectSize = new(1.4f, 0.9f);
+    public static Vector2 BodySize => new(0.56f, 0.5f);
+    public static Vector2 BodyOffset => new(0, 0.3f);
+    public static Vector2 EffectSize => new(1.4f, 0.9f);
     public const float PlateY = 1.0f;
 
     [TemplateBuilder(BuilderKey)]

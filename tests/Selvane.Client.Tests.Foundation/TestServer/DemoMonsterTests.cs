@@ -18,6 +18,8 @@ public sealed class DemoMonsterTests : IAsyncLifetime
         _client = await RawClient.ConnectAsync(_server);
         await Send("login", new JsonObject { ["user"] = "demo" });
         await Next("login.result");
+        await Send("room.enter", new JsonObject { ["lobby"] = 0, ["id"] = 1 });
+        await Next("room.enter");
     }
 
     public async Task DisposeAsync()
@@ -51,7 +53,7 @@ public sealed class DemoMonsterTests : IAsyncLifetime
     {
         var monsters = await Monsters();
         Assert.Equal(4, monsters.Count);
-        Assert.All(monsters, m => Assert.Equal((-1, 0), (m!["lobby"]!.GetValue<int>(), m["room"]!.GetValue<int>())));
+        Assert.All(monsters, m => Assert.Equal((0, 1), (m!["lobby"]!.GetValue<int>(), m["room"]!.GetValue<int>())));
         var first = monsters[0]!.AsObject();
         string hash = first["hash"]!.GetValue<string>();
 
@@ -69,6 +71,14 @@ public sealed class DemoMonsterTests : IAsyncLifetime
         Assert.Equal(first["id"]!.GetValue<string>(), back["id"]!.GetValue<string>());
         Assert.NotEqual(hash, back["hash"]!.GetValue<string>());
         Assert.Equal(4, (await Monsters()).Count);
+    }
+
+    [Fact]
+    public async Task A_public_room_has_no_monsters()
+    {
+        await Send("room.enter", new JsonObject { ["lobby"] = -1, ["id"] = 0 });
+        await Next("room.enter");
+        Assert.Empty(await Monsters());
     }
 
     [Fact]
