@@ -171,6 +171,52 @@ public sealed class MonsterEndToEndTests : IAsyncLifetime
     }
 
     [Fact]
+    public void A_monster_dying_during_its_wind_up_keeps_its_death_pose_and_still_throws_and_a_later_throw_is_ignored()
+    {
+        var (hash, monster) = Beside(new Vector2(1.5f, 0));
+        _s.Send("monster.attack", new JsonObject { ["type"] = 1, ["hash"] = hash, ["target"] = "阿紫" });
+        _c.RunFor(0.5f);
+        _s.Send("monster.die", new JsonObject { ["hash"] = hash });
+        _c.RunFor(0.7f);
+        Assert.Equal(Monster_Item.ActionDie, monster.ani!.GetInteger("action"));
+        var ball = Assert.Single(EngineObject.FindObjectsOfType<Attack_Ball>());
+        Assert.True(ball._isSetTarget);
+        Assert.Equal(monster.myId, ball.monsterID);
+
+        _c.RunFor(3);
+        _s.Send("monster.attack", new JsonObject { ["type"] = 1, ["hash"] = hash, ["target"] = "阿紫" });
+        _c.RunFor(0.5f);
+        Assert.Empty(EngineObject.FindObjectsOfType<Attack_Ball>(true));
+    }
+
+    [Fact]
+    public void Skill_22_without_a_skin_bursts_twice_beside_the_monster()
+    {
+        var (hash, monster) = Beside(new Vector2(1, 0));
+        _s.Send("skill.start", new JsonObject { ["nickname"] = "阿紫", ["hash"] = hash, ["skill"] = 22, ["face"] = 0, ["dragonid"] = -1, ["skinId"] = 0 });
+        _c.RunUntil(() => EngineObject.FindObjectsOfType<Skill_Ball_Effect>().Count == 2, 8, "two bursts");
+        var xs = EngineObject.FindObjectsOfType<Skill_Ball_Effect>().Select(b => b.Transform.LocalPosition.X).Order().ToArray();
+        Assert.Equal([-0.5f, 0.5f], xs);
+        Assert.All(EngineObject.FindObjectsOfType<Skill_Ball_Effect>(), b => Assert.Same(monster.Transform, b.Transform.Parent));
+    }
+
+    [Fact]
+    public async Task The_own_mount_throws_its_own_ball_without_stamina_or_a_busy_player_and_the_ball_reports_a_mount_hit()
+    {
+        var (hash, _) = Beside(new Vector2(1, 0));
+        float power = User.Info.power;
+        _s.Send("skill.start", new JsonObject { ["nickname"] = User.Info.nickname, ["hash"] = hash, ["skill"] = 11, ["face"] = 2, ["dragonid"] = 4, ["skinId"] = 0 });
+        _c.RunUntil(() => _c.CountAlive("skill_ball(Clone)") == 1, 5, "the mount's ball");
+        var ball = EngineObject.FindObjectsOfType<Attack_Ball>().Single();
+        Assert.Equal((Attack_Ball.TypeMount, 4), (ball.myType, ball.mydragonID));
+        Assert.Equal(CharAction.GameActionType.Idle, User.UserObject.gameAction);
+        _c.RunFor(2);
+        Assert.Equal(power, User.Info.power);
+        var hit = Assert.Single(await Sent(), e => e.Head == "monster.attack");
+        Assert.Equal($$"""{"type":3,"skill":11,"hash":"{{hash}}"}""", ClientHarness.Json(hit));
+    }
+
+    [Fact]
     public void Repeats_bad_ids_other_places_and_a_death_before_the_first_frame_show_nothing_new()
     {
         var (hash, old) = _map.MonsterDic.First();
