@@ -208,6 +208,7 @@ public sealed partial class DemoWorld : IAsyncDisposable
         ScriptHud(server);
         ScriptParty(server);
         ScriptItems(server);
+        ScriptMonsters(server, every);
     }
 
     public async ValueTask DisposeAsync()
@@ -280,6 +281,7 @@ public sealed partial class DemoWorld : IAsyncDisposable
         info["dragon"] = new JsonObject { ["now"] = 8, ["own"] = new JsonArray(8), ["setup"] = false, ["attr"] = new JsonArray() };
         info["guild"] = new JsonObject { ["name"] = "星光行会", ["mark"] = "3,2,25" };
         HudStats(info);
+        MonsterSkills(info);
         return info;
     }
 
