@@ -39,7 +39,7 @@ public sealed partial class DemoWorld
 
     private static void QuickBarLogin(JsonObject info)
     {
-        info["skill"] = new JsonObject { ["now"] = 12, ["own"] = new JsonArray(11, 12, 13, 25, 201) };
+        info["skill"] = new JsonObject { ["now"] = DemoSkill, ["own"] = new JsonArray(11, 12, 13, 25, 201) };
         info["fastkey"] = new JsonObject { ["keys"] = new JsonArray(QuickBarPage(0), QuickBarPage(1)), ["nowpage"] = 0 };
     }
 
@@ -92,7 +92,9 @@ public sealed partial class DemoWorld
             SessionPages(s)[page] = DefaultQuickBarPage();
             s.Send("fastkey.set", new JsonObject { ["info"] = DefaultQuickBarPage(), ["page"] = page });
         });
-
-        server.On("skill.start", (s, d) => s.Send("skill.cd", new JsonObject { ["id"] = Int(d, "skill"), ["time"] = CastCooldown }));
     }
+
+    /// <summary>The cool-down a cast starts; the monsters' "skill.start" handler sends it after the cast itself.</summary>
+    private static void SendCastCooldown(GameSession s, JsonObject? d) =>
+        s.Send("skill.cd", new JsonObject { ["id"] = Int(d, "skill"), ["time"] = CastCooldown });
 }
