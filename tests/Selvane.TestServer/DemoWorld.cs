@@ -196,6 +196,7 @@ public sealed partial class DemoWorld : IAsyncDisposable
         ScriptCreateChar(server);
         ScriptWardrobe(server);
         ScriptHud(server);
+        ScriptPickups(server);
     }
 
     public async ValueTask DisposeAsync()
