@@ -45,6 +45,13 @@ public sealed partial class DemoWorld
                 JsonArray records;
                 lock (world)
                 {
+                    // Food held by someone who has gone lies free again.
+                    var here = server.Sessions.Where(o => o.IsOpen).Select(Nickname).ToHashSet();
+                    foreach (var p in PlaceOf(world, s).Values.Where(p => p.ContainsKey("holder") && !here.Contains(Text(p, "holder"))))
+                    {
+                        p.Remove("holder");
+                    }
+
                     records = new JsonArray(PlaceOf(world, s).Values.Where(p => Kind(p) == kind && !p.ContainsKey("holder")).Select(p => (JsonNode)Record(p)).ToArray());
                 }
 
@@ -52,7 +59,7 @@ public sealed partial class DemoWorld
             });
         }
 
-        server.On("food.pick", (s, d) => Take(server, world, s, Text(d, "hash"), "food", (place, p) =>
+        server.On("food.pick", (s, d) => Take(server, world, s, Text(d, "hash"), "food", p =>
         {
             if (p.ContainsKey("holder"))
             {
@@ -64,7 +71,7 @@ public sealed partial class DemoWorld
             return true;
         }));
 
-        server.On("food.eat", (s, d) => Take(server, world, s, Text(d, "hash"), "food", (place, p) =>
+        server.On("food.eat", (s, d) => Take(server, world, s, Text(d, "hash"), "food", p =>
         {
             if (Text(p, "holder") != Nickname(s))
             {
@@ -83,7 +90,7 @@ public sealed partial class DemoWorld
             return true;
         }, gone: true));
 
-        server.On("food.unlock", (s, d) => Take(server, world, s, Text(d, "hash"), "food", (place, p) =>
+        server.On("food.unlock", (s, d) => Take(server, world, s, Text(d, "hash"), "food", p =>
         {
             if (Text(p, "holder") != Nickname(s))
             {
@@ -97,14 +104,14 @@ public sealed partial class DemoWorld
 
         foreach (var kind in new[] { "dust", "pfood" })
         {
-            server.On(kind + ".pick", (s, d) => Take(server, world, s, Text(d, "hash"), kind, (place, p) =>
+            server.On(kind + ".pick", (s, d) => Take(server, world, s, Text(d, "hash"), kind, p =>
             {
                 ToPlace(server, s, kind + ".pick", new JsonObject { ["hash"] = Text(p, "hash"), ["recover"] = false, ["nickname"] = Nickname(s) });
                 return true;
             }, gone: true));
         }
 
-        server.On("bigdust.attack", (s, d) => Take(server, world, s, Text(d, "hash"), "bigdust", (place, p) =>
+        server.On("bigdust.attack", (s, d) => Take(server, world, s, Text(d, "hash"), "bigdust", p =>
         {
             var health = Math.Max(0, Int(p["health"] as JsonObject, "now") - BigdustHit);
             p["health"] = new JsonObject { ["now"] = health, ["all"] = BigdustHealth };
@@ -123,13 +130,13 @@ public sealed partial class DemoWorld
     /// Runs <paramref name="act"/> on the pick-up of that hash in the sender's place; when it says so and
     /// <paramref name="gone"/> is set, the pick-up goes and a new one of its kind comes back at its spot later.
     /// </summary>
-    private static void Take(GameServer server, PickupPlaces world, GameSession s, string hash, string kind, Func<(int, int, int), JsonObject, bool> act, bool gone = false)
+    private static void Take(GameServer server, PickupPlaces world, GameSession s, string hash, string kind, Func<JsonObject, bool> act, bool gone = false)
     {
         lock (world)
         {
             var key = PlaceKey(s);
             var place = PlaceOf(world, s);
-            if (!place.TryGetValue(hash, out var p) || Kind(p) != kind || !act(key, p) || !gone)
+            if (!place.TryGetValue(hash, out var p) || Kind(p) != kind || !act(p) || !gone)
             {
                 return;
             }
