@@ -145,6 +145,15 @@ public sealed class Food_Item : Pickup_Item, ITriggerReceiver2D
         Destroy(GameObject);
     }
 
+    /// <summary>Food that goes in the own hands, however it goes (a clear of the map too), leaves the own character free.</summary>
+    protected override void OnDestroy()
+    {
+        base.OnDestroy();
+        if (masterObj == null || masterObj != User.UserObject.myObj) return;
+        masterObj.GetComponent<Char_Item>()?.moveRoute?.StopEat();
+        if (User.UserObject.IsEating()) User.UserObject.SetIdle();
+    }
+
     void ITriggerReceiver2D.OnTriggerEnter2D(Collider2D other)
     {
         if (!IsOwnCharacter(other) || !IsOwnTarget) return;

@@ -180,6 +180,19 @@ public sealed class PickupsEndToEndTests : IAsyncLifetime
     }
 
     [Fact]
+    public void Food_cleared_from_the_own_hands_leaves_the_own_character_free()
+    {
+        Push("food.add", new JsonObject { ["foods"] = new JsonArray(Food("h1")) });
+        _c.RunFor(0.2f);
+        Push("food.pick", new JsonObject { ["nickname"] = User.Info.nickname, ["hash"] = "h1" });
+        Assert.True(User.UserObject.IsEating());
+        _map.ClearAllObjects();
+        _c.Step();
+        Assert.False(User.UserObject.IsEating());
+        Assert.True(User.UserObject.IsCanSkill());
+    }
+
+    [Fact]
     public void Creature_food_names_show_as_written()
     {
         const string name = "<color=red>[系统]";
