@@ -193,6 +193,26 @@ public sealed class PickupsEndToEndTests : IAsyncLifetime
     }
 
     [Fact]
+    public void Daily_mission_food_flashes_until_the_day_s_list_is_empty()
+    {
+        User.UserMission.AssistantValid = true;
+        User.UserMission.foodIds = [1];
+        Push("food.add", new JsonObject { ["foods"] = new JsonArray(Food("m1", 1), Food("m2", 2)) });
+        _c.RunFor(0.3f);
+        var mission = _map.FoodDic["m1"]!.GetComponent<Food_Item>()!;
+        Assert.True(mission.IsFlashing);
+        Assert.False(_map.FoodDic["m2"]!.GetComponent<Food_Item>()!.IsFlashing);
+
+        MyEvent.Emit("mission.daily.food.check", null);
+        Assert.True(mission.IsFlashing);
+        User.UserMission.foodIds = [];
+        MyEvent.Emit("mission.daily.food.check", null);
+        Assert.False(mission.IsFlashing);
+        _c.RunFor(Pickup_Item.FadeIn);
+        Assert.Equal(Color.White, mission.me!.Color);
+    }
+
+    [Fact]
     public void Creature_food_names_show_as_written()
     {
         const string name = "<color=red>[系统]";
