@@ -60,7 +60,7 @@ public partial class Map_Onload
             bool taken = _announcedPickups.Remove(key);
             // A removal or a clear since the announcement has cancelled it.
             if (taken && Pending.Contains(key) && !begin(record, key, hash)) Pending.Done(key, null);
-            if (taken && !Pending.Contains(key)) tmp_FoodDic.Remove(hash);
+            if (taken && !Pending.Contains(key)) NoLongerWaiting(key, hash);
             if (i < records.Count - 1) yield return new WaitForSeconds(PickupPace);
         }
     }
@@ -81,10 +81,15 @@ public partial class Map_Onload
     {
         yield return null;
         Pending.Done(key, null);
-        tmp_FoodDic.Remove(hash);
+        NoLongerWaiting(key, hash);
         if (obj == null) yield break;
         if (obj.GetComponent<T>() is { } item) load(item);
         registry[hash] = obj;
+    }
+
+    void NoLongerWaiting(string key, string hash)
+    {
+        if (key.StartsWith(FoodKey, StringComparison.Ordinal)) tmp_FoodDic.Remove(hash);
     }
 
     /// <summary>Cancels a pending pick-up; true when its hash was still waiting.</summary>
