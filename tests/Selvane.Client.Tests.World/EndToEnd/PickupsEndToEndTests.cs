@@ -11,15 +11,13 @@ namespace Selvane.Client.Tests.EndToEnd;
 [Collection(ClientCollection.Name)]
 public sealed class PickupsEndToEndTests : IAsyncLifetime
 {
-    static readonly string[] Bundles = ["things_food", "things_dust", "things_bigdust", "things_pfood"];
-
     ClientHarness _c = null!;
     Map_Onload _map = null!;
     GameObject _own = null!;
 
     public async Task InitializeAsync()
     {
-        _c = await DemoMap.BootAsync(Bundles);
+        _c = await DemoMap.BootAsync();
         _map = Map_Onload.Instance!;
         _c.RunUntil(() => _map.FoodDic.Count == 2 && _map.DustDic.Count == 2 && _map.BigdustDic.Count == 1 && _map.PFoodDic.Count == 1, 20, "the demo's pick-ups");
         _c.RunFor(0.2f);
