@@ -207,6 +207,7 @@ public sealed partial class DemoWorld : IAsyncDisposable
         ScriptWardrobe(server);
         ScriptHud(server);
         ScriptQuickBar(server);
+        ScriptPickups(server);
         ScriptParty(server);
         ScriptItems(server);
         ScriptMonsters(server, every);
