@@ -196,6 +196,7 @@ public sealed partial class DemoWorld : IAsyncDisposable
         ScriptCreateChar(server);
         ScriptWardrobe(server);
         ScriptHud(server);
+        ScriptPets(server);
     }
 
     public async ValueTask DisposeAsync()
@@ -267,6 +268,7 @@ public sealed partial class DemoWorld : IAsyncDisposable
         info["marry"] = new JsonObject { ["type"] = 1, ["lover"] = "星星", ["title"] = "亲爱的" };
         info["dragon"] = new JsonObject { ["now"] = 8, ["own"] = new JsonArray(8), ["setup"] = false, ["attr"] = new JsonArray() };
         info["guild"] = new JsonObject { ["name"] = "七星公会", ["mark"] = "3,2,25" };
+        info["pet"] = OwnPet();
         HudStats(info);
         return info;
     }

@@ -19,9 +19,6 @@ public partial class Map_Onload
     void OnMsg_UserJack(JsonObject? data) { }
     void OnMsg_JackCancel(JsonObject? data) { }
     void OnMsg_JackBig(JsonObject? data) { }
-    void OnMsg_PetMove(JsonObject? data) { }
-    void OnMsg_PetShow(JsonObject? data) { }
-    void OnMsg_PetHide(JsonObject? data) { }
     void OnMsg_Food(JsonObject? data) { }
     void OnMsg_FoodDel(JsonObject? data) { }
     void OnMsg_FoodPick(JsonObject? data) { }
@@ -50,7 +47,4 @@ public partial class Map_Onload
     void OnMsg_WeddingLight(JsonObject? data) { }
     void OnMsg_WeddingBgm(JsonObject? data) { }
     void OnMsg_WeddingWall(JsonObject? data) { }
-
-    // The own pet is shown by the pets in the map.
-    static IEnumerator ShowOwnPet(GameObject own) { yield break; }
 }
