@@ -34,6 +34,7 @@ public static partial class Art
         AddAvatarWindows(book);
         AddMapEffects(book);
         AddPets(book);
+        AddPlayerActions(book);
     }
 
     // A calm palette: warm paper panels, slate lines, saturated but soft accents.

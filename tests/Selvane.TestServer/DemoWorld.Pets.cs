@@ -3,7 +3,8 @@ using System.Text.Json.Nodes;
 namespace Selvane.TestServer;
 
 /// <summary>
-/// The demo's pets: the player shows a pet, each wanderer walks with one, and pet moves are relayed within a room.
+/// The demo's pets and player actions: the player shows a pet, each wanderer walks with one, and pet moves and
+/// actions are relayed within a room.
 /// </summary>
 public sealed partial class DemoWorld
 {
@@ -77,5 +78,66 @@ public sealed partial class DemoWorld
             }
         });
         server.On("pet.target", (_, _) => { });
+        ScriptActions(server);
     }
+
+    /// <summary>
+    /// Actions are shown to everyone in the room, the actor included; a player's attack asks each player it reached,
+    /// and a wanderer it reached takes the hit at once.
+    /// </summary>
+    private static void ScriptActions(GameServer server)
+    {
+        server.On("user.action", (s, d) =>
+        {
+            var action = new JsonObject
+            {
+                ["nickname"] = Nickname(s),
+                ["action"] = Int(d, "action"),
+                ["face"] = Int(d, "face"),
+                ["power"] = d?["power"] is null ? 100 : Int(d, "power"),
+                ["target"] = Text(d, "target"),
+                ["other"] = d?["other"] is JsonValue v && v.TryGetValue(out bool other) && other,
+            };
+            foreach (var o in server.Sessions.Where(o => o.IsOpen && (o == s || SameRoom(o, s))))
+            {
+                o.Send("user.action", action.DeepClone());
+            }
+        });
+
+        server.On("user.attackother", (s, d) =>
+        {
+            var attack = Int(d, "action");
+            var face = Int(d, "face");
+            foreach (var name in d?["users"] as JsonArray ?? [])
+            {
+                var nickname = name is JsonValue n && n.TryGetValue(out string? text) ? text : "";
+                var victim = server.Sessions.FirstOrDefault(o => o != s && o.IsOpen && SameRoom(o, s) && Nickname(o) == nickname);
+                if (victim is not null)
+                {
+                    victim.Send("user.attackcheck", new JsonObject { ["nickname"] = Nickname(s), ["lv"] = 1, ["action"] = attack, ["face"] = face });
+                }
+                else if (Wanderers.Any(w => w.Nickname == nickname) && WandererHit(attack, face) is { } hit)
+                {
+                    s.Send("user.action", new JsonObject
+                    {
+                        ["nickname"] = nickname,
+                        ["action"] = hit.Action,
+                        ["face"] = hit.Face,
+                        ["power"] = 100,
+                        ["target"] = "",
+                        ["other"] = true,
+                    });
+                }
+            }
+        });
+    }
+
+    /// <summary>How a wanderer answers a player's attack: finger crash and crash turn it round, a plain attack stuns it.</summary>
+    private static (int Action, int Face)? WandererHit(int attack, int face) => attack switch
+    {
+        12 => (13, 3 - face),
+        15 => (19, 3 - face),
+        16 => (18, 0),
+        _ => null,
+    };
 }

@@ -9,7 +9,6 @@ namespace Selvane.Client;
 public partial class Map_Onload
 {
     void OnMsg_Exp(JsonObject? data) { }
-    void OnMsg_UserAction(JsonObject? data) { }
     void OnMsg_UserOnlineWater(JsonObject? data) { }
     void OnMsg_FugitiveAdd(JsonObject? data) { }
     void OnMsg_FugitiveDel(JsonObject? data) { }
@@ -40,7 +39,6 @@ public partial class Map_Onload
     void OnMsg_QuizResult(JsonObject? data) { }
     void OnMsg_QuizQuestion(JsonObject? data) { }
     void OnMsg_QuizExit(JsonObject? data) { }
-    void OnMsg_AttackCheck(JsonObject? data) { }
     void OnMsg_Fireworks(JsonObject? data) { }
     void OnMsg_CanMove(JsonObject? data) { }
     void OnMsg_Team(JsonObject? data) { }

@@ -224,6 +224,16 @@ public sealed class PetsEndToEndTests : IAsyncLifetime
     }
 
     [Fact]
+    public void A_reconnect_without_an_own_pet_leaves_no_pet()
+    {
+        Push("pet.hide", new JsonObject { ["nickname"] = "demo01" });
+        _c.Step();
+        Assert.NotEmpty(_map.PetDic);
+        _map.ReConnect();
+        Assert.Empty(_map.PetDic);
+    }
+
+    [Fact]
     public void A_name_change_moves_the_pet_and_its_label()
     {
         var pet = Pet("阿紫");
