@@ -58,6 +58,13 @@ public sealed partial class DemoWorld
         return new JsonObject();
     }
 
+    /// <summary>
+    /// The push that walks a wanderer's pet to stand beside him at (x, y), to send with his move; none when he walks
+    /// alone.
+    /// </summary>
+    public static JsonObject? WandererPetMove(string nickname, float x, float y) =>
+        WandererPets.Any(p => p.Master == nickname) ? new JsonObject { ["master"] = nickname, ["x"] = x + 0.75f, ["y"] = y } : null;
+
     private static void ScriptPets(GameServer server)
     {
         // Once the player stands in the room, the wanderers' pets show beside them.
