@@ -35,6 +35,7 @@ public static partial class Art
         AddMapEffects(book);
         AddPets(book);
         AddPlayerActions(book);
+        AddItemArt(book);
     }
 
     // A calm palette: warm paper panels, slate lines, saturated but soft accents.

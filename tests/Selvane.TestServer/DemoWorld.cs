@@ -197,6 +197,7 @@ public sealed partial class DemoWorld : IAsyncDisposable
         ScriptWardrobe(server);
         ScriptHud(server);
         ScriptPets(server);
+        ScriptItems(server);
     }
 
     public async ValueTask DisposeAsync()
