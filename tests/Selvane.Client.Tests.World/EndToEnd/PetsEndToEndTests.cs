@@ -2,6 +2,7 @@ using System.Numerics;
 using System.Text.Json.Nodes;
 using Selvane.Client.Tests.Support;
 using Selvane.Engine;
+using Selvane.Engine.Physics;
 using Selvane.Engine.UI;
 using Selvane.TestServer;
 
@@ -231,6 +232,47 @@ public sealed class PetsEndToEndTests : IAsyncLifetime
         Assert.NotEmpty(_map.PetDic);
         _map.ReConnect();
         Assert.Empty(_map.PetDic);
+    }
+
+    /// <summary>A secondary press on a monster made at a point beside the own character.</summary>
+    async Task<List<string>> ThrowAtMonster()
+    {
+        _map.GetComponent<Follow_Char>()!.target = null;
+        var own = _map.CharDic["demo01"]!.Transform.Position;
+        var monster = new GameObject("monster1");
+        monster.Transform.Position = new Vector3(own.X + 0.5f, own.Y, 0);
+        var box = monster.AddComponent<BoxCollider2D>();
+        box.Size = new Vector2(0.3f, 0.3f);
+        box.IsTrigger = true;
+        _map.MonsterDic["m1"] = monster;
+        User.UserSkill.nowSkill = 11;
+        User.UserObject.SetIdle();
+        _c.RunFor(0.1f);
+        await _c.SentSinceLastAsync();
+        var screen = _map.GetComponent<Camera>()!.WorldToScreenPoint(monster.Transform.Position);
+        var input = _c.Host.GetService<InputState>();
+        input.SetMousePosition(new Vector2(screen.X, screen.Y));
+        _c.Step();
+        input.SetButton(1, true);
+        _c.Step();
+        input.SetButton(1, false);
+        _c.Step();
+        Destroy(monster);
+        return (await _c.SentSinceLastAsync()).Where(e => e.Head is "skill.start" or "pet.action").Select(e => e.Head + ClientHarness.Json(e)).ToList();
+    }
+
+    static void Destroy(GameObject o) => EngineObject.Destroy(o);
+
+    [Fact]
+    public async Task A_skill_at_a_monster_sends_the_own_pet_after_it_unless_it_sleeps()
+    {
+        var sent = await ThrowAtMonster();
+        Assert.Equal("pet.action{\"hash\":\"m1\",\"type\":2}", sent.Last());
+        Assert.StartsWith("skill.start", sent[0], StringComparison.Ordinal);
+
+        Pet("demo01").targetAction = PetAction.TargetType.Sleep;
+        sent = await ThrowAtMonster();
+        Assert.StartsWith("skill.start", Assert.Single(sent), StringComparison.Ordinal);
     }
 
     [Fact]
