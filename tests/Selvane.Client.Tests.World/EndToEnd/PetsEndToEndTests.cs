@@ -121,6 +121,16 @@ public sealed class PetsEndToEndTests : IAsyncLifetime
         Assert.Equal(Flat(_map.CharDic["进门"]!.Transform), Flat(Pet("进门")));
     }
 
+    [Fact]
+    public void A_master_name_with_markup_shows_as_written_on_the_pet()
+    {
+        const string master = "<color=red>[系统]";
+        Push("user.add", new JsonObject { ["users"] = new JsonArray(Player(master, PetRecord(master))) });
+        _c.RunUntil(() => _map.PetDic.ContainsKey(master), 5, "the pet");
+        var label = Pet(master).t_mastername!.Text;
+        Assert.Equal("<\u2060color=red>[系统] 的", label);
+    }
+
     [Theory]
     [InlineData("user.exit")]
     [InlineData("pet.hide")]
