@@ -35,6 +35,7 @@ public static partial class Art
         AddMapEffects(book);
         AddPets(book);
         AddPlayerActions(book);
+        AddProfileAndParty(book);
         AddItemArt(book);
     }
 
