@@ -49,7 +49,7 @@ public sealed partial class DemoWorld : IAsyncDisposable
             var update = await UpdateService.StartAsync(updateRoot, settings.UpdatePort).ConfigureAwait(false);
             list.SetServers(("127.0.0.1", "本地演示"));
             var world = new DemoWorld(game, list, update);
-            Script(game, showRoom: true, newAccounts: true, hudPushes: true);
+            Script(game, showRoom: true, newAccounts: true, hudPushes: true, socialPushes: true);
             world._wander = world.WanderAsync();
             return world;
         }
@@ -80,9 +80,11 @@ public sealed partial class DemoWorld : IAsyncDisposable
     /// With <paramref name="newAccounts"/> an account's first sign-in has no player record and the player creates one
     /// (see <see cref="ScriptCreateChar"/>); later sign-ins carry that record and go to the big map without the room.
     /// With <paramref name="hudPushes"/> a player in a room also hears the interface's timed pushes
-    /// (<see cref="StartHudPushes"/>).
+    /// (<see cref="StartHudPushes"/>). With <paramref name="socialPushes"/> other players' requests come on their own
+    /// (<see cref="AskFriendOnce"/>).
     /// </remarks>
-    public static void Script(GameServer server, bool showRoom = false, TimeSpan? pushInterval = null, bool newAccounts = false, bool hudPushes = false)
+    public static void Script(GameServer server, bool showRoom = false, TimeSpan? pushInterval = null, bool newAccounts = false, bool hudPushes = false,
+        bool socialPushes = false)
     {
         var every = pushInterval ?? PushInterval;
         server.On("login", (s, d) =>
@@ -108,6 +110,11 @@ public sealed partial class DemoWorld : IAsyncDisposable
             }
 
             s.SendAfter(RoomEntryDelay, "room.enter", RoomEntry(-1, 0));
+            if (socialPushes)
+            {
+                AskFriendOnce(s);
+            }
+
             if (s.State.TryAdd("pushing", true))
             {
                 PushStep(server, s, 0, every);
@@ -126,6 +133,11 @@ public sealed partial class DemoWorld : IAsyncDisposable
             var id = Int(d, "id");
             s.State["room"] = (lobby, id);
             s.Send("room.enter", RoomEntry(lobby, id));
+            if (socialPushes)
+            {
+                AskFriendOnce(s);
+            }
+
             if (hudPushes)
             {
                 StartHudPushes(server, s, TimeSpan.FromSeconds(0.5));
@@ -196,6 +208,7 @@ public sealed partial class DemoWorld : IAsyncDisposable
         ScriptCreateChar(server);
         ScriptWardrobe(server);
         ScriptHud(server);
+        ScriptFriends(server);
     }
 
     public async ValueTask DisposeAsync()

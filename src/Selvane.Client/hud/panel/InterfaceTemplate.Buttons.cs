@@ -35,5 +35,6 @@ public static partial class InterfaceTemplate
             load.prefabUrl = window;
             load.me = button;
         }
+        BuildSocialButtons(menus);
     }
 }
