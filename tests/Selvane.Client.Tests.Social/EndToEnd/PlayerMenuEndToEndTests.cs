@@ -1,0 +1,59 @@
+using System.Numerics;
+using Selvane.Client.Tests.Support;
+using Selvane.Engine;
+using Selvane.Engine.UI;
+
+namespace Selvane.Client.Tests.EndToEnd;
+
+/// <summary>The player menu in the demo world's map, opened by a right click on a player.</summary>
+[Collection(ClientCollection.Name)]
+public sealed class PlayerMenuEndToEndTests : IAsyncLifetime
+{
+    ClientHarness _c = null!;
+
+    public async Task InitializeAsync()
+    {
+        _c = await SocialMap.BootAsync();
+        _c.RunFor(0.5f);
+        Map_Onload.Instance!.GetComponent<Follow_Char>()!.target = null;
+    }
+
+    public async Task DisposeAsync() => await _c.DisposeAsync();
+
+    InputState In => _c.Host.GetService<InputState>();
+
+    void RightClick(GameObject character)
+    {
+        var p = character.Transform.Position;
+        var s = Map_Onload.Instance!.GetComponent<Camera>()!.WorldToScreenPoint(new Vector3(p.X, p.Y, 0));
+        In.SetMousePosition(new Vector2(s.X, s.Y));
+        _c.Step();
+        In.SetButton(1, true);
+        _c.Step();
+        In.SetButton(1, false);
+        _c.Step();
+    }
+
+    [Fact]
+    public async Task A_right_click_on_a_player_opens_the_menu_on_him_and_its_whisper_opens_an_empty_window()
+    {
+        var menu = MouseRightMenu.Instance!;
+        Assert.False(menu.IsShown);
+        RightClick(Map_Onload.Instance!.CharDic["阿紫"]!);
+        Assert.True(menu.IsShown);
+        Assert.Equal("阿紫", menu.targetUser);
+        var group = Assert.Single(menu.groups, g => g.GameObject.ActiveSelf);
+        Assert.Same(menu.groups[(int)MouseRightMenu.GroupType.Other_SelfNoGroup], group);
+
+        await _c.SentSinceLastAsync();
+        group.Transform.Find("btn_whisper")!.GameObject.GetComponent<Button>()!.OnClick.Invoke();
+        _c.RunUntil(() => Friend_Msg.Instance!.IsOpen("阿紫"), 5, "the prepared whisper window");
+        Assert.Empty(Friend_Msg.Instance!.dic["阿紫"].Lines());
+
+        group.Transform.Find("btn_bad")!.GameObject.GetComponent<Button>()!.OnClick.Invoke();
+        _c.RunUntil(() => MsgBox.uiList.Any(b => b != null && !b.IsClosed), 5, "the complaint's price");
+        var box = MsgBox.uiList.Single(b => b != null && !b.IsClosed);
+        Assert.Contains("[10]", box.Text, StringComparison.Ordinal);
+        Assert.Contains("[阿紫]", box.Text, StringComparison.Ordinal);
+    }
+}
