@@ -56,4 +56,23 @@ public sealed class PlayerMenuEndToEndTests : IAsyncLifetime
         Assert.Contains("[10]", box.Text, StringComparison.Ordinal);
         Assert.Contains("[阿紫]", box.Text, StringComparison.Ordinal);
     }
+
+    [Fact]
+    public void In_the_chapel_a_proposal_ends_in_the_marriage_effect_and_the_spouse_panel_shows_the_spouse()
+    {
+        Assert.Equal(MouseRightMenu_BtnMarry.ProposalMap, Map.mapName);
+        var menu = MouseRightMenu.Instance!;
+        RightClick(Map_Onload.Instance!.CharDic["小白"]!);
+        var group = Assert.Single(menu.groups, g => g.GameObject.ActiveSelf);
+        group.Transform.Find("btn_marry")!.GameObject.GetComponent<Button>()!.OnClick.Invoke();
+        var box = MsgBox.uiList.Single(b => b != null && !b.IsClosed);
+        Assert.Equal("[系统] 确定要向玩家[小白]求婚吗？\n", box.Text);
+        box.Transform.Find("type1/btnok")!.GameObject.GetComponent<Button>()!.OnClick.Invoke();
+        _c.RunUntil(() => _c.CountAlive("marriageeffect(Clone)") == 1, 5, "the marriage effect");
+        _c.RunUntil(() => _c.CountAlive("marriageeffect(Clone)") == 0, 5, "the effect's end");
+
+        _c.Click(Interface_Item.Instance!.GameObject, InterfaceTemplate.SocialGroupPath + "/btn_wedding");
+        _c.RunUntil(() => Wedding_UI.Instance is { } w && w.t_loverNickname!.Text == "配偶昵称:" + TestServer.DemoWorld.Spouse, 5, "the spouse");
+        Assert.Equal("demo01", Wedding_UI.Instance!.t_nickname!.Text);
+    }
 }

@@ -13,6 +13,7 @@ public static partial class InterfaceTemplate
     {
         var group = (RectTransform)menus.Find("group3")!;
         SocialButton(group, "btn_friend", "好友", Friend_UI.TemplatePath, Vector2.Zero);
+        SocialButton(group, "btn_wedding", "配偶", Wedding_UI.TemplatePath, new Vector2(0, 50));
     }
 
     static void SocialButton(RectTransform group, string name, string caption, string window, Vector2 at)
