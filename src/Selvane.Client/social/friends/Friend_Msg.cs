@@ -2,6 +2,7 @@ using System.Globalization;
 using System.Text.Json.Nodes;
 using Selvane.Engine;
 using Selvane.Engine.Text;
+using Selvane.Engine.UI;
 
 namespace Selvane.Client;
 
@@ -88,6 +89,8 @@ public sealed class Friend_Msg : SingleInstance<Friend_Msg>
         var go = AssetBundleMgr.InstantiateTemplate(Whisper.TemplatePath, nameof(Friend_Msg));
         if (go?.GetComponent<Whisper>() is not { } window) return null;
         DontDestroyOnLoad(go);
+        // Each new window a step down and right, so a new one does not hide the others.
+        if (go.Transform.Find("bg") is RectTransform panel) panel.AnchoredPosition += new System.Numerics.Vector2(24, -24) * (dic.Count % 5);
         window.myNick = partner;
         window.lastLineTime = Time.RealtimeSinceStartup;
         dic[partner] = window;

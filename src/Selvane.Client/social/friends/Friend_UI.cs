@@ -88,7 +88,7 @@ public sealed class Friend_UI : SingleInstance<Friend_UI>
     [TemplateBuilder(TemplatePath)]
     static GameObject Build(Transform parent, JsonObject parameters)
     {
-        var w = SocialUi.Window("friend_ui", parent, 450, new Vector2(320, 440), "好友列表");
+        var w = SocialUi.Window("friend_ui", parent, 450, new Vector2(320, 440), "好友列表", new Vector2(220, 20));
         UiKit.Body(w.Panel, 8);
         var (list, _) = SocialUi.Scroll(w.Panel, "list", new Vector2(290, 290), 2);
 

@@ -7,10 +7,11 @@ namespace Selvane.Client;
 /// <summary>Parts the social windows share: a window that leaves the map playable, and a scrolled column of rows.</summary>
 public static class SocialUi
 {
-    /// <summary>A framed panel on its own canvas, without the modal mask, dragged by its panel "bg".</summary>
-    public static WindowFrame Window(string name, Transform parent, int sortingOrder, Vector2 size, string title)
+    /// <summary>A framed panel on its own canvas, without the modal mask, dragged by its panel "bg"; <paramref name="at"/> is its offset from the middle.</summary>
+    public static WindowFrame Window(string name, Transform parent, int sortingOrder, Vector2 size, string title, Vector2 at = default)
     {
         var w = UiKit.Frame(UiBuild.Canvas(name, parent, sortingOrder), size, WindowSkin.Common, title);
+        w.Panel.AnchoredPosition = at;
         w.Root.AddComponent<WndDrag>().bg = w.Panel.GameObject;
         return w;
     }

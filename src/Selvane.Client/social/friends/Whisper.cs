@@ -93,7 +93,7 @@ public sealed class Whisper : Behaviour
     [TemplateBuilder(TemplatePath)]
     static GameObject Build(Transform parent, JsonObject parameters)
     {
-        var w = SocialUi.Window("ui_whisper", parent, 460, new Vector2(320, 320), "与  的聊天");
+        var w = SocialUi.Window("ui_whisper", parent, 460, new Vector2(320, 320), "与  的聊天", new Vector2(-170, 80));
         UiKit.Body(w.Panel, 8);
         var (lines, bar) = SocialUi.Scroll(w.Panel, "lines", new Vector2(290, 200), 0);
 
