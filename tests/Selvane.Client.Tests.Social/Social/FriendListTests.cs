@@ -134,6 +134,8 @@ public sealed class FriendListTests : SocialRoomTest
     public void Clicks_04_s_apart_select_then_open_one_whisper_window_and_06_s_apart_select_then_clear()
     {
         var ui = Shown("a", "b");
+        // The run is younger than the double-click time here: a row's first click is still a single one.
+        Assert.True(Time.RealtimeSinceStartup < Friend_Item.DoubleClickSeconds);
         var a = ui.FindFrinedItem("a")!;
         a.Click();
         Assert.Equal("a", ui.selectNickname);

@@ -229,7 +229,7 @@ public sealed class PlayerMenuTests : SocialRoomTest
     }
 
     [Fact]
-    public async Task Leaving_the_party_asks_first_and_the_achievement_button_does_nothing_without_its_window()
+    public async Task Leaving_the_party_asks_first_and_the_achievement_and_profile_buttons_do_nothing_without_their_windows()
     {
         Party((SocialRoom.Me, false), ("a", true));
         Open(SocialRoom.Me);
@@ -240,8 +240,10 @@ public sealed class PlayerMenuTests : SocialRoomTest
         Assert.Equal(["null"], await _r.Sent("group.exit"));
 
         Press<MouseRightMenu_BtnAchievement>();
+        Press<MouseRightMenu_BtnCharinfo>();
         _r.C.Step(2);
         Assert.Empty(await _r.Sent());
+        Assert.DoesNotContain(_r.C.Headless.Errors, e => e.Message.Contains("no template", StringComparison.Ordinal));
     }
 
     [Fact]

@@ -121,7 +121,7 @@ public sealed class Friend_Item : Behaviour, IPointerEnterHandler, IPointerExitH
     public Image? img;
     public string myNickname = "";
 
-    // No click before the row existed, so the first one is never a double click.
+    // No click before the row existed: with 0 a first click in the first half second of the run would count as double.
     public float lastClickTime = float.NegativeInfinity;
 
     public void SetInfo(string nickname, int lv, string location, int avatar)

@@ -2,6 +2,7 @@ using System.Collections;
 using System.Globalization;
 using System.Text.Json.Nodes;
 using Selvane.Engine;
+using Selvane.Engine.Assets;
 using Selvane.Engine.Text;
 using Selvane.Engine.UI;
 
@@ -25,6 +26,17 @@ public abstract class MouseRightMenu_Button : ButtonWidget
     protected static void Ask(string txt, Action yes) => MsgBox.ShowOnly(txt, 1, yes);
 
     protected static JsonObject Nick(string target) => new() { ["nickname"] = target };
+
+    /// <summary>A window from its template, or none (with a line in the log) while the client has no such template.</summary>
+    protected static GameObject? OpenWindow(string path, string what)
+    {
+        if (!EngineHost.Current.GetService<TemplateRegistry>().Contains(path))
+        {
+            Log.Info(what + "窗口未提供");
+            return null;
+        }
+        return AssetBundleMgr.InstantiateTemplate(path, what);
+    }
 }
 
 public sealed class MouseRightMenu_BtnWhisper : MouseRightMenu_Button
@@ -128,8 +140,7 @@ public sealed class MouseRightMenu_BtnCharinfo : MouseRightMenu_Button
     protected override void Act(string target)
     {
         if (target.Length == 0) return;
-        var go = AssetBundleMgr.InstantiateTemplate(Profile.TemplatePath, nameof(MouseRightMenu_BtnCharinfo));
-        if (go?.GetComponent<Profile>() is { } profile) MouseRightMenu.Instance?.StartRoutine(OpenNextFrame(profile, target));
+        if (OpenWindow(Profile.TemplatePath, "个人信息")?.GetComponent<Profile>() is { } profile) MouseRightMenu.Instance?.StartRoutine(OpenNextFrame(profile, target));
     }
 
     static IEnumerator OpenNextFrame(Profile profile, string target)
@@ -147,13 +158,7 @@ public sealed class MouseRightMenu_BtnAchievement : MouseRightMenu_Button
     protected override void Act(string target)
     {
         if (GameObject.Find(Interface_MenuButton_LoadPrefab.CloneName(TemplatePath)) != null) return;
-        if (!EngineHost.Current.GetService<Selvane.Engine.Assets.TemplateRegistry>().Contains(TemplatePath))
-        {
-            Log.Info("成就窗口未提供");
-            return;
-        }
-        var go = AssetBundleMgr.InstantiateTemplate(TemplatePath, nameof(MouseRightMenu_BtnAchievement));
-        if (go != null) MouseRightMenu.Instance?.StartRoutine(AskNextFrame(go, target));
+        if (OpenWindow(TemplatePath, "成就") is { } go) MouseRightMenu.Instance?.StartRoutine(AskNextFrame(go, target));
     }
 
     static IEnumerator AskNextFrame(GameObject window, string target)
