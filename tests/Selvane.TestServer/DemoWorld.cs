@@ -209,6 +209,7 @@ public sealed partial class DemoWorld : IAsyncDisposable
         ScriptWardrobe(server);
         ScriptHud(server);
         ScriptFriends(server);
+        ScriptItems(server);
     }
 
     public async ValueTask DisposeAsync()
