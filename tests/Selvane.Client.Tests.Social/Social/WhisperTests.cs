@@ -117,6 +117,10 @@ public sealed class WhisperTests : SocialRoomTest
         Assert.Equal(["""{"nickname":"a","txt":"你好"}"""], await _r.Sent("friend.whisper"));
         Assert.Equal("", field.Text);
         Assert.True(field.IsFocused);
+        // The line is logged as sent, never its text.
+        var log = _r.C.Headless.LogLines.Select(l => l.Message).ToList();
+        Assert.Contains("私聊输入成功", log);
+        Assert.DoesNotContain(log, l => l.Contains("你好", StringComparison.Ordinal));
     }
 
     [Fact]
