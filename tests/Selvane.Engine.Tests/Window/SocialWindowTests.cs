@@ -20,24 +20,7 @@ public sealed class SocialWindowTests
     {
         ClientWindow.Run(game =>
         {
-            User.Info.Check(new JsonObject
-            {
-                ["nickname"] = "window01", ["lv"] = 12, ["exp"] = 15000, ["power"] = 80, ["mana"] = 60,
-                ["avatar"] = new JsonObject { ["default"] = 3, ["now"] = 3, ["own"] = new JsonArray(3) },
-                ["pet"] = new JsonObject(),
-                ["skill"] = new JsonObject { ["now"] = 0, ["own"] = new JsonArray() },
-                ["marry"] = new JsonObject { ["type"] = 0, ["lover"] = "", ["title"] = "" },
-                ["dragon"] = new JsonObject { ["now"] = -1, ["own"] = new JsonArray(), ["setup"] = false, ["attr"] = new JsonArray() },
-            });
-            Map.OnStart();
-            Merc.OnStart();
-            Magic.OnStart();
-            Room_MsgRecv.OnMsg_RoomEnter(new JsonObject
-            {
-                ["success"] = true,
-                ["room"] = new JsonObject { ["lobby"] = -1, ["id"] = 0, ["mapname"] = "七星堂", ["creator"] = "" },
-            });
-            ClientWindow.Frames(game, 20);
+            HudWindowTests.EnterRoom(game);
             Assert.NotNull(Interface_Item.Instance);
             AssetBundleMgr.InstantiateTemplate(Friend_UI.TemplatePath, nameof(SocialWindowTests));
             ClientWindow.Frames(game, 2);
