@@ -37,9 +37,9 @@ public sealed class PlayerMenuEndToEndTests : IAsyncLifetime
     [Fact]
     public async Task A_right_click_on_a_player_opens_the_menu_on_him_and_its_whisper_opens_an_empty_window()
     {
-        var menu = MouseRightMenu.Instance!;
-        Assert.False(menu.IsShown);
+        Assert.Null(MouseRightMenu.Instance);
         RightClick(Map_Onload.Instance!.CharDic["阿紫"]!);
+        var menu = MouseRightMenu.Instance!;
         Assert.True(menu.IsShown);
         Assert.Equal("阿紫", menu.targetUser);
         var group = Assert.Single(menu.groups, g => g.GameObject.ActiveSelf);
@@ -61,8 +61,8 @@ public sealed class PlayerMenuEndToEndTests : IAsyncLifetime
     public void In_the_chapel_a_proposal_ends_in_the_marriage_effect_and_the_spouse_panel_shows_the_spouse()
     {
         Assert.Equal(MouseRightMenu_BtnMarry.ProposalMap, Map.mapName);
-        var menu = MouseRightMenu.Instance!;
         RightClick(Map_Onload.Instance!.CharDic["小白"]!);
+        var menu = MouseRightMenu.Instance!;
         var group = Assert.Single(menu.groups, g => g.GameObject.ActiveSelf);
         group.Transform.Find("btn_marry")!.GameObject.GetComponent<Button>()!.OnClick.Invoke();
         var box = MsgBox.uiList.Single(b => b != null && !b.IsClosed);

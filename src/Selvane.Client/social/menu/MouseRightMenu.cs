@@ -9,7 +9,7 @@ namespace Selvane.Client;
 
 /// <summary>
 /// The menu that opens on a player: one of five groups of buttons, chosen by whether the target is the player
-/// himself and by the own party. It is made once at boot and hides on the next left release after half a second.
+/// himself and by the own party. It is made once, on first use, and hides on the next left release after half a second.
 /// </summary>
 public sealed class MouseRightMenu : Behaviour
 {
@@ -38,10 +38,10 @@ public sealed class MouseRightMenu : Behaviour
     public Canvas? canvas;
     public float shownTime;
 
-    [ClientBootStep(23)]
-    static void CreateAtBoot() => Create();
-
-    /// <summary>The menu from its template, kept across scene changes; the one already made when there is one.</summary>
+    /// <summary>
+    /// The menu from its template, kept across scene changes; the one already made when there is one. It is made on
+    /// its first use rather than at boot: its art comes from bundles that the start-up loads after the boot.
+    /// </summary>
     public static MouseRightMenu? Create()
     {
         if (Instance is { } live) return live;
