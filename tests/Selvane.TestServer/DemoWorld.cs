@@ -49,7 +49,7 @@ public sealed partial class DemoWorld : IAsyncDisposable
             var update = await UpdateService.StartAsync(updateRoot, settings.UpdatePort).ConfigureAwait(false);
             list.SetServers(("127.0.0.1", "本地演示"));
             var world = new DemoWorld(game, list, update);
-            Script(game, showRoom: true, newAccounts: true, hudPushes: true, socialPushes: true);
+            Script(game, showRoom: true, newAccounts: true, hudPushes: true, socialPushes: true, partyInvites: true);
             world._wander = world.WanderAsync();
             return world;
         }
@@ -81,10 +81,11 @@ public sealed partial class DemoWorld : IAsyncDisposable
     /// (see <see cref="ScriptCreateChar"/>); later sign-ins carry that record and go to the big map without the room.
     /// With <paramref name="hudPushes"/> a player in a room also hears the interface's timed pushes
     /// (<see cref="StartHudPushes"/>). With <paramref name="socialPushes"/> other players' requests come on their own
-    /// (<see cref="AskFriendOnce"/>).
+    /// (<see cref="AskFriendOnce"/>). With <paramref name="partyInvites"/> a wanderer invites the player into a party
+    /// after the first entry into a room (<see cref="StartPartyInvites"/>).
     /// </remarks>
     public static void Script(GameServer server, bool showRoom = false, TimeSpan? pushInterval = null, bool newAccounts = false, bool hudPushes = false,
-        bool socialPushes = false)
+        bool socialPushes = false, bool partyInvites = false)
     {
         var every = pushInterval ?? PushInterval;
         server.On("login", (s, d) =>
@@ -115,6 +116,11 @@ public sealed partial class DemoWorld : IAsyncDisposable
                 AskFriendOnce(s);
             }
 
+            if (partyInvites)
+            {
+                StartPartyInvites(server, s, RoomEntryDelay);
+            }
+
             if (s.State.TryAdd("pushing", true))
             {
                 PushStep(server, s, 0, every);
@@ -138,6 +144,10 @@ public sealed partial class DemoWorld : IAsyncDisposable
                 AskFriendOnce(s);
             }
 
+            if (partyInvites)
+            {
+                StartPartyInvites(server, s, TimeSpan.Zero);
+            }
             if (hudPushes)
             {
                 StartHudPushes(server, s, TimeSpan.FromSeconds(0.5));
@@ -209,6 +219,7 @@ public sealed partial class DemoWorld : IAsyncDisposable
         ScriptWardrobe(server);
         ScriptHud(server);
         ScriptFriends(server);
+        ScriptParty(server);
         ScriptItems(server);
     }
 
@@ -261,7 +272,7 @@ public sealed partial class DemoWorld : IAsyncDisposable
 
     /// <summary>
     /// The record of a player worth looking at: a full dress on all sixteen layers, riding the wing mount 8, VIP 2,
-    /// titles 3 and 7, married (badge 1), angel level 15 and a guild with the mark "3,2,25".
+    /// titles 3 and 7, married (badge 1), angel level 15 and the guild 星光行会 with the mark "3,2,25".
     /// </summary>
     public static JsonObject DemoPlayer(string user, string nickname)
     {
@@ -280,7 +291,7 @@ public sealed partial class DemoWorld : IAsyncDisposable
         info["avatar"] = new JsonObject { ["default"] = 3, ["now"] = 3, ["own"] = new JsonArray(3) };
         info["marry"] = new JsonObject { ["type"] = 1, ["lover"] = "星星", ["title"] = "亲爱的" };
         info["dragon"] = new JsonObject { ["now"] = 8, ["own"] = new JsonArray(8), ["setup"] = false, ["attr"] = new JsonArray() };
-        info["guild"] = new JsonObject { ["name"] = "七星公会", ["mark"] = "3,2,25" };
+        info["guild"] = new JsonObject { ["name"] = "星光行会", ["mark"] = "3,2,25" };
         HudStats(info);
         return info;
     }

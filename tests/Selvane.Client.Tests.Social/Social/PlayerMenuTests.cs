@@ -27,12 +27,12 @@ public sealed class PlayerMenuTests : SocialRoomTest
     static void Party(params (string Nickname, bool Master)[] members)
     {
         if (PartyPlovek.Instance == null) new GameObject("party").AddComponent<PartyPlovek>();
-        PartyPlovek.myGroup = new JsonArray([.. members.Select(m => (JsonNode)new JsonObject { ["nickname"] = m.Nickname, ["master"] = m.Master })]);
+        PartyPlovek.Instance!.myGroup = new JsonArray([.. members.Select(m => (JsonNode)new JsonObject { ["nickname"] = m.Nickname, ["master"] = m.Master })]);
     }
 
     void Open(string nickname, Vector2? at = null)
     {
-        _menu.Show(nickname, at ?? new Vector2(300, 300));
+        MouseRightMenu.Show(nickname, at ?? new Vector2(300, 300));
         _r.C.Step();
     }
 
@@ -229,7 +229,7 @@ public sealed class PlayerMenuTests : SocialRoomTest
     }
 
     [Fact]
-    public async Task Leaving_the_party_asks_first_and_the_achievement_and_profile_buttons_do_nothing_without_their_windows()
+    public async Task Leaving_the_party_asks_first_and_the_achievement_button_does_nothing_without_its_window()
     {
         Party((SocialRoom.Me, false), ("a", true));
         Open(SocialRoom.Me);
@@ -240,10 +240,19 @@ public sealed class PlayerMenuTests : SocialRoomTest
         Assert.Equal(["null"], await _r.Sent("group.exit"));
 
         Press<MouseRightMenu_BtnAchievement>();
-        Press<MouseRightMenu_BtnCharinfo>();
         _r.C.Step(2);
         Assert.Empty(await _r.Sent());
         Assert.DoesNotContain(_r.C.Headless.Errors, e => e.Message.Contains("no template", StringComparison.Ordinal));
+    }
+
+    [Fact]
+    public void The_profile_button_opens_the_profile_of_the_player_it_was_clicked_on()
+    {
+        Open("a");
+        Press<MouseRightMenu_BtnCharinfo>();
+        Open("b");
+        _r.C.Step(3);
+        Assert.Equal("a", Profile.Instance!.myName);
     }
 
     [Fact]

@@ -77,8 +77,11 @@ public sealed class MouseRightMenu : Behaviour
         return PartyPlovek.IsMaster("") ? GroupType.Other_SelfGroup_Master : GroupType.Other_SelfGroup_NotMaster;
     }
 
-    /// <summary>Opens the menu on a player at a screen point.</summary>
-    public void Show(string nickname, Vector2 pos)
+    /// <summary>Opens the menu on a player at a screen point, making it on its first use.</summary>
+    public static void Show(string? nickname, Vector2 pos) => Create()?.ShowAt(nickname ?? "", pos);
+
+    /// <summary>Opens this menu on a player at a screen point.</summary>
+    public void ShowAt(string nickname, Vector2 pos)
     {
         OnLoad();
         if (canvas != null) canvas.Enabled = true;

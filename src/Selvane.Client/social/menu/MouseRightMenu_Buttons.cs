@@ -139,14 +139,7 @@ public sealed class MouseRightMenu_BtnCharinfo : MouseRightMenu_Button
 {
     protected override void Act(string target)
     {
-        if (target.Length == 0) return;
-        if (OpenWindow(Profile.TemplatePath, "个人信息")?.GetComponent<Profile>() is { } profile) MouseRightMenu.Instance?.StartRoutine(OpenNextFrame(profile, target));
-    }
-
-    static IEnumerator OpenNextFrame(Profile profile, string target)
-    {
-        yield return null;
-        if (profile != null) profile.OnStart(target);
+        if (target.Length > 0) Profile.Open(target);
     }
 }
 
