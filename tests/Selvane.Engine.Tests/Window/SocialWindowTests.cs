@@ -3,7 +3,7 @@ using Selvane.Client;
 
 namespace Selvane.Engine.Tests.Window;
 
-/// <summary>The room in a window with the friend list and a whisper window open.</summary>
+/// <summary>The room in a window with the friend list, a whisper window and the party strip.</summary>
 [Collection(WindowCollection.Name)]
 public sealed class SocialWindowTests
 {
@@ -16,7 +16,7 @@ public sealed class SocialWindowTests
         new() { ["nickname"] = nickname, ["sender"] = sender, ["txt"] = txt, ["type"] = 0, ["time"] = "12:00" };
 
     [WindowFact]
-    public void The_map_shows_the_friend_list_and_a_whisper_with_its_colours()
+    public void The_map_shows_the_friend_list_a_whisper_with_its_colours_and_the_party_strip()
     {
         ClientWindow.Run(game =>
         {
@@ -28,10 +28,15 @@ public sealed class SocialWindowTests
             {
                 ["info"] = new JsonArray(Friend("小白", 12, "七星堂", 1), Friend("老树", 30, "垃圾场", 8), Friend("阿花", 7, "离线", 3)),
             });
+            MyEvent.Emit("group.update", new JsonObject
+            {
+                ["info"] = new JsonArray(PartyStripWindowTests.Member("小白", 1, true), PartyStripWindowTests.Member("window01", 3, false)),
+            });
             MyEvent.Emit("friend.whisper", Whisper("小白", "window01", "一起去垃圾场吗？"));
             MyEvent.Emit("friend.whisper", Whisper("window01", "小白", "好呀，门口见"));
             ClientWindow.Frames(game, 30);
             Assert.Equal(3, Friend_UI.Instance!.Rows().Length);
+            Assert.Equal(["小白", "window01"], PartyPlovek.Instance!.Cells().Select(c => c.myNickname));
             var shot = game.Renderer!.Capture();
             File.WriteAllBytes(ScreenshotPath, Selvane.Engine.Assets.PngWriter.Encode(shot));
             Assert.Equal((800, 600), (shot.Width, shot.Height));

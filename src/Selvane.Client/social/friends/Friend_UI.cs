@@ -88,14 +88,14 @@ public sealed class Friend_UI : SingleInstance<Friend_UI>
     [TemplateBuilder(TemplatePath)]
     static GameObject Build(Transform parent, JsonObject parameters)
     {
-        var w = SocialUi.Window("friend_ui", parent, 450, new Vector2(320, 440), "好友列表", new Vector2(220, 20));
+        var w = SocialUi.Window("friend_ui", parent, 450, new Vector2(300, 440), "好友列表", new Vector2(240, 20));
         UiKit.Body(w.Panel, 8);
-        var (list, _) = SocialUi.Scroll(w.Panel, "list", new Vector2(290, 290), 2);
+        var (list, _) = SocialUi.Scroll(w.Panel, "list", new Vector2(270, 290), 2);
 
-        var (field, btnAdd) = SocialUi.FieldRow(w.Panel, "add", 290, ("input_nick", "输入昵称", 32), ("btn_add", "添加"));
+        var (field, btnAdd) = SocialUi.FieldRow(w.Panel, "add", 270, ("input_nick", "输入昵称", 32), ("btn_add", "添加"));
         btnAdd.GameObject.AddComponent<Friend_BtnAdd>().input_nick = field;
 
-        var line = UiBuild.Rect("buttons", w.Panel, new Vector2(290, 34));
+        var line = UiBuild.Rect("buttons", w.Panel, new Vector2(270, 34));
         var del = UiKit.ButtonRow(line, new Vector2(100, 32), 20, ("btn_del", "删除", UiKit.ButtonArt("red")))[0];
         del.GameObject.AddComponent<Friend_BtnDel>().btn = del;
 
@@ -186,7 +186,7 @@ public sealed class Friend_Item : Behaviour, IPointerEnterHandler, IPointerExitH
     [TemplateBuilder(TemplatePath)]
     static GameObject Build(Transform parent, JsonObject parameters)
     {
-        var rt = UiBuild.Rect("friend_item", parent, new Vector2(270, 28));
+        var rt = UiBuild.Rect("friend_item", parent, new Vector2(250, 28));
         // Takes the pointer while the highlight is off.
         UiBuild.Image(rt, null, Color.Clear);
         var img = UiBuild.Image(UiBuild.Stretch("img", rt), null, Palette.Highlight, raycast: false);
@@ -195,9 +195,9 @@ public sealed class Friend_Item : Behaviour, IPointerEnterHandler, IPointerExitH
         var item = rt.GameObject.AddComponent<Friend_Item>();
         item.img = img;
         UiKit.IgnoreLayout(img.RectTransform);
-        item.t_nickname = UiKit.Text(rt, "t_nickname", "", new Vector2(110, 26), 14, alignment: TextAnchor.MiddleLeft);
+        item.t_nickname = UiKit.Text(rt, "t_nickname", "", new Vector2(100, 26), 14, alignment: TextAnchor.MiddleLeft);
         item.t_lv = UiKit.Text(rt, "t_lv", "", new Vector2(50, 26), 14, alignment: TextAnchor.MiddleLeft);
-        item.t_location = UiKit.Text(rt, "t_location", "", new Vector2(96, 26), 14, alignment: TextAnchor.MiddleLeft);
+        item.t_location = UiKit.Text(rt, "t_location", "", new Vector2(86, 26), 14, alignment: TextAnchor.MiddleLeft);
         return rt.GameObject;
     }
 }

@@ -93,11 +93,11 @@ public sealed class Whisper : Behaviour
     [TemplateBuilder(TemplatePath)]
     static GameObject Build(Transform parent, JsonObject parameters)
     {
-        var w = SocialUi.Window("ui_whisper", parent, 460, new Vector2(320, 320), "与  的聊天", new Vector2(-170, 80));
+        var w = SocialUi.Window("ui_whisper", parent, 460, new Vector2(300, 320), "与  的聊天", new Vector2(-80, 60));
         UiKit.Body(w.Panel, 8);
-        var (lines, bar) = SocialUi.Scroll(w.Panel, "lines", new Vector2(290, 200), 0);
+        var (lines, bar) = SocialUi.Scroll(w.Panel, "lines", new Vector2(270, 200), 0);
 
-        var (field, send) = SocialUi.FieldRow(w.Panel, "input", 290, ("i_input", "输入私聊内容", 80), ("btn_send", "发送"));
+        var (field, send) = SocialUi.FieldRow(w.Panel, "input", 270, ("i_input", "输入私聊内容", 80), ("btn_send", "发送"));
 
         var whisper = w.Root.AddComponent<Whisper>();
         whisper.title = w.Title;
@@ -137,7 +137,7 @@ public sealed class Whisper_Item : Behaviour
     [TemplateBuilder(TemplatePath)]
     static GameObject Build(Transform parent, JsonObject parameters)
     {
-        var rt = UiBuild.Rect("whisper_item", parent, new Vector2(270, 18));
+        var rt = UiBuild.Rect("whisper_item", parent, new Vector2(250, 18));
         var label = UiBuild.Label(rt, "", 14, Palette.Ink, TextAnchor.UpperLeft);
         label.HorizontalOverflow = HorizontalWrapMode.Wrap;
         label.VerticalOverflow = VerticalWrapMode.Overflow;
