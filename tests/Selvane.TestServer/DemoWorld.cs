@@ -49,7 +49,7 @@ public sealed partial class DemoWorld : IAsyncDisposable
             var update = await UpdateService.StartAsync(updateRoot, settings.UpdatePort).ConfigureAwait(false);
             list.SetServers(("127.0.0.1", "本地演示"));
             var world = new DemoWorld(game, list, update);
-            Script(game, showRoom: true, newAccounts: true, hudPushes: true, partyInvites: true);
+            Script(game, showRoom: true, newAccounts: true, hudPushes: true, socialPushes: true, partyInvites: true);
             world._wander = world.WanderAsync();
             return world;
         }
@@ -80,11 +80,12 @@ public sealed partial class DemoWorld : IAsyncDisposable
     /// With <paramref name="newAccounts"/> an account's first sign-in has no player record and the player creates one
     /// (see <see cref="ScriptCreateChar"/>); later sign-ins carry that record and go to the big map without the room.
     /// With <paramref name="hudPushes"/> a player in a room also hears the interface's timed pushes
-    /// (<see cref="StartHudPushes"/>). With <paramref name="partyInvites"/> a wanderer invites the player into a party
+    /// (<see cref="StartHudPushes"/>). With <paramref name="socialPushes"/> other players' requests come on their own
+    /// (<see cref="AskFriendOnce"/>). With <paramref name="partyInvites"/> a wanderer invites the player into a party
     /// after the first entry into a room (<see cref="StartPartyInvites"/>).
     /// </remarks>
     public static void Script(GameServer server, bool showRoom = false, TimeSpan? pushInterval = null, bool newAccounts = false, bool hudPushes = false,
-        bool partyInvites = false)
+        bool socialPushes = false, bool partyInvites = false)
     {
         var every = pushInterval ?? PushInterval;
         server.On("login", (s, d) =>
@@ -110,10 +111,16 @@ public sealed partial class DemoWorld : IAsyncDisposable
             }
 
             s.SendAfter(RoomEntryDelay, "room.enter", RoomEntry(-1, 0));
+            if (socialPushes)
+            {
+                AskFriendOnce(s);
+            }
+
             if (partyInvites)
             {
                 StartPartyInvites(server, s, RoomEntryDelay);
             }
+
             if (s.State.TryAdd("pushing", true))
             {
                 PushStep(server, s, 0, every);
@@ -132,6 +139,11 @@ public sealed partial class DemoWorld : IAsyncDisposable
             var id = Int(d, "id");
             s.State["room"] = (lobby, id);
             s.Send("room.enter", RoomEntry(lobby, id));
+            if (socialPushes)
+            {
+                AskFriendOnce(s);
+            }
+
             if (partyInvites)
             {
                 StartPartyInvites(server, s, TimeSpan.Zero);
@@ -207,6 +219,7 @@ public sealed partial class DemoWorld : IAsyncDisposable
         ScriptWardrobe(server);
         ScriptHud(server);
         ScriptQuickBar(server);
+        ScriptFriends(server);
         ScriptPickups(server);
         ScriptPets(server);
         ScriptParty(server);
