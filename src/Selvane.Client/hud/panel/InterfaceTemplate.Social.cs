@@ -4,7 +4,8 @@ using Selvane.Engine.UI;
 
 namespace Selvane.Client;
 
-/// <summary>The social windows in their menu group, above the bag: friends, and the spouse panel above them.</summary>
+/// <summary>The social windows in their menu group: friends and the spouse panel, in the menu row left of the others
+/// (above the row sits the quick bar).</summary>
 public static partial class InterfaceTemplate
 {
     public const string SocialGroupPath = "bottom/btngroup/menu2/group3";
@@ -12,8 +13,8 @@ public static partial class InterfaceTemplate
     static void BuildSocialButtons(RectTransform menus)
     {
         var group = (RectTransform)menus.Find("group3")!;
-        SocialButton(group, "btn_friend", "好友", Friend_UI.TemplatePath, new Vector2(0, 50));
-        SocialButton(group, "btn_wedding", "配偶", Wedding_UI.TemplatePath, new Vector2(0, 100));
+        SocialButton(group, "btn_friend", "好友", Friend_UI.TemplatePath, new Vector2(-250, 0));
+        SocialButton(group, "btn_wedding", "配偶", Wedding_UI.TemplatePath, new Vector2(-200, 0));
     }
 
     static void SocialButton(RectTransform group, string name, string caption, string window, Vector2 at)
