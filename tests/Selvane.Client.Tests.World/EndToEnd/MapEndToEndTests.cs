@@ -1,4 +1,3 @@
-using Selvane.Client.Tests.Assets;
 using Selvane.Client.Tests.Support;
 using Selvane.Engine;
 using Selvane.TestServer;
@@ -14,12 +13,7 @@ public sealed class MapEndToEndTests : IAsyncLifetime
 
     ClientHarness _c = null!;
 
-    public async Task InitializeAsync()
-    {
-        string packaged = TestAssets.Packaged([.. TestAssets.StartUp, .. CharWorld.Bundles]);
-        _c = await ClientHarness.BootAsync([ClientHarness.Handoff("demo01", "pw0001", "127.0.0.1")], ClientHarness.AllBundlesInData, packaged);
-        DemoWorld.Script(_c.Game, showRoom: true, pushInterval: TimeSpan.FromHours(1));
-    }
+    public async Task InitializeAsync() => _c = await DemoMap.SignInAsync();
 
     public async Task DisposeAsync() => await _c.DisposeAsync();
 
@@ -69,7 +63,7 @@ public sealed class MapEndToEndTests : IAsyncLifetime
         _c.RunFor(Map_Onload.RoomPollPeriod + 0.2f);
         var heads = await _c.HeadsSentAsync();
         Assert.Equal(ContentGets, heads.Where(ContentGets.Contains).Take(ContentGets.Length));
-        Assert.Equal(["demo01", "小白", "老树", "阿紫"], map.CharDic.Keys.Order(StringComparer.Ordinal));
+        Assert.Equal(DemoWorld.WandererNames.Append("demo01").Order(StringComparer.Ordinal), map.CharDic.Keys.Order(StringComparer.Ordinal));
         Assert.Same(own, map.CharDic["demo01"]);
         // The old poll was replaced: one at 0.1 s and one 5 s later, not two of each.
         Assert.Equal(2, heads.Count(h => h == "room.get"));
