@@ -24,22 +24,40 @@ public sealed class MapEndToEndTests : IAsyncLifetime
     }
 
     [Fact]
-    public async Task Entering_asks_for_the_contents_once_finishes_once_and_polls_every_five_seconds()
+    public async Task The_gets_go_in_order_with_one_finish_and_the_room_is_polled_at_a_tenth_of_a_second_then_every_five()
     {
+        _c.RunUntil(() => Map_Onload.Instance != null, 40, "the map");
+        _c.RunFor(Map_Onload.RoomPollFirst / 2);
+        var early = await _c.HeadsSentAsync();
+        Assert.Equal(ContentGets, early.Where(ContentGets.Contains).Take(ContentGets.Length));
+        Assert.DoesNotContain("room.get", early);
+
+        _c.RunFor(Map_Onload.RoomPollFirst);
+        var first = await _c.HeadsSentAsync();
+        Assert.Single(first, "room.get");
+
+        _c.RunFor(Map_Onload.RoomPollPeriod - 0.1f);
+        var between = await _c.HeadsSentAsync();
+        Assert.DoesNotContain("room.get", between);
+        _c.RunFor(0.2f);
+        var second = await _c.HeadsSentAsync();
+        Assert.Single(second, "room.get");
+
+        var all = early.Concat(first).Concat(between).Concat(second).Where(h => h != "room.get").ToList();
+        Assert.Single(all, "room.enterfinish");
+        // After the list of players: the four requests and the stalls, in this order.
+        int after = all.IndexOf("user.getonlinewater");
+        Assert.True(after > all.IndexOf("user.get"));
+        Assert.Equal(["user.getonlinewater", "marry.callname", "marry.diamond", "mission.own", "stall.user.get"], all.Skip(after).Take(5));
+
         var map = EnterMap();
         Assert.Same(User.UserObject.myObj, map.CharDic["demo01"]);
         Assert.NotNull(map.thismap);
         Assert.NotNull(Interface_Item.Instance);
-        _c.RunFor(0.2f);
-        var heads = await _c.HeadsSentAsync();
-        Assert.Equal(ContentGets, heads.Where(ContentGets.Contains).Take(ContentGets.Length));
-        Assert.Single(heads, "room.enterfinish");
-        Assert.Single(heads, "room.get");
-
-        _c.RunFor(Map_Onload.RoomPollPeriod * 2);
-        heads = await _c.HeadsSentAsync();
-        Assert.Equal(2, heads.Count(h => h == "room.get"));
-        Assert.DoesNotContain("room.enterfinish", heads);
+        _c.RunFor(Map_Onload.RoomPollPeriod);
+        var third = await _c.HeadsSentAsync();
+        Assert.Single(third, "room.get");
+        Assert.DoesNotContain("room.enterfinish", third);
     }
 
     [Fact]

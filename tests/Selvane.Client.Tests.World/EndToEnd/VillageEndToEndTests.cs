@@ -1,0 +1,81 @@
+using System.Text.Json.Nodes;
+using Selvane.Client.Tests.Support;
+using Selvane.Engine;
+using Selvane.TestServer;
+
+namespace Selvane.Client.Tests.EndToEnd;
+
+/// <summary>The demo world's village end to end: the sign-in lands in it, it polls the room, and a lost connection rebuilds it.</summary>
+[Collection(ClientCollection.Name)]
+public sealed class VillageEndToEndTests : IAsyncLifetime
+{
+    static readonly string[] ContentGets =
+        ["user.get", "fugitive.get", "food.get", "dust.get", "bigdust.get", "pfood.get", "monster.get", "quiz.get", "stall.user.get", "achievement.notice.get"];
+
+    ClientHarness _c = null!;
+
+    public async Task InitializeAsync() => _c = await DemoMap.SignInAsync();
+
+    public async Task DisposeAsync() => await _c.DisposeAsync();
+
+    Map_Onload InTheVillage()
+    {
+        _c.RunUntil(() => Map_Onload.Instance is { } m && m.CharDic.Count > DemoWorld.WandererNames.Count, 40, "the village with its players");
+        return Map_Onload.Instance!;
+    }
+
+    [Fact]
+    public void The_sign_in_lands_in_the_village_chapel_with_the_own_character_and_the_wanderers()
+    {
+        var map = InTheVillage();
+        Assert.Equal("room", SceneManager.ActiveSceneName);
+        Assert.Equal((0, 1, DemoWorld.VillageMap, 0), (Lobby.nowType, Room.roomID, Map.mapName, Map.mapIndex));
+        Assert.Contains(_c.Host.Roots, r => r.Name == "map_churchout(Clone)");
+        Assert.Same(User.UserObject.myObj, map.CharDic["demo01"]);
+        Assert.Equal(DemoWorld.WandererNames.Append("demo01").Order(StringComparer.Ordinal), map.CharDic.Keys.Order(StringComparer.Ordinal));
+        Assert.All(map.CharDic.Values, c => Assert.True(c!.ActiveSelf));
+        Assert.Empty(_c.Headless.Errors.Select(e => e.Message));
+    }
+
+    [Fact]
+    public async Task A_lost_connection_rebuilds_the_others_keeps_the_own_character_and_pet_and_asks_again_with_one_poll()
+    {
+        var map = InTheVillage();
+        var own = map.CharDic["demo01"];
+        var ownPet = new GameObject("pet_demo01");
+        map.PetDic["demo01"] = ownPet;
+        var white = map.CharDic["小白"];
+        // Someone who comes in now and is gone by the time the connection is back.
+        var first = _c.Game.Sessions[0];
+        first.Send("user.enter", new JsonObject
+        {
+            ["user"] = new JsonObject { ["nickname"] = "过客", ["avatar"] = 4, ["position"] = new JsonObject { ["x"] = 1, ["y"] = -2 } },
+        });
+        _c.RunUntil(() => map.CharDic.ContainsKey("过客"), 10, "the passer-by");
+        var passer = map.CharDic["过客"];
+        _c.RunFor(1);
+        await _c.SentSinceLastAsync();
+
+        first.Abort();
+        _c.RunUntil(() => ReconnectSystem.Instance != null, 10, "the reconnect overlay");
+        _c.RunUntil(() => _c.Game.Sessions.Count == 2 && _c.Game.Received.Any(e => e.Head == "login" && e.SessionId == 2), 20, "the automatic login");
+        _c.RunUntil(() => map.CharDic.Count == DemoWorld.WandererNames.Count + 1 && map.CharDic["小白"] != white, 20, "the rebuilt map");
+        _c.RunFor(Map_Onload.RoomPollPeriod + 0.2f);
+
+        Assert.Same(map, Map_Onload.Instance);
+        Assert.Equal(DemoWorld.WandererNames.Append("demo01").Order(StringComparer.Ordinal), map.CharDic.Keys.Order(StringComparer.Ordinal));
+        Assert.Same(own, map.CharDic["demo01"]);
+        Assert.Same(ownPet, Assert.Single(map.PetDic).Value);
+        Assert.True(own!.ActiveSelf && ownPet.ActiveSelf);
+        Assert.True(white == null && passer == null);
+
+        var sent = await _c.SentSinceLastAsync();
+        var heads = sent.Where(e => e.SessionId == 2).Select(e => e.Head ?? "").ToList();
+        Assert.Equal("demo01", sent.First(e => e.Head == "login").Object.GetString("user"));
+        Assert.Equal(ContentGets, heads.Where(ContentGets.Contains).Take(ContentGets.Length));
+        // The poll was started again, not doubled: one at 0.1 s and one 5 s later.
+        Assert.Equal(2, heads.Count(h => h == "room.get"));
+        Assert.DoesNotContain("room.enterfinish", heads);
+        Assert.DoesNotContain(_c.Game.Sessions[1].Received, e => e.Head == "room.enter");
+    }
+}
