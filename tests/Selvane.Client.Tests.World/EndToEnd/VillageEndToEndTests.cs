@@ -38,6 +38,21 @@ public sealed class VillageEndToEndTests : IAsyncLifetime
     }
 
     [Fact]
+    public void The_bundles_the_harness_prepared_stay_links_to_the_one_packaged_set_through_the_sign_in()
+    {
+        InTheVillage();
+        var files = new DirectoryInfo(Path.Combine(_c.DataPath, "Image")).GetFiles();
+        Assert.True(files.Length > 100, $"only {files.Length} files in the data directory");
+        string packaged = Path.Combine(_c.PackagedAssets, "Image");
+        // Recorded as prepared, the login scene loaded them as they were instead of copying them again; only the
+        // title's few base bundles are copied over their links (a link's own length is not the bundle's).
+        Assert.All(files.Where(f => !PreloadAndroid.BaseBundles.Contains(f.Name)),
+            f => Assert.StartsWith(packaged, f.LinkTarget ?? f.FullName + " is no link"));
+        Assert.All(PreloadAndroid.BaseBundles, name =>
+            Assert.Equal(new FileInfo(Path.Combine(packaged, name)).Length, new FileInfo(Path.Combine(_c.DataPath, "Image", name)).Length));
+    }
+
+    [Fact]
     public async Task A_lost_connection_rebuilds_the_others_keeps_the_own_character_and_pet_and_asks_again_with_one_poll()
     {
         var map = InTheVillage();
