@@ -33,6 +33,7 @@ public static partial class Art
         AddCreateChar(book);
         AddAvatarWindows(book);
         AddMapEffects(book);
+        AddItemArt(book);
     }
 
     // A calm palette: warm paper panels, slate lines, saturated but soft accents.

@@ -25,7 +25,7 @@ public static partial class Art
         for (int id = 1; id <= 10; id++)
         {
             int k = id;
-            book.Picture($"Image/Game/ActionGroup/ItemSpiritBag/ItemSpiritBag_{id + 9}.png", () => Icon(k <= 5 ? "G" + k : "W" + (k - 5), Rgba.Hsv(k * 36, 0.6f, 0.95f), k <= 5 ? 3 : 2));
+            book.Picture($"Image/Game/ActionGroup/ItemSpiritBag/ItemSpiritBag_{id + 8}.png", () => Icon(k <= 5 ? "G" + k : "W" + (k - 5), Rgba.Hsv(k * 36, 0.6f, 0.95f), k <= 5 ? 3 : 2));
             for (int stage = 0; stage < 4; stage++)
             {
                 int st = stage;

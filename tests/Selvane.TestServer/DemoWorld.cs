@@ -192,6 +192,7 @@ public sealed partial class DemoWorld : IAsyncDisposable
         ScriptWardrobe(server);
         ScriptHud(server);
         ScriptVillage(server, wander);
+        ScriptItems(server);
     }
 
     public async ValueTask DisposeAsync()

@@ -11,6 +11,8 @@ public class MyDrag : Behaviour, IPointerDownHandler, IPointerUpHandler, IPointe
 {
     public const float DoubleClickSeconds = 0.5f;
 
+    /// <summary>The layer under which the drag image is placed (the icon's window).</summary>
+    public RectTransform? canvas;
     public Toggle? tog;
     public bool isDrag;
     public float lastClickTime = float.NegativeInfinity;

@@ -82,7 +82,11 @@ public static partial class Mission
     public static bool isFinishAncientTemple;
 
     [GameStateReset]
-    static void ResetAncientTemple() => isFinishAncientTemple = false;
+    static void ResetAncientTemple()
+    {
+        isFinishAncientTemple = false;
+        infoQuestItem = [];
+    }
 }
 
 /// <summary>Turns its object's collider on and off from events in the template's clips.</summary>
