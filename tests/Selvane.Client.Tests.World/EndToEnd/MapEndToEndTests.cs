@@ -8,7 +8,8 @@ namespace Selvane.Client.Tests.EndToEnd;
 [Collection(ClientCollection.Name)]
 public sealed class MapEndToEndTests : IAsyncLifetime
 {
-    static readonly string[] ContentGets =
+    /// <summary>What a map asks for on entering and after a reconnect, in order.</summary>
+    internal static readonly string[] ContentGets =
         ["user.get", "fugitive.get", "food.get", "dust.get", "bigdust.get", "pfood.get", "monster.get", "quiz.get", "stall.user.get", "achievement.notice.get"];
 
     ClientHarness _c = null!;

@@ -9,20 +9,13 @@ namespace Selvane.Client.Tests.EndToEnd;
 [Collection(ClientCollection.Name)]
 public sealed class VillageEndToEndTests : IAsyncLifetime
 {
-    static readonly string[] ContentGets =
-        ["user.get", "fugitive.get", "food.get", "dust.get", "bigdust.get", "pfood.get", "monster.get", "quiz.get", "stall.user.get", "achievement.notice.get"];
-
     ClientHarness _c = null!;
 
-    public async Task InitializeAsync() => _c = await DemoMap.SignInAsync();
+    public async Task InitializeAsync() => _c = await DemoMap.BootAsync();
 
     public async Task DisposeAsync() => await _c.DisposeAsync();
 
-    Map_Onload InTheVillage()
-    {
-        _c.RunUntil(() => Map_Onload.Instance is { } m && m.CharDic.Count > DemoWorld.WandererNames.Count, 40, "the village with its players");
-        return Map_Onload.Instance!;
-    }
+    static Map_Onload InTheVillage() => Map_Onload.Instance!;
 
     [Fact]
     public void The_sign_in_lands_in_the_village_chapel_with_the_own_character_and_the_wanderers()
@@ -87,7 +80,7 @@ public sealed class VillageEndToEndTests : IAsyncLifetime
         var sent = await _c.SentSinceLastAsync();
         var heads = sent.Where(e => e.SessionId == 2).Select(e => e.Head ?? "").ToList();
         Assert.Equal("demo01", sent.First(e => e.Head == "login").Object.GetString("user"));
-        Assert.Equal(ContentGets, heads.Where(ContentGets.Contains).Take(ContentGets.Length));
+        Assert.Equal(MapEndToEndTests.ContentGets, heads.Where(MapEndToEndTests.ContentGets.Contains).Take(MapEndToEndTests.ContentGets.Length));
         // The poll was started again, not doubled: one at 0.1 s and one 5 s later.
         Assert.Equal(2, heads.Count(h => h == "room.get"));
         Assert.DoesNotContain("room.enterfinish", heads);

@@ -48,11 +48,8 @@ public sealed class VillageWindowTests
             File.WriteAllBytes(ScreenshotPath, Selvane.Engine.Assets.PngWriter.Encode(shot));
 
             Assert.Equal((800, 600), (shot.Width, shot.Height));
-            var colours = new HashSet<uint>();
-            for (int y = 0; y < shot.Height; y += 3)
-                for (int x = 0; x < shot.Width; x += 3)
-                    colours.Add(BitConverter.ToUInt32(shot.Pixels, (y * shot.Width + x) * 4));
-            Assert.True(colours.Count > 200, $"only {colours.Count} colours in the village");
+            int colours = ShotAssert.DistinctColours(shot);
+            Assert.True(colours > 200, $"only {colours} colours in the village");
         }, settings, [handoff]);
     }
 }
