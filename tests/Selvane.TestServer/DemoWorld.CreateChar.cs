@@ -63,6 +63,7 @@ public sealed partial class DemoWorld
             record["point"] = new JsonObject { ["magic"] = Point(used, 0), ["power"] = Point(used, 1), ["exp"] = Point(used, 2) };
             accounts[account] = record;
             s.State["nickname"] = nickname;
+            s.State["hash"] = Text(record, "hash");
             s.Send("createchar.create.result", new JsonObject { ["success"] = true, ["info"] = record.DeepClone() });
         });
 

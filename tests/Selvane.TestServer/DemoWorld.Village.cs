@@ -117,7 +117,7 @@ public sealed partial class DemoWorld
         }
     }
 
-    /// <summary>Takes a session out of its room; a lost connection keeps where it was for a re-login (<see cref="PlaceOfHash"/>).</summary>
+    /// <summary>Takes a session out of its room; a lost connection keeps where it was for a re-login (<see cref="TakePlace"/>).</summary>
     private static void LeaveRoom(GameServer server, GameSession s, bool lost = false)
     {
         if (!s.State.TryGetValue("room", out var room))
@@ -139,25 +139,19 @@ public sealed partial class DemoWorld
         s.State.TryRemove("submap", out _);
     }
 
-    /// <summary>
-    /// A login with the hash of an earlier session of the same player: the room that session was in, so the record
-    /// tells the client it is already there. None for a login by hand or an unknown hash.
-    /// </summary>
-    private static ((int Lobby, int Id) Room, int SubMap)? PlaceOfHash(GameServer server, GameSession s, JsonObject? login)
+    /// <summary>The earlier session a login with its hash goes on from; none for a login by hand or an unknown hash.</summary>
+    private static GameSession? Continued(GameServer server, GameSession s, JsonObject? login)
     {
         var hash = Text(login, "hash");
-        if (hash.Length == 0)
-        {
-            return null;
-        }
+        return hash.Length == 0 ? null : server.Sessions.LastOrDefault(o => o != s && o.State.TryGetValue("hash", out var h) && h as string == hash);
+    }
 
-        var earlier = server.Sessions.LastOrDefault(o => o != s && o.State.TryGetValue("hash", out var h) && h as string == hash);
-        if (earlier is null)
-        {
-            return null;
-        }
-
-        // The new session takes the place over, so the end of the old one, whenever the server notices it, says nothing.
+    /// <summary>
+    /// The room and sub-map an earlier session is in, or was in when its connection was lost; none when it was in
+    /// none. The new session takes the place over, so the end of the old one, whenever the server notices it, says nothing.
+    /// </summary>
+    private static ((int Lobby, int Id) Room, int SubMap)? TakePlace(GameSession earlier)
+    {
         if (earlier.State.TryRemove("room", out var r) && r is (int lobby, int id))
         {
             return ((lobby, id), SubMap(earlier));
@@ -167,18 +161,23 @@ public sealed partial class DemoWorld
     }
 
     /// <summary>
-    /// The record a login answers with: a re-login is put back into its room at once (and the others there see it
-    /// come back); a login by hand enters <paramref name="entry"/> a moment later. True for a re-login.
+    /// Places a login: a re-login goes on where its earlier session was, in its room at once (the record tells the
+    /// client it is already there, and the others in the room see it come back), or in no room; a login by hand
+    /// enters <paramref name="entry"/> a moment later.
     /// </summary>
-    private static bool PlaceLogin(GameServer server, GameSession s, JsonObject? login, JsonObject info, (int Lobby, int Id) entry)
+    private static void PlaceLogin(GameServer server, GameSession s, JsonObject? login, JsonObject info, (int Lobby, int Id) entry)
     {
         s.State["info"] = info.DeepClone();
         s.State["hash"] = Text(info, "hash");
-        if (PlaceOfHash(server, s, login) is { } place)
+        if (Continued(server, s, login) is { } earlier)
         {
-            info["room"] = new JsonObject { ["lobby"] = place.Room.Lobby, ["id"] = place.Room.Id };
-            MoveToRoom(server, s, place.Room, place.SubMap);
-            return true;
+            if (TakePlace(earlier) is { } place)
+            {
+                info["room"] = new JsonObject { ["lobby"] = place.Room.Lobby, ["id"] = place.Room.Id };
+                MoveToRoom(server, s, place.Room, place.SubMap);
+            }
+
+            return;
         }
 
         server.After(RoomEntryDelay, () =>
@@ -191,7 +190,6 @@ public sealed partial class DemoWorld
             s.Send("room.enter", RoomEntry(entry.Lobby, entry.Id));
             MoveToRoom(server, s, entry);
         });
-        return false;
     }
 
     /// <summary>The relays of a room and the wanderers' steps (every <paramref name="wander"/> when given).</summary>

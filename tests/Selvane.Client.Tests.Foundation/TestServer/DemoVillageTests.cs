@@ -112,6 +112,32 @@ public sealed class DemoVillageTests : IAsyncLifetime
     }
 
     [Fact]
+    public async Task A_re_login_after_leaving_the_room_is_put_in_no_room()
+    {
+        string hash;
+        await using (var first = await RawClient.ConnectAsync(_server))
+        {
+            hash = Name(await InVillageAsync(first, "alpha"), "hash");
+            await first.SendAsync("room.exit", null, 2);
+            await first.SendAsync("room.get", null, 3);
+            await first.NextAsync("room.info");
+        }
+
+        await using var again = await RawClient.ConnectAsync(_server);
+        await again.SendAsync("login", Login("alpha", hash), 1);
+        await again.NextAsync("login.result");
+        await Task.Delay(DemoWorld.RoomEntryDelay * 2);
+        await again.SendAsync("user.get", null, 2);
+        var heads = new List<string>();
+        do
+        {
+            heads.Add((await again.ReceiveEnvelopeAsync())["head"]!.GetValue<string>());
+        }
+        while (heads[^1] != "user.add");
+        Assert.DoesNotContain("room.enter", heads);
+    }
+
+    [Fact]
     public async Task The_five_wanderers_are_of_different_species_one_with_a_pet_and_one_riding()
     {
         await using var a = await RawClient.ConnectAsync(_server);
