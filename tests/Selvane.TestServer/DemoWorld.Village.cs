@@ -6,7 +6,8 @@ namespace Selvane.TestServer;
 /// The demo's village: a login by hand is taken into village room 1, whose map is the chapel; a re-login with the
 /// session hash gets the room it was in back in its record, so the client stays where it is. Five wanderers of
 /// different species (one with a pet, one riding) are in every room; with wandering on they walk, wave and talk.
-/// What a player does in a room reaches the others there: moves, actions, arrivals, departures and skill casts.
+/// What a player does in a room reaches the others there: moves, actions, arrivals and departures (the monsters'
+/// script relays the skill casts).
 /// </summary>
 public sealed partial class DemoWorld
 {
@@ -213,17 +214,6 @@ public sealed partial class DemoWorld
             };
             ToRoom(server, s, "user.action", action);
         });
-
-        // Likewise a cast: every client in the map plays it, the caster's own reports the hit.
-        server.On("skill.start", (s, d) => ToRoom(server, s, "skill.start", new JsonObject
-        {
-            ["nickname"] = Nickname(s),
-            ["hash"] = Text(d, "hash"),
-            ["skill"] = Int(d, "skill"),
-            ["face"] = Int(d, "face"),
-            ["dragonid"] = d?["dragonid"] is JsonValue v && v.TryGetValue(out int dragon) ? dragon : -1,
-            ["skinId"] = 0,
-        }));
 
         server.On("room.change", (s, d) =>
         {

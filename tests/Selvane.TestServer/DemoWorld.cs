@@ -38,7 +38,7 @@ public sealed partial class DemoWorld : IAsyncDisposable
             var update = await UpdateService.StartAsync(updateRoot, settings.UpdatePort).ConfigureAwait(false);
             list.SetServers(("127.0.0.1", "本地演示"));
             var world = new DemoWorld(game, list, update);
-            Script(game, showRoom: true, newAccounts: true, hudPushes: true, wander: WanderInterval);
+            Script(game, showRoom: true, newAccounts: true, hudPushes: true, partyInvites: true, wander: WanderInterval);
             return world;
         }
         catch
@@ -70,10 +70,12 @@ public sealed partial class DemoWorld : IAsyncDisposable
     /// With <paramref name="newAccounts"/> an account's first sign-in has no player record and the player creates one
     /// (see <see cref="ScriptCreateChar"/>); later sign-ins carry that record and go to the big map without the room.
     /// With <paramref name="hudPushes"/> a player in a room also hears the interface's timed pushes
-    /// (<see cref="StartHudPushes"/>). With <paramref name="wander"/> the wanderers walk, wave and talk at that period.
+    /// (<see cref="StartHudPushes"/>). With <paramref name="partyInvites"/> a wanderer invites the player into a party
+    /// after the first entry into a room (<see cref="StartPartyInvites"/>). With <paramref name="wander"/> the
+    /// wanderers walk, wave and talk at that period.
     /// </remarks>
     public static void Script(GameServer server, bool showRoom = false, TimeSpan? pushInterval = null, bool newAccounts = false, bool hudPushes = false,
-        (int Lobby, int Id)? entry = null, TimeSpan? wander = null)
+        bool partyInvites = false, (int Lobby, int Id)? entry = null, TimeSpan? wander = null)
     {
         var every = pushInterval ?? PushInterval;
         var enter = entry ?? VillageRoom;
@@ -104,6 +106,11 @@ public sealed partial class DemoWorld : IAsyncDisposable
                 return;
             }
 
+            if (partyInvites)
+            {
+                StartPartyInvites(server, s, RoomEntryDelay);
+            }
+
             if (s.State.TryAdd("pushing", true))
             {
                 PushStep(server, s, 0, every);
@@ -122,6 +129,11 @@ public sealed partial class DemoWorld : IAsyncDisposable
             var id = Int(d, "id");
             s.Send("room.enter", RoomEntry(lobby, id));
             MoveToRoom(server, s, (lobby, id));
+            if (partyInvites)
+            {
+                StartPartyInvites(server, s, TimeSpan.Zero);
+            }
+
             if (hudPushes)
             {
                 StartHudPushes(server, s, TimeSpan.FromSeconds(0.5));
@@ -192,7 +204,9 @@ public sealed partial class DemoWorld : IAsyncDisposable
         ScriptWardrobe(server);
         ScriptHud(server);
         ScriptVillage(server, wander);
+        ScriptParty(server);
         ScriptItems(server);
+        ScriptMonsters(server, every);
     }
 
     public async ValueTask DisposeAsync()
@@ -217,7 +231,7 @@ public sealed partial class DemoWorld : IAsyncDisposable
 
     /// <summary>
     /// The record of a player worth looking at: a full dress on all sixteen layers, riding the wing mount 8, VIP 2,
-    /// titles 3 and 7, married (badge 1), angel level 15 and a guild with the mark "3,2,25".
+    /// titles 3 and 7, married (badge 1), angel level 15 and the guild 星光行会 with the mark "3,2,25".
     /// </summary>
     public static JsonObject DemoPlayer(string user, string nickname)
     {
@@ -236,8 +250,9 @@ public sealed partial class DemoWorld : IAsyncDisposable
         info["avatar"] = new JsonObject { ["default"] = 3, ["now"] = 3, ["own"] = new JsonArray(3) };
         info["marry"] = new JsonObject { ["type"] = 1, ["lover"] = "星星", ["title"] = "亲爱的" };
         info["dragon"] = new JsonObject { ["now"] = 8, ["own"] = new JsonArray(8), ["setup"] = false, ["attr"] = new JsonArray() };
-        info["guild"] = new JsonObject { ["name"] = "七星公会", ["mark"] = "3,2,25" };
+        info["guild"] = new JsonObject { ["name"] = "星光行会", ["mark"] = "3,2,25" };
         HudStats(info);
+        MonsterSkills(info);
         return info;
     }
 

@@ -7,12 +7,13 @@ namespace Selvane.Client.Tests.EndToEnd;
 /// <summary>The whole client signed in to the demo world and standing in its village map with the demo's players.</summary>
 public static class DemoMap
 {
-    /// <summary>The bundle of the village room's map, the chapel.</summary>
-    public const string VillageBundle = "map_chatmap_big_church";
+    /// <summary>The village room's map, the chapel, and its monsters with their attacks and the skill casts at them.</summary>
+    public static readonly string[] VillageBundles =
+        ["map_chatmap_big_church", "map_chatmap_monster", "map_common_monsterattack", "map_huntingmap_monster_eff", "questskill_"];
 
     /// <summary>The bundle prefixes a booted demo map needs, with <paramref name="moreBundles"/>.</summary>
     public static string[] Bundles(params string[] moreBundles) =>
-        [.. TestAssets.StartUp.Concat(CharWorld.Bundles).Append(VillageBundle).Concat(moreBundles).Distinct(StringComparer.Ordinal)];
+        [.. TestAssets.StartUp.Concat(CharWorld.Bundles).Concat(VillageBundles).Concat(moreBundles).Distinct(StringComparer.Ordinal)];
 
     /// <summary>The client signed in and the demo scripted, before the map is entered.</summary>
     public static async Task<ClientHarness> SignInAsync(params string[] moreBundles)
