@@ -204,6 +204,7 @@ public sealed partial class DemoWorld : IAsyncDisposable
         ScriptWardrobe(server);
         ScriptHud(server);
         ScriptVillage(server, wander);
+        ScriptPickups(server);
         ScriptParty(server);
         ScriptItems(server);
         ScriptMonsters(server, every);
