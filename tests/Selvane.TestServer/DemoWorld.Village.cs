@@ -6,8 +6,8 @@ namespace Selvane.TestServer;
 /// The demo's village: a login by hand is taken into village room 1, whose map is the chapel; a re-login with the
 /// session hash gets the room it was in back in its record, so the client stays where it is. Five wanderers of
 /// different species (one with a pet, one riding) are in every room; with wandering on they walk, wave and talk.
-/// What a player does in a room reaches the others there: moves, actions, arrivals and departures (the monsters'
-/// script relays the skill casts).
+/// What a player does in a room reaches the others there: moves, arrivals, departures and sub-map changes (the
+/// pets' and monsters' scripts relay the actions and the skill casts).
 /// </summary>
 public sealed partial class DemoWorld
 {
@@ -200,21 +200,6 @@ public sealed partial class DemoWorld
 
         server.On("room.exit", (s, _) => LeaveRoom(server, s));
 
-        // The own client plays an action when the server broadcasts it, so the actor hears it too.
-        server.On("user.action", (s, d) =>
-        {
-            var action = new JsonObject
-            {
-                ["nickname"] = Nickname(s),
-                ["action"] = Int(d, "action"),
-                ["face"] = Int(d, "face"),
-                ["power"] = d?["power"] is JsonValue p && p.TryGetValue(out int power) ? power : 100,
-                ["target"] = Text(d, "target"),
-                ["other"] = d?["other"] is JsonValue o && o.TryGetValue(out bool other) && other,
-            };
-            ToRoom(server, s, "user.action", action);
-        });
-
         server.On("room.change", (s, d) =>
         {
             if (!s.State.ContainsKey("room"))
@@ -241,24 +226,9 @@ public sealed partial class DemoWorld
         }
     }
 
-    /// <summary>Sends to the sender and everyone else in its room and sub-map.</summary>
-    private static void ToRoom(GameServer server, GameSession s, string head, JsonObject data)
-    {
-        if (!s.State.ContainsKey("room"))
-        {
-            return;
-        }
-
-        s.Send(head, data);
-        foreach (var o in Others(server, s))
-        {
-            o.Send(head, data.DeepClone());
-        }
-    }
-
     /// <summary>
     /// The <paramref name="n"/>-th step of the wanderers, heard in every room: one of them walks somewhere near its
-    /// place (twice in three steps) or waves, and every fourth step one says a line.
+    /// place (twice in three steps, its pet beside it) or waves, and every fourth step one says a line.
     /// </summary>
     public static IReadOnlyList<(string Head, JsonObject Data)> WanderPushes(int n)
     {
@@ -279,7 +249,13 @@ public sealed partial class DemoWorld
         }
         else
         {
-            pushes.Add(("user.move", Move(w.Nickname, w.X + (float)(random.NextDouble() * 3 - 1.5), w.Y + (float)(random.NextDouble() * 1.6 - 0.8))));
+            float x = w.X + (float)(random.NextDouble() * 3 - 1.5), y = w.Y + (float)(random.NextDouble() * 1.6 - 0.8);
+            pushes.Add(("user.move", Move(w.Nickname, x, y)));
+            // A pet walks along beside its master.
+            if ((WandererPetMove(w.Nickname, x, y) ?? (w.Pet is null ? null : new JsonObject { ["master"] = w.Nickname, ["x"] = x + 0.6f, ["y"] = y - 0.2f })) is { } pet)
+            {
+                pushes.Add(("pet.move", pet));
+            }
         }
 
         if (n % 4 == 3)

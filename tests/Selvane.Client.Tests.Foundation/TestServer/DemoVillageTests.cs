@@ -161,6 +161,11 @@ public sealed class DemoVillageTests : IAsyncLifetime
             Assert.Contains(pushes, p => p.Head == "chat.normal" && Name(p.Data) == name);
         }
 
+        // Pets walk along with their masters, and only with them.
+        var petMasters = pushes.Where(p => p.Head == "pet.move").Select(p => Name(p.Data, "master")).ToHashSet();
+        Assert.Contains("团长", petMasters);
+        Assert.DoesNotContain("飞羽", petMasters);
+
         var first = pushes.Where(p => p.Head == "user.move").Select(p => p.Data).ToList();
         Assert.All(first, m => Assert.False(m["direct"]!.GetValue<bool>()));
         Assert.Equal(DemoWorld.WanderPushes(7).Select(p => p.Data.ToJsonString()), DemoWorld.WanderPushes(7).Select(p => p.Data.ToJsonString()));

@@ -5,7 +5,7 @@ using Selvane.TestServer;
 
 namespace Selvane.Client.Tests.EndToEnd;
 
-/// <summary>The demo world's village end to end: the sign-in lands in it, it polls the room, and a lost connection rebuilds it.</summary>
+/// <summary>The demo world's village end to end: the sign-in lands in it, and a lost connection rebuilds it.</summary>
 [Collection(ClientCollection.Name)]
 public sealed class VillageEndToEndTests : IAsyncLifetime
 {
@@ -50,9 +50,10 @@ public sealed class VillageEndToEndTests : IAsyncLifetime
     {
         var map = InTheVillage();
         var own = map.CharDic["demo01"];
-        var ownPet = new GameObject("pet_demo01");
-        map.PetDic["demo01"] = ownPet;
+        _c.RunUntil(() => map.PetDic.ContainsKey("demo01") && map.PetDic.ContainsKey("小白"), 10, "the own pet and 小白's");
+        var ownPet = map.PetDic["demo01"]!;
         var white = map.CharDic["小白"];
+        var whitePet = map.PetDic["小白"];
         // Someone who comes in now and is gone by the time the connection is back.
         var first = _c.Game.Sessions[0];
         first.Send("user.enter", new JsonObject
@@ -73,9 +74,11 @@ public sealed class VillageEndToEndTests : IAsyncLifetime
         Assert.Same(map, Map_Onload.Instance);
         Assert.Equal(DemoWorld.WandererNames.Append("demo01").Order(StringComparer.Ordinal), map.CharDic.Keys.Order(StringComparer.Ordinal));
         Assert.Same(own, map.CharDic["demo01"]);
-        Assert.Same(ownPet, Assert.Single(map.PetDic).Value);
+        Assert.Same(ownPet, map.PetDic["demo01"]);
         Assert.True(own!.ActiveSelf && ownPet.ActiveSelf);
-        Assert.True(white == null && passer == null);
+        Assert.True(white == null && whitePet == null && passer == null);
+        // 团长 walks with his pet in his record, so it comes back with him.
+        Assert.True(map.PetDic.TryGetValue("团长", out var rebuilt) && rebuilt != null && rebuilt.ActiveSelf);
 
         var sent = await _c.SentSinceLastAsync();
         var heads = sent.Where(e => e.SessionId == 2).Select(e => e.Head ?? "").ToList();
