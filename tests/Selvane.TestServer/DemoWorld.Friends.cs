@@ -46,7 +46,7 @@ public sealed partial class DemoWorld
             ["nickname"] = nickname,
             ["lv"] = known.Nickname is null ? 10 : known.Lv,
             ["location"] = FriendPlace(server, nickname, index),
-            ["avatar"] = known.Nickname is null ? (wanderer.Nickname is null ? 1 : wanderer.Avatar) : known.Avatar,
+            ["avatar"] = known.Nickname is null ? (wanderer?.Avatar ?? 1) : known.Avatar,
         };
     }
 
