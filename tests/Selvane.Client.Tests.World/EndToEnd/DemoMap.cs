@@ -13,7 +13,7 @@ public static class DemoMap
 
     /// <summary>The bundle prefixes a booted demo map needs, with <paramref name="moreBundles"/>.</summary>
     public static string[] Bundles(params string[] moreBundles) =>
-        [.. TestAssets.StartUp.Concat(CharWorld.Bundles).Concat(VillageBundles).Concat(moreBundles).Distinct(StringComparer.Ordinal)];
+        [.. TestAssets.StartUp.Concat(CharWorld.Bundles).Concat(VillageBundles).Concat(TestAssets.QuickBarIcons).Concat(moreBundles).Distinct(StringComparer.Ordinal)];
 
     /// <summary>The client signed in and the demo scripted, before the map is entered.</summary>
     public static async Task<ClientHarness> SignInAsync(params string[] moreBundles)
