@@ -11,11 +11,6 @@ public partial class Map_Onload
     void OnMsg_Exp(JsonObject? data) { }
     void OnMsg_UserAction(JsonObject? data) { }
     void OnMsg_UserOnlineWater(JsonObject? data) { }
-    void OnMsg_FugitiveAdd(JsonObject? data) { }
-    void OnMsg_FugitiveDel(JsonObject? data) { }
-    void OnMsg_FugitiveAction(JsonObject? data) { }
-    void OnMsg_StallOpen(JsonObject? data) { }
-    void OnMsg_StallClose(JsonObject? data) { }
     void OnMsg_UserJack(JsonObject? data) { }
     void OnMsg_JackCancel(JsonObject? data) { }
     void OnMsg_JackBig(JsonObject? data) { }
