@@ -23,7 +23,7 @@ public static partial class Art
         AddMounts(book, assetsDir);
         AddMonsters(book);
         AddBadges(book);
-        AddStallArt(book);
+        AddStallAndFireworksArt(book);
         AddThings(book);
         AddMaps(book);
         AddWidgets(book);

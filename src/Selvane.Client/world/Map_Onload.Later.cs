@@ -10,7 +10,6 @@ public partial class Map_Onload
 {
     void OnMsg_Exp(JsonObject? data) { }
     void OnMsg_UserAction(JsonObject? data) { }
-    void OnMsg_UserOnlineWater(JsonObject? data) { }
     void OnMsg_UserJack(JsonObject? data) { }
     void OnMsg_JackCancel(JsonObject? data) { }
     void OnMsg_JackBig(JsonObject? data) { }
@@ -35,7 +34,6 @@ public partial class Map_Onload
     void OnMsg_QuizQuestion(JsonObject? data) { }
     void OnMsg_QuizExit(JsonObject? data) { }
     void OnMsg_AttackCheck(JsonObject? data) { }
-    void OnMsg_Fireworks(JsonObject? data) { }
     void OnMsg_CanMove(JsonObject? data) { }
     void OnMsg_Team(JsonObject? data) { }
     void OnMsg_WeddingLight(JsonObject? data) { }
