@@ -30,22 +30,31 @@ public sealed class BuffsEndToEndTests : IAsyncLifetime
 
     static JsonObject Entry(string nickname, JsonObject onlinewater) => new() { ["nickname"] = nickname, ["onlinewater"] = onlinewater };
 
+    static JsonObject Player(string nickname, JsonObject? onlinewater = null)
+    {
+        var user = new JsonObject { ["nickname"] = nickname, ["avatar"] = 2, ["position"] = new JsonObject { ["x"] = 0, ["y"] = 0 } };
+        if (onlinewater is not null) user["onlinewater"] = onlinewater;
+        return user;
+    }
+
     [Fact]
     public void Only_buffs_that_still_last_are_shown()
     {
+        foreach (var nickname in (string[])["甲", "乙", "丙"]) MyEvent.Emit("user.enter", new JsonObject { ["user"] = Player(nickname) });
+        _c.RunFor(0.3f);
         MyEvent.Emit("user.onlinewater", new JsonObject
         {
             ["init"] = false,
             ["info"] = new JsonArray(
-                Entry("小白", Buffs(("item_shoes", 11, 0), ("item_ball", 8, 12.5))),
-                Entry("阿紫", Buffs(("item_shoes", 11, 5), ("item_ball", 8, -1), ("item_defence", 3, -0.1))),
-                Entry("老树", Buffs(("item_lavender", 7, 3), ("item_defence", 3, 0.5))),
+                Entry("甲", Buffs(("item_shoes", 11, 0), ("item_ball", 8, 12.5))),
+                Entry("乙", Buffs(("item_shoes", 11, 5), ("item_ball", 8, -1), ("item_defence", 3, -0.1))),
+                Entry("丙", Buffs(("item_lavender", 7, 3), ("item_defence", 3, 0.5))),
                 Entry("不在", Buffs(("item_ball", 8, 5)))),
         });
         _c.Step();
-        Assert.Equal((0, 0.5f, false, false), Pose("小白"));
-        Assert.Equal((100, 0f, false, false), Pose("阿紫"));
-        Assert.Equal((0, 0f, true, true), Pose("老树"));
+        Assert.Equal((0, 0.5f, false, false), Pose("甲"));
+        Assert.Equal((100, 0f, false, false), Pose("乙"));
+        Assert.Equal((0, 0f, true, true), Pose("丙"));
     }
 
     (int Speed, float Ball, bool Defence, bool Invisible) Pose(string nickname)
@@ -57,13 +66,7 @@ public sealed class BuffsEndToEndTests : IAsyncLifetime
     [Fact]
     public void A_new_player_record_shows_its_buffs()
     {
-        var user = new JsonObject
-        {
-            ["nickname"] = "带药",
-            ["avatar"] = 2,
-            ["position"] = new JsonObject { ["x"] = 0, ["y"] = 0 },
-            ["onlinewater"] = Buffs(("item_shoes", 12, 0), ("item_ball", 9, 30)),
-        };
+        var user = Player("带药", Buffs(("item_shoes", 12, 0), ("item_ball", 9, 30)));
         MyEvent.Emit("user.enter", new JsonObject { ["user"] = user });
         _c.RunFor(0.3f);
         Assert.Equal((0, 1f, false, false), Pose("带药"));

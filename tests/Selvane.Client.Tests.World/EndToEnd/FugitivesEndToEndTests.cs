@@ -3,6 +3,7 @@ using System.Text.Json.Nodes;
 using Selvane.Client.Tests.Support;
 using Selvane.Engine;
 using Selvane.Engine.Text;
+using Selvane.TestServer;
 
 namespace Selvane.Client.Tests.EndToEnd;
 
@@ -130,7 +131,6 @@ public sealed class FugitivesEndToEndTests : IAsyncLifetime
         Push("stall.open", (JsonObject)stalls.DeepClone());
         _c.RunFor(0.1f);
         Assert.True(SignShown("小白") && SignShown(own) && SignShown("阿紫"));
-        Assert.False(SignShown("老树"));
         Assert.True(User.UserObject.isStalling);
         var window = Assert.Single(EngineObject.FindObjectsOfType<StallUI>());
         Assert.True(window.IsSelf());
@@ -147,6 +147,25 @@ public sealed class FugitivesEndToEndTests : IAsyncLifetime
         Assert.False(User.UserObject.isStalling);
         Assert.False(SignShown(own));
         Assert.Empty(EngineObject.FindObjectsOfType<StallUI>());
+    }
+
+    [Fact]
+    public void The_demo_shows_two_fugitives_a_stall_and_buffs_on_the_wanderers()
+    {
+        _c.RunFor(0.5f);
+        Assert.Equal(["fugitive1", "fugitive2"], _map.FugitivesDic.Keys.Order());
+        Assert.All(_map.FugitivesDic.Values, f => Assert.True(f != null));
+        Assert.True(SignShown("老树"));
+        Assert.False(SignShown(User.Info.nickname!));
+        Assert.Equal(0.5f, _map.CharDic["小白"]!.GetComponent<Char_Item>()!.eff_attackspeed);
+        Assert.Equal(100, _map.CharDic["阿紫"]!.GetComponent<Char_Item>()!.eff_speed);
+
+        // At the minute's turn they leave and come back for another minute.
+        var first = _map.FugitivesDic["fugitive1"];
+        _c.RunFor((float)DemoWorld.FugitiveLife.TotalSeconds + 1);
+        Assert.True(first == null);
+        Assert.Single(Fugitives("fugitive1"));
+        Assert.Single(Fugitives("fugitive2"));
     }
 
     [Fact]
