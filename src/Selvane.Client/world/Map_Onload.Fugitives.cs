@@ -71,11 +71,8 @@ public partial class Map_Onload
         if (obj.GetComponent<Char_Item>() is not { } item) return;
         int action = data.GetInt("action");
         item.charAnimator?.PlayAction(action, data.GetInt("face"));
-        PlayHitOn(item, action);
+        PlaySoundWhenBeAttack(item, action);
     }
-
-    /// <summary>The hit effect and sound of a hit action on a character, played by the player actions.</summary>
-    partial void PlayHitOn(Char_Item item, int action);
 
     void OnMsg_StallOpen(JsonObject? data)
     {

@@ -9,26 +9,18 @@ namespace Selvane.Client;
 public partial class Map_Onload
 {
     void OnMsg_Exp(JsonObject? data) { }
-    void OnMsg_UserAction(JsonObject? data) { }
     void OnMsg_UserJack(JsonObject? data) { }
     void OnMsg_JackCancel(JsonObject? data) { }
     void OnMsg_JackBig(JsonObject? data) { }
-    void OnMsg_PetMove(JsonObject? data) { }
-    void OnMsg_PetShow(JsonObject? data) { }
-    void OnMsg_PetHide(JsonObject? data) { }
     void OnMsg_AwardNormal(JsonObject? data) { }
     void OnMsg_QuizStart(JsonObject? data) { }
     void OnMsg_QuizLoadingType(JsonObject? data) { }
     void OnMsg_QuizResult(JsonObject? data) { }
     void OnMsg_QuizQuestion(JsonObject? data) { }
     void OnMsg_QuizExit(JsonObject? data) { }
-    void OnMsg_AttackCheck(JsonObject? data) { }
     void OnMsg_CanMove(JsonObject? data) { }
     void OnMsg_Team(JsonObject? data) { }
     void OnMsg_WeddingLight(JsonObject? data) { }
     void OnMsg_WeddingBgm(JsonObject? data) { }
     void OnMsg_WeddingWall(JsonObject? data) { }
-
-    // The own pet is shown by the pets in the map.
-    static IEnumerator ShowOwnPet(GameObject own) { yield break; }
 }

@@ -104,9 +104,17 @@ public sealed class FugitivesEndToEndTests : IAsyncLifetime
         _c.RunFor(0.1f);
         Assert.Empty(Fugitives("d1"));
         Assert.False(_map.FugitivesDic.ContainsKey("d1"));
-        var body = _map.FugitivesDic["d2"]!.GetComponent<Char_Item>()!.charAnimator!;
-        Assert.Equal(((int)CharAction.Type.Move, 2), (body.myAction, body.myFace));
+        var item = _map.FugitivesDic["d2"]!.GetComponent<Char_Item>()!;
+        Assert.Equal(((int)CharAction.Type.Move, 2), (item.charAnimator!.myAction, item.charAnimator.myFace));
+        Assert.DoesNotContain(item.effect!.Transform.Children, IsHitFlash);
+
+        // A hit on a fugitive shows as on a player.
+        Push("fugitive.action", new JsonObject { ["id"] = "d2", ["action"] = (int)CharAction.Type.BeAttack, ["face"] = 0 });
+        _c.Step(2);
+        Assert.Contains(item.effect.Transform.Children, IsHitFlash);
     }
+
+    static bool IsHitFlash(Transform t) => t.GameObject.GetComponent<OneShotEffect>()?.clip.Contains("confronteffect", StringComparison.Ordinal) == true;
 
     [Fact]
     public void A_reconnect_clears_the_fugitives()
