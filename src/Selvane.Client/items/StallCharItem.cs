@@ -29,7 +29,7 @@ public static partial class CharTemplate
     [RequiresAsset(StallSignPath)]
     static void BuildStallSign(GameObject root)
     {
-        var sign = Sprite("stall", root, StallSignPath, new Vector3(0, 1.35f, -0.06f), order: 12);
+        var sign = Sprite("stall", root, StallSignPath, new Vector3(0, 0.9f, -0.06f), order: 12);
         sign.SetActive(false);
         root.AddComponent<StallCharItem>().sign = sign;
     }
