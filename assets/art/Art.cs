@@ -24,6 +24,7 @@ public static partial class Art
         AddMounts(book, assetsDir);
         AddMonsters(book);
         AddBadges(book);
+        AddStallAndFireworksArt(book);
         AddThings(book);
         AddMaps(book);
         AddWidgets(book);

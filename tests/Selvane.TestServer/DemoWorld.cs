@@ -222,6 +222,7 @@ public sealed partial class DemoWorld : IAsyncDisposable
         ScriptParty(server);
         ScriptItems(server);
         ScriptMonsters(server, every);
+        ScriptFugitives(server, every);
     }
 
     public async ValueTask DisposeAsync()

@@ -81,6 +81,7 @@ public static partial class CharTemplate
         var number = new GameObject("prisonnumber", root) { Layer = CharLayer };
         item.PrisonNumber = number.AddComponent<PrisonNumber>();
         number.SetActive(false);
+        BuildStallSign(root);
         for (int f = 0; f < 4; f++)
         {
             var flash = new GameObject("attack_" + f.ToString(CultureInfo.InvariantCulture), root) { Layer = CharLayer };

@@ -9,12 +9,6 @@ namespace Selvane.Client;
 public partial class Map_Onload
 {
     void OnMsg_Exp(JsonObject? data) { }
-    void OnMsg_UserOnlineWater(JsonObject? data) { }
-    void OnMsg_FugitiveAdd(JsonObject? data) { }
-    void OnMsg_FugitiveDel(JsonObject? data) { }
-    void OnMsg_FugitiveAction(JsonObject? data) { }
-    void OnMsg_StallOpen(JsonObject? data) { }
-    void OnMsg_StallClose(JsonObject? data) { }
     void OnMsg_UserJack(JsonObject? data) { }
     void OnMsg_JackCancel(JsonObject? data) { }
     void OnMsg_JackBig(JsonObject? data) { }
@@ -24,7 +18,6 @@ public partial class Map_Onload
     void OnMsg_QuizResult(JsonObject? data) { }
     void OnMsg_QuizQuestion(JsonObject? data) { }
     void OnMsg_QuizExit(JsonObject? data) { }
-    void OnMsg_Fireworks(JsonObject? data) { }
     void OnMsg_CanMove(JsonObject? data) { }
     void OnMsg_Team(JsonObject? data) { }
     void OnMsg_WeddingLight(JsonObject? data) { }
