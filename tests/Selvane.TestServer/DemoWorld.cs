@@ -197,6 +197,7 @@ public sealed partial class DemoWorld : IAsyncDisposable
         ScriptWardrobe(server);
         ScriptHud(server);
         ScriptItems(server);
+        ScriptAwards(server);
     }
 
     public async ValueTask DisposeAsync()

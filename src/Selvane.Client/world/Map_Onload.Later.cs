@@ -8,7 +8,6 @@ namespace Selvane.Client;
 // their feature replaces the method here with its own.
 public partial class Map_Onload
 {
-    void OnMsg_Exp(JsonObject? data) { }
     void OnMsg_UserAction(JsonObject? data) { }
     void OnMsg_UserOnlineWater(JsonObject? data) { }
     void OnMsg_FugitiveAdd(JsonObject? data) { }
@@ -37,7 +36,6 @@ public partial class Map_Onload
     void OnMsg_MonsterDie(JsonObject? data) { }
     void OnMsg_MonsterAttack(JsonObject? data) { }
     void OnMsg_SkillStart(JsonObject? data) { }
-    void OnMsg_AwardNormal(JsonObject? data) { }
     void OnMsg_QuizStart(JsonObject? data) { }
     void OnMsg_QuizLoadingType(JsonObject? data) { }
     void OnMsg_QuizResult(JsonObject? data) { }
