@@ -34,6 +34,7 @@ public static partial class Art
         AddAvatarWindows(book);
         AddMapEffects(book);
         AddItemArt(book);
+        AddMining(book);
     }
 
     // A calm palette: warm paper panels, slate lines, saturated but soft accents.

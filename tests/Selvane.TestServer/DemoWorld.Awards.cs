@@ -3,8 +3,9 @@ using System.Text.Json.Nodes;
 namespace Selvane.TestServer;
 
 /// <summary>
-/// The demo's awards: experience over the player on every fifth passive-experience tick, and a power item, card or
-/// quest item for each pick-up.
+/// The demo's awards: experience over the player on every fifth passive-experience tick, a power item, card or
+/// quest item for each pick-up, and digging: each step fills a fifth of the bar, a full bar finds a gem (every
+/// third find a big one) and a stop is echoed to the room.
 /// </summary>
 public sealed partial class DemoWorld
 {
@@ -12,6 +13,12 @@ public sealed partial class DemoWorld
     public const int ExpTicksPerGain = 5;
 
     public const int ExpGain = 12;
+
+    /// <summary>The bar's fill per dig step.</summary>
+    public const float JackStep = 0.2f;
+
+    /// <summary>Finds per big find.</summary>
+    public const int FindsPerBigFind = 3;
 
     private static void ScriptAwards(GameServer server)
     {
@@ -24,6 +31,35 @@ public sealed partial class DemoWorld
                 s.Send("exp.add", new JsonObject { ["nickname"] = Nickname(s), ["type"] = 0, ["num"] = ExpGain, ["ispet"] = false });
             }
         });
+
+        server.On("jack.start", (s, _) =>
+        {
+            s.State["jacksteps"] = 0;
+            ToRoom(server, s, "user.jack", new JsonObject { ["nickname"] = Nickname(s), ["prog"] = 0 });
+        });
+        server.On("jack.do", (s, _) =>
+        {
+            var steps = (s.State.TryGetValue("jacksteps", out var t) && t is int n ? n : 0) + 1;
+            var full = (int)Math.Round(1 / JackStep);
+            s.State["jacksteps"] = steps % full;
+            ToRoom(server, s, "user.jack", new JsonObject { ["nickname"] = Nickname(s), ["prog"] = Math.Round(steps * JackStep, 2) });
+            if (steps < full)
+            {
+                return;
+            }
+
+            var finds = (s.State.TryGetValue("finds", out var f) && f is int k ? k : 0) + 1;
+            s.State["finds"] = finds;
+            ToRoom(server, s, "award.normal", new JsonObject
+            {
+                ["nickname"] = Nickname(s), ["type"] = 3, ["id"] = (finds - 1) % 5, ["num"] = 1, ["own"] = 0, ["max"] = 0,
+            });
+            if (finds % FindsPerBigFind == 0)
+            {
+                ToRoom(server, s, "jack.big", new JsonObject { ["nickname"] = Nickname(s) });
+            }
+        });
+        server.On("jack.cancel", (s, _) => ToRoom(server, s, "jack.cancel", new JsonObject { ["nickname"] = Nickname(s) }));
     }
 
     /// <summary>
@@ -40,10 +76,15 @@ public sealed partial class DemoWorld
             1 => (1, 1011, picks, 10),
             _ => (2, 1, 0, 0),
         };
-        var award = new JsonObject { ["nickname"] = Nickname(s), ["type"] = type, ["id"] = id, ["num"] = 1, ["own"] = own, ["max"] = max };
+        ToRoom(server, s, "award.normal", new JsonObject { ["nickname"] = Nickname(s), ["type"] = type, ["id"] = id, ["num"] = 1, ["own"] = own, ["max"] = max });
+    }
+
+    /// <summary>A push to the player and everyone in its room.</summary>
+    private static void ToRoom(GameServer server, GameSession s, string head, JsonObject data)
+    {
         foreach (var o in server.Sessions.Where(o => o.IsOpen && (o == s || SameRoom(o, s))))
         {
-            o.Send("award.normal", award.DeepClone());
+            o.Send(head, data.DeepClone());
         }
     }
 }

@@ -15,9 +15,6 @@ public partial class Map_Onload
     void OnMsg_FugitiveAction(JsonObject? data) { }
     void OnMsg_StallOpen(JsonObject? data) { }
     void OnMsg_StallClose(JsonObject? data) { }
-    void OnMsg_UserJack(JsonObject? data) { }
-    void OnMsg_JackCancel(JsonObject? data) { }
-    void OnMsg_JackBig(JsonObject? data) { }
     void OnMsg_PetMove(JsonObject? data) { }
     void OnMsg_PetShow(JsonObject? data) { }
     void OnMsg_PetHide(JsonObject? data) { }

@@ -40,16 +40,7 @@ public sealed class AwardEndToEndTests : IAsyncLifetime
         Assert.Equal(3, ExpAddsSince(await _c.SentSinceLastAsync()));
 
         // The re-login keeps the player where it is: no new entry into the room.
-        var relogin = false;
-        _c.Game.Once("login", (s, d) =>
-        {
-            s.Send("login.result", new JsonObject { ["success"] = true, ["jumpStory"] = true, ["info"] = DemoWorld.DemoPlayer("demo01", "demo01") });
-            relogin = true;
-        });
-        (await _c.Game.WaitForSession()).Abort();
-        _c.RunUntil(() => !ClientWS.isConnected, 10, "the loss seen");
-        _c.RunUntil(() => relogin && ClientWS.logined, 20, "the re-login");
-        _c.RunFor(0.5f);
+        await DemoMap.LoseConnectionAndReloginInPlaceAsync(_c);
         await _c.SentSinceLastAsync();
         _c.RunFor(3.05f);
         Assert.Equal(0, ExpAddsSince(await _c.SentSinceLastAsync()));
