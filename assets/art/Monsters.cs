@@ -13,6 +13,7 @@ public static partial class Art
 
     static void AddMonsters(RecipeBook book)
     {
+        AddMonsterTemplates(book);
         foreach (var (place, count) in new[] { ("ChatMap", VillageMonsters), ("HuntingMap", HuntingMonsters) })
             for (int n = 1; n <= count; n++)
             {

@@ -37,11 +37,7 @@ public sealed partial class DemoWorld
 
     private static void ScriptHud(GameServer server)
     {
-        server.On("point.get", (s, _) => s.Send("point.update", new JsonObject
-        {
-            ["info"] = new JsonObject { ["power"] = 1, ["magic"] = 1, ["exp"] = 1 },
-            ["max"] = DemoPointMax,
-        }));
+        server.On("point.get", (s, _) => s.Send("point.update", PointUpdate(s)));
 
         foreach (var head in new[] { "chat.group", "chat.guild" })
         {

@@ -49,7 +49,7 @@ public sealed partial class DemoWorld : IAsyncDisposable
             var update = await UpdateService.StartAsync(updateRoot, settings.UpdatePort).ConfigureAwait(false);
             list.SetServers(("127.0.0.1", "本地演示"));
             var world = new DemoWorld(game, list, update);
-            Script(game, showRoom: true, newAccounts: true, hudPushes: true);
+            Script(game, showRoom: true, newAccounts: true, hudPushes: true, partyInvites: true);
             world._wander = world.WanderAsync();
             return world;
         }
@@ -80,9 +80,11 @@ public sealed partial class DemoWorld : IAsyncDisposable
     /// With <paramref name="newAccounts"/> an account's first sign-in has no player record and the player creates one
     /// (see <see cref="ScriptCreateChar"/>); later sign-ins carry that record and go to the big map without the room.
     /// With <paramref name="hudPushes"/> a player in a room also hears the interface's timed pushes
-    /// (<see cref="StartHudPushes"/>).
+    /// (<see cref="StartHudPushes"/>). With <paramref name="partyInvites"/> a wanderer invites the player into a party
+    /// after the first entry into a room (<see cref="StartPartyInvites"/>).
     /// </remarks>
-    public static void Script(GameServer server, bool showRoom = false, TimeSpan? pushInterval = null, bool newAccounts = false, bool hudPushes = false)
+    public static void Script(GameServer server, bool showRoom = false, TimeSpan? pushInterval = null, bool newAccounts = false, bool hudPushes = false,
+        bool partyInvites = false)
     {
         var every = pushInterval ?? PushInterval;
         server.On("login", (s, d) =>
@@ -108,6 +110,10 @@ public sealed partial class DemoWorld : IAsyncDisposable
             }
 
             s.SendAfter(RoomEntryDelay, "room.enter", RoomEntry(-1, 0));
+            if (partyInvites)
+            {
+                StartPartyInvites(server, s, RoomEntryDelay);
+            }
             if (s.State.TryAdd("pushing", true))
             {
                 PushStep(server, s, 0, every);
@@ -126,6 +132,10 @@ public sealed partial class DemoWorld : IAsyncDisposable
             var id = Int(d, "id");
             s.State["room"] = (lobby, id);
             s.Send("room.enter", RoomEntry(lobby, id));
+            if (partyInvites)
+            {
+                StartPartyInvites(server, s, TimeSpan.Zero);
+            }
             if (hudPushes)
             {
                 StartHudPushes(server, s, TimeSpan.FromSeconds(0.5));
@@ -196,7 +206,9 @@ public sealed partial class DemoWorld : IAsyncDisposable
         ScriptCreateChar(server);
         ScriptWardrobe(server);
         ScriptHud(server);
+        ScriptParty(server);
         ScriptItems(server);
+        ScriptMonsters(server, every);
         ScriptAwards(server);
     }
 
@@ -249,7 +261,7 @@ public sealed partial class DemoWorld : IAsyncDisposable
 
     /// <summary>
     /// The record of a player worth looking at: a full dress on all sixteen layers, riding the wing mount 8, VIP 2,
-    /// titles 3 and 7, married (badge 1), angel level 15 and a guild with the mark "3,2,25".
+    /// titles 3 and 7, married (badge 1), angel level 15 and the guild 星光行会 with the mark "3,2,25".
     /// </summary>
     public static JsonObject DemoPlayer(string user, string nickname)
     {
@@ -268,8 +280,9 @@ public sealed partial class DemoWorld : IAsyncDisposable
         info["avatar"] = new JsonObject { ["default"] = 3, ["now"] = 3, ["own"] = new JsonArray(3) };
         info["marry"] = new JsonObject { ["type"] = 1, ["lover"] = "星星", ["title"] = "亲爱的" };
         info["dragon"] = new JsonObject { ["now"] = 8, ["own"] = new JsonArray(8), ["setup"] = false, ["attr"] = new JsonArray() };
-        info["guild"] = new JsonObject { ["name"] = "七星公会", ["mark"] = "3,2,25" };
+        info["guild"] = new JsonObject { ["name"] = "星光行会", ["mark"] = "3,2,25" };
         HudStats(info);
+        MonsterSkills(info);
         return info;
     }
 

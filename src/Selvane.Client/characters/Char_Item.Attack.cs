@@ -140,7 +140,7 @@ public sealed partial class Char_Item : ITriggerReceiver2D
         if (!IsOwn || other.GameObject.Name != "attackeffect") return;
         var monster = other.GameObject.Transform.Parent?.GameObject.GetComponent<Monster_Item>();
         if (monster == null) return;
-        OnMonsterHit(monster.lv);
+        OnMonsterHit(monster.myLv);
     }
 
     /// <summary>A monster's attack reached the own character: guarded, dodged or it costs stamina.</summary>

@@ -29,10 +29,6 @@ public partial class Map_Onload
     void OnMsg_BigdustDel(JsonObject? data) { }
     void OnMsg_PFoodAdd(JsonObject? data) { }
     void OnMsg_PFoodDel(JsonObject? data) { }
-    void OnMsg_Monster(JsonObject? data) { }
-    void OnMsg_MonsterDie(JsonObject? data) { }
-    void OnMsg_MonsterAttack(JsonObject? data) { }
-    void OnMsg_SkillStart(JsonObject? data) { }
     void OnMsg_QuizStart(JsonObject? data) { }
     void OnMsg_QuizLoadingType(JsonObject? data) { }
     void OnMsg_QuizResult(JsonObject? data) { }

@@ -3,7 +3,7 @@ using Selvane.Engine;
 namespace Selvane.Client;
 
 /// <summary>A monster in the map, known to the server by its hash.</summary>
-public partial class Monster_Item : Behaviour
+public partial class Monster_Item : MsgBehaviour
 {
     public string myHash = "";
 
@@ -11,7 +11,7 @@ public partial class Monster_Item : Behaviour
     public string myId = "";
 
     /// <summary>The monster's level; it lowers the own defence against its hits.</summary>
-    public int lv;
+    public int myLv;
 }
 
 /// <summary>A piece of big garbage in the map, known to the server by its hash.</summary>

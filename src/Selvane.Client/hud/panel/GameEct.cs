@@ -66,7 +66,7 @@ public sealed class GameEct_BtnNotiveLV : ButtonWidget
 
     public Button? btn;
 
-    public override void OnClick() => HudWindows.OpenOnce(ProfileTemplate);
+    public override void OnClick() => Profile.StartFor(HudWindows.OpenOnce(ProfileTemplate), User.Info.nickname);
 }
 
 /// <summary>The transformation notice: opens the choice window unless one is open.</summary>

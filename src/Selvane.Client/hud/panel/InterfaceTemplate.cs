@@ -47,6 +47,7 @@ public static partial class InterfaceTemplate
         BuildButtons(rt, menus);
 
         BuildPanel(rt, item);
+        BuildParty(rt);
         Hint(zoom.GameObject, "按住放大聊天框");
         Hint(rt.Find("bottom/btn_c")!.GameObject, "显示或隐藏聊天框");
         Hint(rt.Find("bottom/btninputgroup/btn_n")!.GameObject, "切换聊天频道");
