@@ -36,6 +36,7 @@ public static partial class Art
         AddProfileAndParty(book);
         AddItemArt(book);
         AddMining(book);
+        AddWedding(book);
     }
 
     // A calm palette: warm paper panels, slate lines, saturated but soft accents.

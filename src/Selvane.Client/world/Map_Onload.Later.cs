@@ -29,18 +29,8 @@ public partial class Map_Onload
     void OnMsg_BigdustDel(JsonObject? data) { }
     void OnMsg_PFoodAdd(JsonObject? data) { }
     void OnMsg_PFoodDel(JsonObject? data) { }
-    void OnMsg_QuizStart(JsonObject? data) { }
-    void OnMsg_QuizLoadingType(JsonObject? data) { }
-    void OnMsg_QuizResult(JsonObject? data) { }
-    void OnMsg_QuizQuestion(JsonObject? data) { }
-    void OnMsg_QuizExit(JsonObject? data) { }
     void OnMsg_AttackCheck(JsonObject? data) { }
     void OnMsg_Fireworks(JsonObject? data) { }
-    void OnMsg_CanMove(JsonObject? data) { }
-    void OnMsg_Team(JsonObject? data) { }
-    void OnMsg_WeddingLight(JsonObject? data) { }
-    void OnMsg_WeddingBgm(JsonObject? data) { }
-    void OnMsg_WeddingWall(JsonObject? data) { }
 
     // The own pet is shown by the pets in the map.
     static IEnumerator ShowOwnPet(GameObject own) { yield break; }
