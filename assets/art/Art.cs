@@ -33,6 +33,7 @@ public static partial class Art
         AddCreateChar(book);
         AddAvatarWindows(book);
         AddMapEffects(book);
+        AddPickups(book);
         AddProfileAndParty(book);
         AddItemArt(book);
         AddMining(book);

@@ -50,14 +50,14 @@ public sealed partial class DemoWorld
         server.On("jack.start", (s, _) =>
         {
             s.State["jacksteps"] = 0;
-            ToRoom(server, s, "user.jack", new JsonObject { ["nickname"] = Nickname(s), ["prog"] = 0 });
+            ToPlace(server, s, "user.jack", new JsonObject { ["nickname"] = Nickname(s), ["prog"] = 0 });
         });
         server.On("jack.do", (s, _) =>
         {
             var steps = (s.State.TryGetValue("jacksteps", out var t) && t is int n ? n : 0) + 1;
             var full = (int)Math.Round(1 / JackStep);
             s.State["jacksteps"] = steps % full;
-            ToRoom(server, s, "user.jack", new JsonObject { ["nickname"] = Nickname(s), ["prog"] = Math.Round(steps * JackStep, 2) });
+            ToPlace(server, s, "user.jack", new JsonObject { ["nickname"] = Nickname(s), ["prog"] = Math.Round(steps * JackStep, 2) });
             if (steps < full)
             {
                 return;
@@ -65,13 +65,13 @@ public sealed partial class DemoWorld
 
             var finds = (s.State.TryGetValue("finds", out var f) && f is int k ? k : 0) + 1;
             s.State["finds"] = finds;
-            ToRoom(server, s, "award.normal", new JsonObject
+            ToPlace(server, s, "award.normal", new JsonObject
             {
                 ["nickname"] = Nickname(s), ["type"] = 3, ["id"] = (finds - 1) % 5, ["num"] = 1, ["own"] = 0, ["max"] = 0,
             });
             if (finds % FindsPerBigFind == 0)
             {
-                ToRoom(server, s, "jack.big", new JsonObject { ["nickname"] = Nickname(s) });
+                ToPlace(server, s, "jack.big", new JsonObject { ["nickname"] = Nickname(s) });
             }
         });
         // Asked on every entry into a map room: the quiz round starts once per player, the ceremony in the hall.
@@ -87,7 +87,7 @@ public sealed partial class DemoWorld
                 WeddingCeremony(server, s);
             }
         });
-        server.On("jack.cancel", (s, _) => ToRoom(server, s, "jack.cancel", new JsonObject { ["nickname"] = Nickname(s) }));
+        server.On("jack.cancel", (s, _) => ToPlace(server, s, "jack.cancel", new JsonObject { ["nickname"] = Nickname(s) }));
     }
 
     /// <summary>
@@ -104,17 +104,9 @@ public sealed partial class DemoWorld
             1 => (1, 1011, picks, 10),
             _ => (2, 1, 0, 0),
         };
-        ToRoom(server, s, "award.normal", new JsonObject { ["nickname"] = Nickname(s), ["type"] = type, ["id"] = id, ["num"] = 1, ["own"] = own, ["max"] = max });
+        ToPlace(server, s, "award.normal", new JsonObject { ["nickname"] = Nickname(s), ["type"] = type, ["id"] = id, ["num"] = 1, ["own"] = own, ["max"] = max });
     }
 
-    /// <summary>A push to the player and everyone in its room.</summary>
-    private static void ToRoom(GameServer server, GameSession s, string head, JsonObject data)
-    {
-        foreach (var o in server.Sessions.Where(o => o.IsOpen && (o == s || SameRoom(o, s))))
-        {
-            o.Send(head, data.DeepClone());
-        }
-    }
 
     private static void QuizStep(GameServer server, GameSession s, int index) =>
         server.After(QuizInterval, () =>

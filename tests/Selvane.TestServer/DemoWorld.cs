@@ -206,6 +206,7 @@ public sealed partial class DemoWorld : IAsyncDisposable
         ScriptCreateChar(server);
         ScriptWardrobe(server);
         ScriptHud(server);
+        ScriptPickups(server);
         ScriptParty(server);
         ScriptItems(server);
         ScriptMonsters(server, every);

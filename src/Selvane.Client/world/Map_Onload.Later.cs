@@ -18,17 +18,6 @@ public partial class Map_Onload
     void OnMsg_PetMove(JsonObject? data) { }
     void OnMsg_PetShow(JsonObject? data) { }
     void OnMsg_PetHide(JsonObject? data) { }
-    void OnMsg_Food(JsonObject? data) { }
-    void OnMsg_FoodDel(JsonObject? data) { }
-    void OnMsg_FoodPick(JsonObject? data) { }
-    void OnMsg_FoodUpdate(JsonObject? data) { }
-    void OnMsg_FoodUnlock(JsonObject? data) { }
-    void OnMsg_Dust(JsonObject? data) { }
-    void OnMsg_DustDel(JsonObject? data) { }
-    void OnMsg_Bigdust(JsonObject? data) { }
-    void OnMsg_BigdustDel(JsonObject? data) { }
-    void OnMsg_PFoodAdd(JsonObject? data) { }
-    void OnMsg_PFoodDel(JsonObject? data) { }
     void OnMsg_AttackCheck(JsonObject? data) { }
     void OnMsg_Fireworks(JsonObject? data) { }
 

@@ -64,6 +64,14 @@ public sealed class AwardEndToEndTests : IAsyncLifetime
     }
 
     [Fact]
+    public void A_picked_up_garbage_brings_an_award_in_the_demo()
+    {
+        _c.RunUntil(() => _map.DustDic.Count > 0, 5, "the demo's garbage");
+        ClientWS.Send("dust.pick", new JsonObject { ["hash"] = _map.DustDic.Keys.First() });
+        _c.RunUntil(() => Alive("award") == 1, 5, "the award");
+    }
+
+    [Fact]
     public void The_own_award_shows_a_rising_picture_and_a_system_line()
     {
         string own = User.Info.nickname!;
