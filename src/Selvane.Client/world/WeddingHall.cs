@@ -14,8 +14,7 @@ public static class WeddingHall
     public const string Dir = "Image/Map/Wedding/WeddingHall/";
     public const string Light0Path = Dir + "light0.png", Light2Path = Dir + "light2.png";
     public const int LightOrder = -90;
-    public static readonly Vector2 WallSize = new(4f, 0.3f);
-    public static readonly Vector2 WallFromStart = new(0, 1f);
+    public const float WallWidth = 4f, WallHeight = 0.3f, WallAboveStart = 1f;
 
     public static void AddStage(GameObject root, MapLayout layout)
     {
@@ -32,8 +31,8 @@ public static class WeddingHall
         group.SetActive(false);
 
         var wall = new GameObject("wall2", root);
-        wall.Transform.LocalPosition = new Vector3(layout.Start + WallFromStart, 0);
-        var h = WallSize / 2;
+        wall.Transform.LocalPosition = new Vector3(layout.Start + new Vector2(0, WallAboveStart), 0);
+        var h = new Vector2(WallWidth, WallHeight) / 2;
         wall.AddComponent<PolygonCollider2D>().Points = [new(-h.X, -h.Y), new(h.X, -h.Y), new(h.X, h.Y), new(-h.X, h.Y)];
     }
 }
