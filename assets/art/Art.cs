@@ -34,6 +34,8 @@ public static partial class Art
         AddAvatarWindows(book);
         AddMapEffects(book);
         AddPickups(book);
+        AddPets(book);
+        AddPlayerActions(book);
         AddProfileAndParty(book);
         AddItemArt(book);
         AddMining(book);

@@ -8,19 +8,11 @@ namespace Selvane.Client;
 // their feature replaces the method here with its own.
 public partial class Map_Onload
 {
-    void OnMsg_UserAction(JsonObject? data) { }
     void OnMsg_UserOnlineWater(JsonObject? data) { }
     void OnMsg_FugitiveAdd(JsonObject? data) { }
     void OnMsg_FugitiveDel(JsonObject? data) { }
     void OnMsg_FugitiveAction(JsonObject? data) { }
     void OnMsg_StallOpen(JsonObject? data) { }
     void OnMsg_StallClose(JsonObject? data) { }
-    void OnMsg_PetMove(JsonObject? data) { }
-    void OnMsg_PetShow(JsonObject? data) { }
-    void OnMsg_PetHide(JsonObject? data) { }
-    void OnMsg_AttackCheck(JsonObject? data) { }
     void OnMsg_Fireworks(JsonObject? data) { }
-
-    // The own pet is shown by the pets in the map.
-    static IEnumerator ShowOwnPet(GameObject own) { yield break; }
 }

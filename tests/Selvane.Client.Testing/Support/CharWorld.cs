@@ -16,7 +16,7 @@ public sealed class CharWorld : IAsyncDisposable
 {
     public static readonly string[] Bundles =
         ["clips_", "things_merc_", "game_", "public_", "magic_", "map_police_inside_police2", "map_ssh", "sound_effect_room",
-         "things_food", "things_dust", "things_bigdust", "things_pfood"];
+         "things_food", "things_dust", "things_bigdust", "things_pfood", "pet_"];
 
     readonly string _scene;
     readonly string _packaged;
