@@ -64,7 +64,7 @@ public sealed class MiningEndToEndTests : IAsyncLifetime
         _c.RunFor(period * 2.5f);
         var later = await Sent();
         Assert.Equal(2, later.Count(e => e.Head == "jack.do"));
-        Assert.Equal(2, later.Count(e => e.Head == "user.action"));
+        Assert.Equal(2, later.Count(e => e.Head == "user.action" && e.Object.GetInt("action") == 16));
     }
 
     [Fact]
