@@ -40,6 +40,8 @@ public static partial class Art
         AddPlayerActions(book);
         AddProfileAndParty(book);
         AddItemArt(book);
+        AddMining(book);
+        AddWedding(book);
     }
 
     // A calm palette: warm paper panels, slate lines, saturated but soft accents.

@@ -223,6 +223,7 @@ public sealed partial class DemoWorld : IAsyncDisposable
         ScriptItems(server);
         ScriptMonsters(server, every);
         ScriptFugitives(server, every);
+        ScriptAwards(server);
     }
 
     public async ValueTask DisposeAsync()

@@ -78,6 +78,7 @@ public static partial class CharTemplate
         item.dress.infoGroup = item.info.Transform;
         BuildTip(root, item);
         item.magic = BuildMagic(root, item);
+        item.JackUi = BuildJackUi(root);
         var number = new GameObject("prisonnumber", root) { Layer = CharLayer };
         item.PrisonNumber = number.AddComponent<PrisonNumber>();
         number.SetActive(false);

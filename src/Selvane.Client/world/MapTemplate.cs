@@ -53,6 +53,7 @@ public static class MapTemplate
         if (layout.Name == Map_FallEff.SnowMap) Map_FallEff.AddSnow(root);
         AddDoors(root, layout);
         if (layout.Name == NpcMap && layout.Index == 0) AddNpc(root, layout);
+        if (layout.Name == WeddingHall.MapName) WeddingHall.AddStage(root, layout);
         return root;
     }
 

@@ -1,3 +1,4 @@
+using System.Text.Json.Nodes;
 using Selvane.Client.Tests.Assets;
 using Selvane.Client.Tests.Support;
 using Selvane.TestServer;
@@ -30,5 +31,22 @@ public static class DemoMap
         var c = await SignInAsync(moreBundles);
         c.RunUntil(() => Map_Onload.Instance is { } m && m.CharDic.Count > DemoWorld.WandererNames.Count, 40, "the demo's players in the map");
         return c;
+    }
+
+    /// <summary>Breaks the connection and waits for the automatic re-login, which the server answers keeping the player where it is.</summary>
+    public static async Task LoseConnectionAndReloginInPlaceAsync(ClientHarness c)
+    {
+        var relogin = false;
+        var info = DemoWorld.DemoPlayer("demo01", "demo01");
+        info["room"] = new JsonObject { ["lobby"] = Lobby.nowType, ["id"] = Room.roomID };
+        c.Game.Once("login", (s, d) =>
+        {
+            s.Send("login.result", new JsonObject { ["success"] = true, ["jumpStory"] = true, ["info"] = info.DeepClone() });
+            relogin = true;
+        });
+        (await c.Game.WaitForSession()).Abort();
+        c.RunUntil(() => !ClientWS.isConnected, 10, "the loss seen");
+        c.RunUntil(() => relogin && ClientWS.logined, 20, "the re-login");
+        c.RunFor(0.5f);
     }
 }

@@ -59,7 +59,7 @@ public sealed class PlayersEndToEndTests : IAsyncLifetime
         Assert.Equal(
             ["{\"head\":\"user.getonlinewater\",\"data\":{\"init\":false}", "{\"head\":\"marry.callname\",\"data\":null",
              "{\"head\":\"marry.diamond\",\"data\":null", "{\"head\":\"mission.own\",\"data\":null", "{\"head\":\"stall.user.get\",\"data\":{}"],
-            sent.Where(s => !s.Contains("room.get", StringComparison.Ordinal)));
+            sent.Where(s => !s.Contains("room.get", StringComparison.Ordinal) && !s.Contains("\"exp.add\"", StringComparison.Ordinal)));
     }
 
     [Fact]
