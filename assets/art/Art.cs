@@ -35,6 +35,7 @@ public static partial class Art
         AddMapEffects(book);
         AddProfileAndParty(book);
         AddItemArt(book);
+        AddDustMeshArt(book);
     }
 
     // A calm palette: warm paper panels, slate lines, saturated but soft accents.

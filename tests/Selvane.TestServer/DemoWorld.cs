@@ -209,6 +209,7 @@ public sealed partial class DemoWorld : IAsyncDisposable
         ScriptParty(server);
         ScriptItems(server);
         ScriptMonsters(server, every);
+        ScriptGarbage(server);
     }
 
     public async ValueTask DisposeAsync()

@@ -52,6 +52,7 @@ public static class MapTemplate
         start.coms = [.. layout.Doors.Where(d => d.Target > 0).Select(d => new ComeFrom { from = d.Target, location = layout.Inside(d.Foot) })];
         AddDoors(root, layout);
         if (layout.Name == NpcMap && layout.Index == 0) AddNpc(root, layout);
+        MapExtras.Add(root, layout);
         return root;
     }
 
