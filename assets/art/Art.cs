@@ -35,7 +35,7 @@ public static partial class Art
         AddMapEffects(book);
         AddProfileAndParty(book);
         AddItemArt(book);
-        AddDustMeshArt(book);
+        AddMapNpcArt(book);
     }
 
     // A calm palette: warm paper panels, slate lines, saturated but soft accents.

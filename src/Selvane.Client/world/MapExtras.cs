@@ -7,6 +7,8 @@ public static class MapExtras
 {
     public static void Add(GameObject root, MapLayout layout)
     {
-        if (layout.Name == DustMeshTemplates.MapName && layout.Index == 0) DustMeshTemplates.Add(root, layout);
+        if (layout.Index != 0) return;
+        if (layout.Name == DustMeshTemplates.MapName) DustMeshTemplates.Add(root, layout);
+        if (layout.Name == SshNpcTemplates.MapName) SshNpcTemplates.Add(root, layout);
     }
 }

@@ -183,7 +183,7 @@ public sealed class DustMeshTests : GameStateTest, IAsyncLifetime
     }
 }
 
-/// <summary>The garbage station's map holds the machine with its window and panel.</summary>
+/// <summary>The garbage station's map holds the machine with its window and panel; the hall holds its keepers.</summary>
 [Collection(GameStateCollection.Name)]
 public sealed class DustMeshMapTests : IAsyncLifetime
 {
@@ -212,5 +212,24 @@ public sealed class DustMeshMapTests : IAsyncLifetime
         Assert.Same(window.GameObject, map.Transform.Find("dustmesh_exchange")!.GameObject);
         Assert.False(map.Transform.Find("dustmesh_bonus")!.GameObject.GetComponent<Canvas>()!.Enabled);
         Assert.Null(Map.LoadMap("七星堂", 0)!.Transform.Find("dustmesh_npc"));
+    }
+
+    [Fact]
+    public void The_hall_holds_its_three_keepers_tagged_npc_with_hidden_name_plates_and_the_hidden_quest_panel()
+    {
+        var map = Map.LoadMap(SshNpcTemplates.MapName, 0)!;
+        foreach (var name in new[] { "SSH_NPC", "SSH_NPC2", "ForgeNpc" })
+        {
+            var keeper = map.Transform.Find(name)!.GameObject;
+            Assert.Equal("NPC", keeper.Tag);
+            Assert.True(Map_Move.CheckClickNpcName(keeper.Name));
+            Assert.NotNull(keeper.GetComponent<SpriteRenderer>()!.Sprite);
+            Assert.False(keeper.GetComponent<Raycast_ShowInfo>()!.target!.Enabled);
+        }
+        Assert.NotNull(map.Transform.Find("SSH_NPC2")!.GameObject.GetComponent<SSH_NPC2>());
+        Assert.NotNull(map.Transform.Find("ForgeNpc")!.GameObject.GetComponent<ForgeNpc>());
+        var quest = map.Transform.Find("SSH_NPC")!.GameObject.GetComponent<SSH_NPC>()!.itemquest!;
+        Assert.False(quest.ActiveSelf);
+        Assert.Same(quest, map.Transform.Find("itemquest")!.GameObject);
     }
 }
