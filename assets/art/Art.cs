@@ -33,6 +33,9 @@ public static partial class Art
         AddCreateChar(book);
         AddAvatarWindows(book);
         AddMapEffects(book);
+        AddPickups(book);
+        AddPets(book);
+        AddPlayerActions(book);
         AddProfileAndParty(book);
         AddItemArt(book);
         AddMapNpcArt(book);

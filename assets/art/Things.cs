@@ -55,7 +55,6 @@ public static partial class Art
 
         // Effects that templates of the map and the characters show.
         NamedEffect(book, "Image/Public/Effect/ConfrontEffect/", "confronteffecthit", Yellow, burst: true);
-        NamedEffect(book, "Image/Public/Effect/Prefab/", "farteffect", Rgba.Hex(0xA8D47A), burst: false);
         NamedEffect(book, "Image/Game/Effect/MagicCircle/", "lvupeffect", Rgba.Hex(0xFFE27A), burst: false);
         NamedEffect(book, "Image/Magic/MagicEffect/", "magic_eff", Rgba.Hex(0xC59BFF), burst: true);
         NamedEffect(book, "Image/Game/Effect/EctEffect/", "defence_init", Blue, burst: false);

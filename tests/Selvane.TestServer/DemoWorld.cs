@@ -206,6 +206,8 @@ public sealed partial class DemoWorld : IAsyncDisposable
         ScriptCreateChar(server);
         ScriptWardrobe(server);
         ScriptHud(server);
+        ScriptPickups(server);
+        ScriptPets(server);
         ScriptParty(server);
         ScriptItems(server);
         ScriptMonsters(server, every);
@@ -281,6 +283,7 @@ public sealed partial class DemoWorld : IAsyncDisposable
         info["marry"] = new JsonObject { ["type"] = 1, ["lover"] = "星星", ["title"] = "亲爱的" };
         info["dragon"] = new JsonObject { ["now"] = 8, ["own"] = new JsonArray(8), ["setup"] = false, ["attr"] = new JsonArray() };
         info["guild"] = new JsonObject { ["name"] = "星光行会", ["mark"] = "3,2,25" };
+        info["pet"] = OwnPet();
         HudStats(info);
         MonsterSkills(info);
         return info;

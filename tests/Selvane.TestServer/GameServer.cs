@@ -200,6 +200,11 @@ public sealed class GameServer : IAsyncDisposable
             {
                 return $"session {s.Id} has {n} frames to write";
             }
+
+            if (s.CloseSent)
+            {
+                return $"session {s.Id} has closed its side and waits for the client's answer";
+            }
         }
 
         if (open.Count == 0)

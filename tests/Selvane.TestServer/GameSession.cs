@@ -50,6 +50,8 @@ public sealed class GameSession
 
     private int _floodSent;
 
+    private int _closeSent;
+
     public GameServer Server { get; }
 
     /// <summary>1 for the first connection to the server, 2 for the second, …</summary>
@@ -84,6 +86,9 @@ public sealed class GameSession
 
     /// <summary>Frames of the client read whole and handed to their handler (or recorded as faulty) so far.</summary>
     internal long Handled => Interlocked.Read(ref _handled);
+
+    /// <summary>True once this side's close frame is on its way: until the client answers it, the close is in flight.</summary>
+    internal bool CloseSent => Volatile.Read(ref _closeSent) != 0;
 
     /// <summary>Queued sends, closes and aborts not yet done; 0 while the next waits for a manual clock's time.</summary>
     internal int Unwritten()
@@ -246,6 +251,7 @@ public sealed class GameSession
                         case CloseOut c:
                             if (_socket.State is WebSocketState.Open or WebSocketState.CloseReceived)
                             {
+                                Volatile.Write(ref _closeSent, 1);
                                 await _socket.CloseOutputAsync(c.Status, c.Reason, token).ConfigureAwait(false);
                             }
 

@@ -122,18 +122,8 @@ public static partial class CharTemplate
     }
 
     /// <summary>A world-space canvas of the character, one canvas unit a pixel of the art.</summary>
-    static Canvas WorldCanvas(string name, GameObject parent, Vector2 size, Vector3 at, int order)
-    {
-        var go = new GameObject(name, parent) { Layer = CharLayer };
-        var rt = go.AddComponent<RectTransform>();
-        rt.SizeDelta = size;
-        rt.LocalPosition = at;
-        rt.LocalScale = new Vector3(CanvasScale, CanvasScale, 1);
-        var canvas = go.AddComponent<Canvas>();
-        canvas.RenderMode = RenderMode.WorldSpace;
-        canvas.SortingOrder = order;
-        return canvas;
-    }
+    static Canvas WorldCanvas(string name, GameObject parent, Vector2 size, Vector3 at, int order) =>
+        UiBuild.WorldCanvas(name, parent.Transform, size, at, order, CanvasScale, CharLayer);
 
     static Canvas BuildPlate(GameObject root, Char_Item item)
     {

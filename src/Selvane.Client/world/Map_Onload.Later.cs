@@ -9,7 +9,6 @@ namespace Selvane.Client;
 public partial class Map_Onload
 {
     void OnMsg_Exp(JsonObject? data) { }
-    void OnMsg_UserAction(JsonObject? data) { }
     void OnMsg_UserOnlineWater(JsonObject? data) { }
     void OnMsg_FugitiveAdd(JsonObject? data) { }
     void OnMsg_FugitiveDel(JsonObject? data) { }
@@ -19,34 +18,16 @@ public partial class Map_Onload
     void OnMsg_UserJack(JsonObject? data) { }
     void OnMsg_JackCancel(JsonObject? data) { }
     void OnMsg_JackBig(JsonObject? data) { }
-    void OnMsg_PetMove(JsonObject? data) { }
-    void OnMsg_PetShow(JsonObject? data) { }
-    void OnMsg_PetHide(JsonObject? data) { }
-    void OnMsg_Food(JsonObject? data) { }
-    void OnMsg_FoodDel(JsonObject? data) { }
-    void OnMsg_FoodPick(JsonObject? data) { }
-    void OnMsg_FoodUpdate(JsonObject? data) { }
-    void OnMsg_FoodUnlock(JsonObject? data) { }
-    void OnMsg_Dust(JsonObject? data) { }
-    void OnMsg_DustDel(JsonObject? data) { }
-    void OnMsg_Bigdust(JsonObject? data) { }
-    void OnMsg_BigdustDel(JsonObject? data) { }
-    void OnMsg_PFoodAdd(JsonObject? data) { }
-    void OnMsg_PFoodDel(JsonObject? data) { }
     void OnMsg_AwardNormal(JsonObject? data) { }
     void OnMsg_QuizStart(JsonObject? data) { }
     void OnMsg_QuizLoadingType(JsonObject? data) { }
     void OnMsg_QuizResult(JsonObject? data) { }
     void OnMsg_QuizQuestion(JsonObject? data) { }
     void OnMsg_QuizExit(JsonObject? data) { }
-    void OnMsg_AttackCheck(JsonObject? data) { }
     void OnMsg_Fireworks(JsonObject? data) { }
     void OnMsg_CanMove(JsonObject? data) { }
     void OnMsg_Team(JsonObject? data) { }
     void OnMsg_WeddingLight(JsonObject? data) { }
     void OnMsg_WeddingBgm(JsonObject? data) { }
     void OnMsg_WeddingWall(JsonObject? data) { }
-
-    // The own pet is shown by the pets in the map.
-    static IEnumerator ShowOwnPet(GameObject own) { yield break; }
 }

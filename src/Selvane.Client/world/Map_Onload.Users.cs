@@ -166,6 +166,7 @@ public partial class Map_Onload
             if (route != null) route.foodObj = null;
             Destroy(old);
         }
+        Pending.Cancel(PetKey(nickname));
         if (PetDic.Remove(nickname, out var pet) && pet != null) Destroy(pet);
     }
 
@@ -293,7 +294,7 @@ public partial class Map_Onload
         if (PetDic.Remove(old, out var pet))
         {
             PetDic[now] = pet;
-            if (pet != null && pet.GetComponent<Pet_Item>() is { } p) p.myMasterName = now;
+            if (pet != null && pet.GetComponent<Pet_Item>() is { } p) p.SetMasterName(now, obj);
         }
         if (own) User.Info.nickname = now;
     }

@@ -15,7 +15,7 @@ public partial class Monster_Item : MsgBehaviour
 }
 
 /// <summary>A piece of big garbage in the map, known to the server by its hash.</summary>
-public partial class Bigdust_Item : Behaviour
+public partial class Bigdust_Item : Pickup_Item
 {
     public string myHash = "";
 

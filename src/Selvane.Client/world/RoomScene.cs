@@ -12,5 +12,6 @@ public static class RoomScene
         root.AddComponent<Camera>().OrthographicSize = 3;
         root.AddComponent<Follow_Char>();
         root.AddComponent<Map_Onload>();
+        root.AddComponent<Effect_PetShow>();
     }
 }

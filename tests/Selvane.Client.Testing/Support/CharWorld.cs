@@ -9,13 +9,14 @@ namespace Selvane.Client.Tests.Support;
 
 /// <summary>
 /// A headless host in the scene "room" on the built character art (species, dress, mounts, effects, plate icons,
-/// the first map), with the client's templates registered. <see cref="ConnectAsync"/> moves it onto a
+/// the first map and the pick-ups that lie in it), with the client's templates registered. <see cref="ConnectAsync"/> moves it onto a
 /// <see cref="ClientHarness"/> connected to its own scripted game server, for tests of what the client sends.
 /// </summary>
 public sealed class CharWorld : IAsyncDisposable
 {
     public static readonly string[] Bundles =
-        ["clips_", "things_merc_", "game_", "public_", "magic_", "map_police_inside_police2", "map_ssh", "sound_effect_room"];
+        ["clips_", "things_merc_", "game_", "public_", "magic_", "map_police_inside_police2", "map_ssh", "sound_effect_room",
+         "things_food", "things_dust", "things_bigdust", "things_pfood", "pet_"];
 
     readonly string _scene;
     readonly string _packaged;

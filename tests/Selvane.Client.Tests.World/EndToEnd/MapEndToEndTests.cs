@@ -62,7 +62,8 @@ public sealed class MapEndToEndTests : IAsyncLifetime
         map.ReConnect();
         Assert.Same(own, Assert.Single(map.CharDic).Value);
         Assert.Empty(map.MonsterDic);
-        Assert.Empty(map.PetDic);
+        // The demo player shows a pet: only that one stays.
+        Assert.Equal(["demo01"], map.PetDic.Keys);
         _c.Step();
         Assert.True(stranger == null);
 

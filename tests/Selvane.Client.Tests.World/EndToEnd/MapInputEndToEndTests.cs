@@ -105,6 +105,21 @@ public sealed class MapInputEndToEndTests : IAsyncLifetime
     }
 
     [Fact]
+    public async Task Garbage_in_reach_is_picked_up_and_nothing_else_happens()
+    {
+        var at = OwnAt + new Vector2(-0.3f, -0.2f);
+        var dust = Thing("dust1", at);
+        dust.AddComponent<Dust_Item>().myHash = "d1";
+        _map.DustDic["d1"] = dust;
+        _c.RunFor(0.1f);
+        Press(Screen(at));
+        var sent = await Sent();
+        Assert.Equal("d1", Assert.Single(sent, e => e.Head == "dust.pick").Object.GetString("hash"));
+        Assert.DoesNotContain(sent, e => e.Head == "user.move");
+        Assert.Null(User.UserTarget.targetObject);
+    }
+
+    [Fact]
     public async Task A_click_on_an_npc_never_walks()
     {
         var at = OwnAt + new Vector2(0.6f, 0);

@@ -381,7 +381,9 @@ public class WebSocketClientTests
         client.Connect(new Uri($"ws://127.0.0.1:{peer.Port}/"));
         host.RunUntil(() => client.IsOpen, 10, "open");
 
-        // The main loop takes nothing: the reader stops at the limit and the peer's sends wait in TCP.
+        // The main loop takes nothing: the reader stops at the limit and the peer's sends wait in TCP. On a busy
+        // machine the first frame can take a while, so the count has to start before it can settle.
+        for (int polls = 0; polls < 200 && queue.Pending == 0; polls++) await Task.Delay(50);
         int last = -1;
         for (int polls = 0; polls < 100 && Volatile.Read(ref sent) != last; polls++)
         {

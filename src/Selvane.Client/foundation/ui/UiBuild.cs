@@ -73,6 +73,20 @@ public static class UiBuild
         return label;
     }
 
+    /// <summary>A canvas drawn in the world at a local place, <paramref name="scale"/> world units per canvas unit.</summary>
+    public static Canvas WorldCanvas(string name, Transform parent, Vector2 size, Vector3 at, int order, float scale, int layer = 0)
+    {
+        var go = new GameObject(name, parent) { Layer = layer };
+        var rt = go.AddComponent<RectTransform>();
+        rt.SizeDelta = size;
+        rt.LocalPosition = at;
+        rt.LocalScale = new Vector3(scale, scale, 1);
+        var canvas = go.AddComponent<Canvas>();
+        canvas.RenderMode = RenderMode.WorldSpace;
+        canvas.SortingOrder = order;
+        return canvas;
+    }
+
     /// <summary>A button (<see cref="UiKit.Button"/>) at <paramref name="pos"/> from the centre of its parent.</summary>
     public static Button Button(string name, Transform parent, Vector2 size, Vector2 pos, string spritePath, string caption)
     {
