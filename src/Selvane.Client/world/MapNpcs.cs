@@ -129,3 +129,63 @@ public sealed class Raycast_ShowInfo : Behaviour
         if (target != null) target.Enabled = isShow;
     }
 }
+
+/// <summary>
+/// The map-wide probe: shows the name panel of every food, garbage and creature-food object under the mouse and
+/// hides the others'; it runs only while the map holds any of them (or a potion).
+/// </summary>
+public sealed class Raycast_ShowInfo_Room : Behaviour
+{
+    readonly HashSet<GameObject> _under = new();
+    readonly HashSet<GameObject> _reported = new();
+
+    protected override void Update()
+    {
+        var map = Map_Onload.Instance;
+        if (map == null || map.FoodDic.Count + map.DustDic.Count + map.PFoodDic.Count + map.PotionDic.Count == 0) return;
+        _under.Clear();
+        foreach (var hit in MapPointer.Hits())
+        {
+            var go = hit.GameObject;
+            if (!IsPickupName(go.Name)) continue;
+            var item = ItemOf(go);
+            if (item == null)
+            {
+                if (_reported.Add(go)) Log.Warn("拾取物没有物品组件: " + go.Name);
+                continue;
+            }
+            ShowInfo(item.canvas, true);
+            _under.Add(go);
+        }
+        Hide(map.FoodDic);
+        Hide(map.DustDic);
+        Hide(map.PFoodDic);
+    }
+
+    static bool IsPickupName(string name) =>
+        name.StartsWith("food", StringComparison.Ordinal) || name.StartsWith("dust", StringComparison.Ordinal) ||
+        name.StartsWith("pfood", StringComparison.Ordinal);
+
+    /// <summary>The item component the name promises: food, garbage or creature food.</summary>
+    static Pickup_Item? ItemOf(GameObject go)
+    {
+        string name = go.Name;
+        if (name.StartsWith("food", StringComparison.Ordinal)) return go.GetComponent<Food_Item>();
+        if (name.StartsWith("dust", StringComparison.Ordinal)) return go.GetComponent<Dust_Item>();
+        return go.GetComponent<PFood_Item>();
+    }
+
+    void Hide(Dictionary<string, GameObject?> objects)
+    {
+        foreach (var go in objects.Values)
+        {
+            if (go == null || _under.Contains(go)) continue;
+            if (go.GetComponent<Pickup_Item>() is { } item) ShowInfo(item.canvas, false);
+        }
+    }
+
+    public void ShowInfo(Canvas? target, bool isShow)
+    {
+        if (target != null && target.Enabled != isShow) target.Enabled = isShow;
+    }
+}
