@@ -36,5 +36,11 @@ public sealed partial class DemoWorld
         server.On("wedding.hold.check", (s, _) => s.Send("wedding.hold.check", new JsonObject { ["wedding"] = true }));
     }
 
+    /// <summary>The village room the chapel's signpost leads to, where the mine is.</summary>
+    public const int MineRoom = 100;
+
+    /// <summary>The mine for the village's room <see cref="MineRoom"/>.</summary>
+    private static string? MineMapName(int lobby, int id) => lobby == 0 && id == MineRoom ? "传说中的矿山" : null;
+
     private static int Garbage(GameSession s) => s.State.TryGetValue("garbage", out var g) && g is int n ? n : StartingGarbage;
 }

@@ -12,5 +12,6 @@ public static class MapExtras
         if (layout.Index != 0) return;
         if (layout.Name == DustMeshTemplates.MapName) DustMeshTemplates.Add(root, layout);
         if (layout.Name == SshNpcTemplates.MapName) SshNpcTemplates.Add(root, layout);
+        if (layout.Name == MapTemplate.NpcMap) ChapelRoads.Add(root);
     }
 }

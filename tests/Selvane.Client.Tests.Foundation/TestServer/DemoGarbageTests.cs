@@ -75,4 +75,14 @@ public sealed class DemoGarbageTests : IAsyncLifetime
         await Send("wedding.hold.check", null);
         Assert.True((await Next("wedding.hold.check"))["wedding"]!.GetValue<bool>());
     }
+
+    [Theory]
+    [InlineData(0, DemoWorld.MineRoom, "传说中的矿山")]
+    [InlineData(-1, 1, "垃圾场")]
+    [InlineData(-1, 4, "婚礼房间")]
+    public async Task The_chapels_roads_lead_to_their_maps(int lobby, int id, string map)
+    {
+        await Send("room.enter", new JsonObject { ["lobby"] = lobby, ["id"] = id, ["pass"] = "" });
+        Assert.Equal(map, (await Next("room.enter"))["room"]!["mapname"]!.GetValue<string>());
+    }
 }

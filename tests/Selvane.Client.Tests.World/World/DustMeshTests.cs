@@ -232,4 +232,16 @@ public sealed class DustMeshMapTests : IAsyncLifetime
         Assert.False(quest.ActiveSelf);
         Assert.Same(quest, map.Transform.Find("itemquest")!.GameObject);
     }
+
+    [Fact]
+    public void Only_the_chapels_landing_sub_map_has_the_roads_and_every_map_has_the_probe()
+    {
+        var chapel = Map.LoadMap(MapTemplate.NpcMap, 0)!;
+        var roads = chapel.Transform.Find("roads/list")!.GetComponentsInChildren<Button_EnterMap>();
+        Assert.Equal([(-1, 0), (-1, 1), (-1, 4), (0, ChapelRoads.MineRoom)], roads.Select(r => (r.targetLobby, r.targetRoomID)));
+        Assert.All(roads, r => Assert.True(r.needSendExit));
+        Assert.Null(Map.LoadMap(MapTemplate.NpcMap, 1)!.Transform.Find("roads"));
+        Assert.NotNull(Map.LoadMap("垃圾场", 0)!.GetComponent<Raycast_ShowInfo_Room>());
+        Assert.NotNull(chapel.GetComponent<Raycast_ShowInfo_Room>());
+    }
 }
