@@ -12,6 +12,9 @@ public static class DustMeshTemplates
     public const string MachineArt = "Image/Map/DustMesh/Prefab/dustmesh_machine.png";
     public const int WindowOrder = 520, PanelOrder = 521;
 
+    /// <summary>The machine stands a little taller than a character.</summary>
+    public const float Scale = 0.6f;
+
     // Both stay in the map and are only hidden, so neither has a close button that would destroy it.
     static readonly WindowSkin Skin = WindowSkin.Common with { Close = null };
 
@@ -22,7 +25,8 @@ public static class DustMeshTemplates
         var bonus = BuildBonusPanel(root.Transform, exchange);
 
         var machine = new GameObject("dustmesh_npc", root) { Tag = "NPC" };
-        machine.Transform.LocalPosition = new Vector3(layout.Start + new Vector2(3f, 1.2f), 0);
+        machine.Transform.LocalPosition = new Vector3(layout.Start + new Vector2(2.6f, 0.5f), 0);
+        machine.Transform.LocalScale = new Vector3(Scale, Scale, 1);
         var look = machine.AddComponent<SpriteRenderer>();
         look.Sprite = MySprite.LoadSprite(MachineArt);
         look.SortingOrder = -10;

@@ -14,8 +14,11 @@ public static class SshNpcTemplates
     public const string ForgeArt = "Image/Map/SSH/Prefab/ssh_forge.png";
     public const string TextNoQuest = "[系统] 暂时没有可以接受的物品任务。";
 
-    /// <summary>World units per canvas unit of the name plates.</summary>
-    public const float PlateScale = 0.01f;
+    /// <summary>The keepers stand as tall as the characters.</summary>
+    public const float Scale = 0.5f;
+
+    /// <summary>World units per canvas unit of the name plates (before the keeper's own scale).</summary>
+    public const float PlateScale = 0.02f;
 
     public static void Add(GameObject root, MapLayout layout)
     {
@@ -30,6 +33,7 @@ public static class SshNpcTemplates
     {
         var go = new GameObject(name, root) { Tag = "NPC" };
         go.Transform.LocalPosition = new Vector3(at, 0);
+        go.Transform.LocalScale = new Vector3(Scale, Scale, 1);
         var look = go.AddComponent<SpriteRenderer>();
         look.Sprite = MySprite.LoadSprite(art);
         look.SortingOrder = -10;
@@ -40,7 +44,7 @@ public static class SshNpcTemplates
         var plate = new GameObject("canvas", go);
         var rt = plate.AddComponent<RectTransform>();
         rt.SizeDelta = new Vector2(160, 30);
-        rt.LocalPosition = new Vector3(0, 2.2f, -0.05f);
+        rt.LocalPosition = new Vector3(0, 2.3f, -0.05f);
         rt.LocalScale = new Vector3(PlateScale, PlateScale, 1);
         var canvas = plate.AddComponent<Canvas>();
         canvas.RenderMode = RenderMode.WorldSpace;
