@@ -1,3 +1,4 @@
+using System.Collections.Immutable;
 using System.Numerics;
 using Selvane.Engine;
 using Selvane.Engine.UI;
@@ -15,13 +16,16 @@ public static class ChapelRoads
     /// <summary>The village room that holds the mine.</summary>
     public const int MineRoom = 100;
 
-    /// <summary>Name, caption, place kind and room of each road, top to bottom.</summary>
-    public static readonly (string Name, string Caption, int Lobby, int Room)[] Roads =
+    /// <summary>A road: its button's name and caption, and the place kind and room it enters.</summary>
+    public readonly record struct Road(string Name, string Caption, int Lobby, int Room);
+
+    /// <summary>The roads, top to bottom.</summary>
+    public static readonly ImmutableArray<Road> Roads =
     [
-        ("btn_ssh", "七星堂", -1, 0),
-        ("btn_dustmesh", "垃圾场", -1, 1),
-        ("btn_wedding", "婚礼房间", -1, 4),
-        ("btn_mine", "传说中的矿山", 0, MineRoom),
+        new("btn_ssh", "七星堂", -1, 0),
+        new("btn_dustmesh", "垃圾场", -1, 1),
+        new("btn_wedding", "婚礼房间", -1, 4),
+        new("btn_mine", "传说中的矿山", 0, MineRoom),
     ];
 
     public static void Add(GameObject root)

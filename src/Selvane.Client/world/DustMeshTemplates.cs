@@ -30,7 +30,10 @@ public static class DustMeshTemplates
         var look = machine.AddComponent<SpriteRenderer>();
         look.Sprite = MySprite.LoadSprite(MachineArt);
         look.SortingOrder = -10;
-        machine.AddComponent<BoxCollider2D>().Size = new Vector2(1.6f, 2f);
+        // A trigger: it takes the pointer but stands in nobody's way.
+        var box = machine.AddComponent<BoxCollider2D>();
+        box.IsTrigger = true;
+        box.Size = new Vector2(1.6f, 2f);
         machine.AddComponent<DustMesh_Npc>().exchangeUI = exchange;
         _ = bonus;
     }

@@ -37,7 +37,9 @@ public static class SshNpcTemplates
         var look = go.AddComponent<SpriteRenderer>();
         look.Sprite = MySprite.LoadSprite(art);
         look.SortingOrder = -10;
+        // A trigger: it takes the pointer but stands in nobody's way.
         var box = go.AddComponent<BoxCollider2D>();
+        box.IsTrigger = true;
         box.Size = new Vector2(1.1f, 1.9f);
         box.Offset = new Vector2(0, 0.95f);
 

@@ -206,7 +206,7 @@ public sealed class DustMeshMapTests : IAsyncLifetime
         var machine = map.Transform.Find("dustmesh_npc")!.GameObject;
         Assert.Equal("NPC", machine.Tag);
         Assert.NotNull(machine.GetComponent<SpriteRenderer>()!.Sprite);
-        Assert.NotNull(machine.GetComponent<BoxCollider2D>());
+        Assert.True(machine.GetComponent<BoxCollider2D>()!.IsTrigger);
         var window = machine.GetComponent<DustMesh_Npc>()!.exchangeUI!;
         Assert.False(window.Enabled);
         Assert.Same(window.GameObject, map.Transform.Find("dustmesh_exchange")!.GameObject);
@@ -224,6 +224,7 @@ public sealed class DustMeshMapTests : IAsyncLifetime
             Assert.Equal("NPC", keeper.Tag);
             Assert.True(Map_Move.CheckClickNpcName(keeper.Name));
             Assert.NotNull(keeper.GetComponent<SpriteRenderer>()!.Sprite);
+            Assert.True(keeper.GetComponent<BoxCollider2D>()!.IsTrigger);
             Assert.False(keeper.GetComponent<Raycast_ShowInfo>()!.target!.Enabled);
         }
         Assert.NotNull(map.Transform.Find("SSH_NPC2")!.GameObject.GetComponent<SSH_NPC2>());

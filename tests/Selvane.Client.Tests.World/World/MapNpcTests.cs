@@ -31,7 +31,9 @@ public sealed class MapNpcTests : GameStateTest, IAsyncLifetime
     {
         var go = new GameObject(name) { Tag = "NPC" };
         go.Transform.Position = new Vector3(at, 0);
-        go.AddComponent<BoxCollider2D>().Size = new Vector2(1, 1);
+        var box = go.AddComponent<BoxCollider2D>();
+        box.Size = new Vector2(1, 1);
+        box.IsTrigger = true; // as the map's keepers
         return go;
     }
 
