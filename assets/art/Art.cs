@@ -20,6 +20,7 @@ public static partial class Art
         AddCatalogueIcons(book, assetsDir);
         AddChatArt(book, assetsDir);
         AddHud(book);
+        AddQuickBar(book);
         AddMounts(book, assetsDir);
         AddMonsters(book);
         AddBadges(book);

@@ -9,7 +9,7 @@ namespace Selvane.TestServer;
 /// </summary>
 public sealed partial class DemoWorld
 {
-    public const int DemoSkill = 11;
+    public const int DemoSkill = 12;
     public const int MonsterHealth = 100, SkillDamage = 40, BlowDamage = 20;
 
     /// <summary>Seconds from a monster's death to the arrival of its successor.</summary>
@@ -84,15 +84,19 @@ public sealed partial class DemoWorld
             }
         });
 
-        server.On("skill.start", (s, d) => ToRoom(s, "skill.start", new JsonObject
+        server.On("skill.start", (s, d) =>
         {
-            ["nickname"] = Nickname(s),
-            ["hash"] = Text(d, "hash"),
-            ["skill"] = Int(d, "skill"),
-            ["face"] = Int(d, "face"),
-            ["dragonid"] = d?["dragonid"] is JsonValue v && v.TryGetValue(out int id) ? id : -1,
-            ["skinId"] = 0,
-        }));
+            ToRoom(s, "skill.start", new JsonObject
+            {
+                ["nickname"] = Nickname(s),
+                ["hash"] = Text(d, "hash"),
+                ["skill"] = Int(d, "skill"),
+                ["face"] = Int(d, "face"),
+                ["dragonid"] = d?["dragonid"] is JsonValue v && v.TryGetValue(out int id) ? id : -1,
+                ["skinId"] = 0,
+            });
+            SendCastCooldown(s, d);
+        });
 
         server.On("monster.attack", (s, d) =>
         {

@@ -206,6 +206,7 @@ public sealed partial class DemoWorld : IAsyncDisposable
         ScriptCreateChar(server);
         ScriptWardrobe(server);
         ScriptHud(server);
+        ScriptQuickBar(server);
         ScriptPickups(server);
         ScriptPets(server);
         ScriptParty(server);
@@ -286,6 +287,7 @@ public sealed partial class DemoWorld : IAsyncDisposable
         info["pet"] = OwnPet();
         HudStats(info);
         MonsterSkills(info);
+        QuickBarLogin(info);
         return info;
     }
 

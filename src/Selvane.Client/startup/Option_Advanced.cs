@@ -72,7 +72,7 @@ public sealed class Option_Advanced_UI : SingleInstance<Option_Advanced_UI>
 /// <summary>Puts the quick bar's lock button back at its first place and remembers that place.</summary>
 public sealed class Option_Advanced_BtnFastkeyDefault : Behaviour
 {
-    public static Vector3 DefaultPosition => new(229, 1, 0);
+    public static Vector3 DefaultPosition => new(InterfaceTemplate.LockButtonAt, 0);
 
     protected override void Start()
     {

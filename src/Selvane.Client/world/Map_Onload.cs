@@ -231,7 +231,10 @@ public partial class Map_Onload : SingleInstance<Map_Onload>
         }
         if (Lobby.nowType == 20 && Interface_Item.Instance is { } face) AssetBundleMgr.Load<Template>(FarmTopPath)?.Instantiate(face.Transform);
         GameEct.Instance?.CheckAddPointAndMaic();
+        ShowQuickBar();
     }
+
+    partial void ShowQuickBar();
 
     /// <summary>A new character object from the one character template.</summary>
     public GameObject? LoadChar() => Chara.Load();

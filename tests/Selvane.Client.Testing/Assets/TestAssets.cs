@@ -14,6 +14,9 @@ public static class TestAssets
     /// <summary>What the title and login scenes load before anything else, with the tables the login start-up reads.</summary>
     public static readonly string[] StartUp = ["font", "login", "public_", "things_infojson", "magic_magicinfo"];
 
+    /// <summary>What the in-map interface's quick bar reads for its icons: the skill table and icons, the small card and bubble icons.</summary>
+    public static readonly string[] QuickBarIcons = ["questskill_skill", "things_funccard_etcitemiconsmall", "things_chatbubble_etcitemiconsmall"];
+
     static readonly ConcurrentDictionary<string, Lazy<string>> Built = new(StringComparer.Ordinal);
     static readonly string Root = Path.Combine(Path.GetTempPath(), "selvane-test-assets-" + Environment.ProcessId);
 

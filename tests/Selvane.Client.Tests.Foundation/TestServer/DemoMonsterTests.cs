@@ -90,6 +90,9 @@ public sealed class DemoMonsterTests : IAsyncLifetime
         var cast = await Next("skill.start");
         Assert.Equal(("demo", hash, 11, -1), (cast["nickname"]!.GetValue<string>(), cast["hash"]!.GetValue<string>(), cast["skill"]!.GetValue<int>(),
             cast["dragonid"]!.GetValue<int>()));
+        // The cast's cool-down follows it at once.
+        var cd = await Next("skill.cd");
+        Assert.Equal((11, DemoWorld.CastCooldown), (cd["id"]!.GetValue<int>(), cd["time"]!.GetValue<int>()));
 
         var seen = new List<string>();
         for (int step = 1; step <= 12; step++)

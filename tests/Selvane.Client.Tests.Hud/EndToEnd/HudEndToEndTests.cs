@@ -11,7 +11,7 @@ namespace Selvane.Client.Tests.EndToEnd;
 [Collection(ClientCollection.Name)]
 public sealed class HudEndToEndTests : IAsyncLifetime
 {
-    public static readonly string[] Bundles = [.. TestAssets.StartUp, .. CharWorld.Bundles, "things_infojson"];
+    public static readonly string[] Bundles = [.. TestAssets.StartUp, .. CharWorld.Bundles, "things_infojson", .. TestAssets.QuickBarIcons];
 
     ClientHarness _c = null!;
 

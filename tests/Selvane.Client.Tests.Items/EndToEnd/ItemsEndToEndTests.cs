@@ -15,7 +15,7 @@ public sealed class ItemsEndToEndTests : IAsyncLifetime
 
     public async Task InitializeAsync()
     {
-        string packaged = TestAssets.Packaged([.. TestAssets.StartUp, .. CharWorld.Bundles, "things_funccard", "things_chatbubble", "things_dust_wastemeshitem"]);
+        string packaged = TestAssets.Packaged([.. TestAssets.StartUp, .. CharWorld.Bundles, "things_funccard", "things_chatbubble", "things_dust_wastemeshitem", .. TestAssets.QuickBarIcons]);
         _c = await ClientHarness.BootAsync([ClientHarness.Handoff("demo01", "pw0001", "127.0.0.1")], ClientHarness.AllBundlesInData, packaged);
         DemoWorld.Script(_c.Game, showRoom: true, pushInterval: TimeSpan.FromHours(1));
         _c.RunUntil(() => SceneManager.ActiveSceneName == "room" && Interface_Item.Instance != null && User.UserObject.myObj != null, 40, "the room with the interface");
@@ -104,7 +104,8 @@ public sealed class ItemsEndToEndTests : IAsyncLifetime
     public async Task Refining_ten_gems_makes_two_waters_in_the_spirit_bag()
     {
         var bag = ItemSpiritBag_UI.Open()!;
-        _c.RunUntil(() => bag.itemgroups[1].Transform.ChildCount == DemoWorld.DemoWaters.Length, 5, "both spirit lists");
+        // The quick bar's own water count may answer first, so both lists are waited for.
+        _c.RunUntil(() => bag.itemgroups[0].Transform.ChildCount == DemoWorld.DemoGems.Length && bag.itemgroups[1].Transform.ChildCount == DemoWorld.DemoWaters.Length, 5, "both spirit lists");
         var gem = bag.itemgroups[0].GameObject.GetComponentsInChildren<ItemSpiritBag_ToggleItem>()[0];
         gem.mytog!.IsOn = true;
         _c.Click(bag.GameObject, "bg/buttons/btn_union");

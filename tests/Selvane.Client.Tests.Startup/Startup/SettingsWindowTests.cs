@@ -279,9 +279,10 @@ public class SettingsWindowTests : GameStateTest
         lockButton.Transform.LocalPosition = new System.Numerics.Vector3(10, 20, 0);
         OpenAdvanced(out var ui);
         _ui.Click(ui.GameObject, "bg/advanced/btn_fastkeydefault");
-        Assert.Equal(new System.Numerics.Vector3(229, 1, 0), lockButton.Transform.LocalPosition);
-        Assert.Equal(229f, Prefs.GetFloat(WndDrag_NoCanvas.KeyX("btn_lock")));
-        Assert.Equal(1f, Prefs.GetFloat(WndDrag_NoCanvas.KeyY("btn_lock")));
+        // Home is where the interface first puts the button, right of the quick bar's last slot.
+        Assert.Equal(new System.Numerics.Vector3(172, 0, 0), lockButton.Transform.LocalPosition);
+        Assert.Equal(172f, Prefs.GetFloat(WndDrag_NoCanvas.KeyX("btn_lock")));
+        Assert.Equal(0f, Prefs.GetFloat(WndDrag_NoCanvas.KeyY("btn_lock")));
     }
 
     [Fact]

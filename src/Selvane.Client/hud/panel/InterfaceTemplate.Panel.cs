@@ -71,8 +71,10 @@ public static partial class InterfaceTemplate
         ect.noticeLvMagic = notices;
         holder.GameObject.SetActive(false);
 
-        UiBuild.Rect("btnNowSkill", panel, new Vector2(40, 40), new Vector2(24, -24), anchor: new Vector2(1, 0));
+        BuildNowSkill(UiBuild.Rect("btnNowSkill", panel, new Vector2(40, 40), new Vector2(24, -24), anchor: new Vector2(1, 0)));
     }
+
+    static partial void BuildNowSkill(RectTransform button);
 
     static Image Bar(RectTransform panel, string name, Vector2 at, Vector2 size, string fill)
     {

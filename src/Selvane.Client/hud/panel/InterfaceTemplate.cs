@@ -40,8 +40,10 @@ public static partial class InterfaceTemplate
         item.btnZoomIn = zoom;
 
         // Holders that later features fill: the quick bar with its lock and the menu groups.
-        var keys = UiBuild.Rect("keys", UiBuild.Rect("fast", bottom, new Vector2(360, 44), new Vector2(60, 24), anchor: new Vector2(0.5f, 0)), new Vector2(360, 44));
-        UiBuild.Rect("btn_lock", keys, new Vector2(20, 20), new Vector2(190, 0));
+        var fast = UiBuild.Rect("fast", bottom, new Vector2(360, 44), new Vector2(-185, Interface_Fastbox_Item.ShownY), anchor: new Vector2(1, 0));
+        var keys = UiBuild.Rect("keys", fast, new Vector2(360, 44));
+        UiBuild.Rect("btn_lock", keys, new Vector2(20, 20), LockButtonAt);
+        BuildQuickBar(bottom, fast, keys);
         var menus = UiBuild.Rect("menu2", UiBuild.Rect("btngroup", bottom, new Vector2(200, 44), new Vector2(-110, 24), anchor: new Vector2(1, 0)), new Vector2(200, 44));
         for (int n = 0; n < 4; n++) UiBuild.Rect("group" + n, menus, new Vector2(44, 44), new Vector2(-75 + 50 * n, 0));
         BuildButtons(rt, menus);
@@ -69,6 +71,8 @@ public static partial class InterfaceTemplate
     }
 
     static partial void BuildPanel(RectTransform root, Interface_Item item);
+
+    static partial void BuildQuickBar(RectTransform bottom, RectTransform fast, RectTransform keys);
 
     static void BuildDebug(RectTransform root)
     {
