@@ -42,6 +42,7 @@ public static partial class Art
         AddItemArt(book);
         AddMining(book);
         AddWedding(book);
+        AddMapNpcArt(book);
     }
 
     // A calm palette: warm paper panels, slate lines, saturated but soft accents.

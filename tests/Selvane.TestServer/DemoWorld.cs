@@ -224,6 +224,7 @@ public sealed partial class DemoWorld : IAsyncDisposable
         ScriptMonsters(server, every);
         ScriptFugitives(server, every);
         ScriptAwards(server);
+        ScriptGarbage(server);
     }
 
     public async ValueTask DisposeAsync()
@@ -402,7 +403,7 @@ public sealed partial class DemoWorld : IAsyncDisposable
     };
 
     private static string MapName(int lobby, int id) =>
-        (PlaceMapName(lobby) ?? VillageMapName(lobby, id)) is { } place ? place : lobby == -1 && id >= 100 ? "我的房间" : lobby == -1 && id is >= 0 and < 5 ? PublicMaps[id] : PublicMaps[0];
+        (PlaceMapName(lobby) ?? MineMapName(lobby, id) ?? VillageMapName(lobby, id)) is { } place ? place : lobby == -1 && id >= 100 ? "我的房间" : lobby == -1 && id is >= 0 and < 5 ? PublicMaps[id] : PublicMaps[0];
 
     private static bool SameRoom(GameSession a, GameSession b) =>
         a.State.TryGetValue("room", out var ra) && b.State.TryGetValue("room", out var rb) && Equals(ra, rb);

@@ -54,6 +54,7 @@ public static class MapTemplate
         AddDoors(root, layout);
         if (layout.Name == NpcMap && layout.Index == 0) AddNpc(root, layout);
         if (layout.Name == WeddingHall.MapName) WeddingHall.AddStage(root, layout);
+        MapExtras.Add(root, layout);
         return root;
     }
 
