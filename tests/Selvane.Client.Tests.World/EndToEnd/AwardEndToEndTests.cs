@@ -16,7 +16,7 @@ public sealed class AwardEndToEndTests : IAsyncLifetime
 
     public async Task InitializeAsync()
     {
-        _c = await DemoMap.BootAsync("things_");
+        _c = await DemoMap.BootInSevenStarsAsync("things_");
         _map = Map_Onload.Instance!;
         _c.RunUntil(() => Chat.chatBox != null, 10, "the chat box");
         await _c.SentSinceLastAsync();

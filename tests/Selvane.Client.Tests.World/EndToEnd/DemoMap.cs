@@ -17,11 +17,22 @@ public static class DemoMap
         [.. TestAssets.StartUp.Concat(CharWorld.Bundles).Concat(VillageBundles).Concat(TestAssets.QuickBarIcons).Concat(moreBundles).Distinct(StringComparer.Ordinal)];
 
     /// <summary>The client signed in and the demo scripted, before the map is entered.</summary>
-    public static async Task<ClientHarness> SignInAsync(params string[] moreBundles)
+    public static Task<ClientHarness> SignInAsync(params string[] moreBundles) => SignInAsync(null, moreBundles);
+
+    static async Task<ClientHarness> SignInAsync((int Lobby, int Id)? entry, string[] moreBundles)
     {
         var c = await ClientHarness.BootAsync([ClientHarness.Handoff("demo01", "pw0001", "127.0.0.1")], ClientHarness.AllBundlesInData,
             TestAssets.Packaged(Bundles(moreBundles)));
-        DemoWorld.Script(c.Game, showRoom: true, pushInterval: TimeSpan.FromHours(1));
+        DemoWorld.Script(c.Game, showRoom: true, pushInterval: TimeSpan.FromHours(1), entry: entry);
+        return c;
+    }
+
+    /// <summary>The client signed in and standing in 七星堂, public room 0, with the demo's players.</summary>
+    public static async Task<ClientHarness> BootInSevenStarsAsync(params string[] moreBundles)
+    {
+        var c = await SignInAsync(DemoWorld.SevenStarsRoom, moreBundles);
+        c.RunUntil(() => Map_Onload.Instance is { } m && Map.mapName == "七星堂" && m.CharDic.Count > DemoWorld.WandererNames.Count && Interface_Item.Instance != null, 40,
+            "the demo's players in 七星堂");
         return c;
     }
 

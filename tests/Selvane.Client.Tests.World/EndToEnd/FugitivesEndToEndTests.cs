@@ -163,7 +163,7 @@ public sealed class FugitivesEndToEndTests : IAsyncLifetime
         _c.RunFor(0.5f);
         Assert.Equal(["fugitive1", "fugitive2"], _map.FugitivesDic.Keys.Order());
         Assert.All(_map.FugitivesDic.Values, f => Assert.True(f != null));
-        Assert.True(SignShown("老树"));
+        Assert.True(SignShown(DemoWorld.WandererNames[^1]));
         Assert.False(SignShown(User.Info.nickname!));
         Assert.Equal(0.5f, _map.CharDic["小白"]!.GetComponent<Char_Item>()!.eff_attackspeed);
         Assert.Equal(100, _map.CharDic["阿紫"]!.GetComponent<Char_Item>()!.eff_speed);

@@ -12,7 +12,7 @@ public sealed class QuizEndToEndTests : IAsyncLifetime
 {
     ClientHarness _c = null!;
 
-    public async Task InitializeAsync() => _c = await DemoMap.BootAsync("sgame_quiz");
+    public async Task InitializeAsync() => _c = await DemoMap.BootInSevenStarsAsync("sgame_quiz");
 
     public async Task DisposeAsync() => await _c.DisposeAsync();
 
