@@ -48,6 +48,7 @@ public static partial class InterfaceTemplate
         BuildButtons(rt, btngroup, UiBuild.Rect("menu2", btngroup, new Vector2(150, 44), new Vector2(0, 46)));
 
         BuildPanel(rt, item);
+        BuildSkillBox(rt);
         BuildParty(rt);
         Hint(zoom.GameObject, "按住放大聊天框");
         Hint(rt.Find("bottom/btn_c")!.GameObject, "显示或隐藏聊天框");
