@@ -211,6 +211,7 @@ public sealed partial class DemoWorld : IAsyncDisposable
         ScriptPets(server);
         ScriptParty(server);
         ScriptItems(server);
+        ScriptMenu(server);
         ScriptMonsters(server, every);
     }
 
@@ -287,6 +288,7 @@ public sealed partial class DemoWorld : IAsyncDisposable
         HudStats(info);
         MonsterSkills(info);
         QuickBarLogin(info);
+        MenuLogin(info);
         return info;
     }
 
