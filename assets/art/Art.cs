@@ -24,6 +24,7 @@ public static partial class Art
         AddMounts(book, assetsDir);
         AddMonsters(book);
         AddBadges(book);
+        AddStallAndFireworksArt(book);
         AddThings(book);
         AddMaps(book);
         AddWidgets(book);
@@ -39,6 +40,9 @@ public static partial class Art
         AddPlayerActions(book);
         AddProfileAndParty(book);
         AddItemArt(book);
+        AddMining(book);
+        AddWedding(book);
+        AddMapNpcArt(book);
     }
 
     // A calm palette: warm paper panels, slate lines, saturated but soft accents.

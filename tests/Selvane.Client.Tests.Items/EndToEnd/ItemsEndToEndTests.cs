@@ -17,7 +17,7 @@ public sealed class ItemsEndToEndTests : IAsyncLifetime
     {
         string packaged = TestAssets.Packaged([.. TestAssets.StartUp, .. CharWorld.Bundles, "things_funccard", "things_chatbubble", "things_dust_wastemeshitem", .. TestAssets.QuickBarIcons]);
         _c = await ClientHarness.BootAsync([ClientHarness.Handoff("demo01", "pw0001", "127.0.0.1")], ClientHarness.AllBundlesInData, packaged);
-        DemoWorld.Script(_c.Game, showRoom: true, pushInterval: TimeSpan.FromHours(1));
+        DemoWorld.Script(_c.Game, showRoom: true, pushInterval: TimeSpan.FromHours(1), entry: DemoWorld.SevenStarsRoom);
         _c.RunUntil(() => SceneManager.ActiveSceneName == "room" && Interface_Item.Instance != null && User.UserObject.myObj != null, 40, "the room with the interface");
     }
 

@@ -66,6 +66,9 @@ public static partial class InterfaceTemplate
             select.GameObject.SetActive(n == 1);
             group.GameObject.SetActive(n == 1);
         }
+        // The social buttons stay shown at the circles' height, in a holder no circle folds.
+        UiBuild.Rect("group0", menus, new Vector2(44, 44), new Vector2(0, -46));
+        BuildSocialButtons(menus);
         BuildMobileButtons((RectTransform)btngroup.Parent!);
     }
 
