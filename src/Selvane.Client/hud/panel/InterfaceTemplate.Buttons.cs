@@ -11,6 +11,9 @@ public static partial class InterfaceTemplate
     public const string ExitButtonPath = "top/btn_exit";
 
     public const string MenuRowPath = "bottom/btngroup/menu2";
+
+    /// <summary>How far above the circle buttons the menu groups unfold: over the quick bar.</summary>
+    const float MenuAboveCircles = 100;
     public const string MagicOwnTemplate = "Assets/Image/Magic/Prefab/magic_own_ui.prefab";
     public const string ItemSellTemplate = "Assets/Image/Public/UI/ItemBag/Prefab/itemsell_ui.prefab";
     public const string PlovekEatBagTemplate = "Assets/Image/Public/UI/ItemBag/Prefab/plovekeatbag.prefab";
@@ -67,7 +70,7 @@ public static partial class InterfaceTemplate
             group.GameObject.SetActive(n == 1);
         }
         // The social buttons stay shown at the circles' height, in a holder no circle folds.
-        UiBuild.Rect("group0", menus, new Vector2(44, 44), new Vector2(0, -46));
+        UiBuild.Rect("group0", menus, new Vector2(44, 44), new Vector2(0, -MenuAboveCircles));
         BuildSocialButtons(menus);
         BuildMobileButtons((RectTransform)btngroup.Parent!);
     }
@@ -76,14 +79,14 @@ public static partial class InterfaceTemplate
     static void BuildMobileButtons(RectTransform bottom)
     {
         var skill = UiKit.Button(bottom, "btn_mobileskill", "技能", UiKit.ButtonArt("red"), new Vector2(44, 44), 13);
-        UiKit.Pin((RectTransform)skill.Transform, new Vector2(1, 0), new Vector2(-30, 150));
+        UiKit.Pin((RectTransform)skill.Transform, new Vector2(1, 0), new Vector2(-30, 190));
         skill.GameObject.AddComponent<Interface_Mobile_BtnSkill>().btn = skill;
 
         var walk = UiKit.Button(bottom, "btn_mode_walk", "行走", UiKit.ButtonArt("green"), new Vector2(44, 30), 13);
         var act = UiKit.Button(bottom, "btn_mode_act", "动作", UiKit.ButtonArt("grey"), new Vector2(44, 30), 13);
         foreach (var (button, fromLeft, other) in new[] { (walk, true, act), (act, false, walk) })
         {
-            UiKit.Pin((RectTransform)button.Transform, new Vector2(1, 0), new Vector2(-30, 200));
+            UiKit.Pin((RectTransform)button.Transform, new Vector2(1, 0), new Vector2(-30, 240));
             button.GameObject.AddComponent<Interface_Mobile_BtnMouseMode>();
             var mode = button.GameObject.AddComponent<MouseMode_Btn>();
             mode.btn = button;

@@ -14,14 +14,14 @@ public static partial class InterfaceTemplate
 
     static void BuildSkillBox(RectTransform root)
     {
-        var rt = UiBuild.Rect(SkillBoxPath, root, new Vector2(300, 280), new Vector2(8, -110), anchor: new Vector2(0, 1), pivot: new Vector2(0, 1));
+        var rt = UiBuild.Rect(SkillBoxPath, root, new Vector2(300, 260), new Vector2(8, -152), anchor: new Vector2(0, 1), pivot: new Vector2(0, 1));
         UiBuild.Image(rt, UiKit.Common + "panel.png");
         var box = rt.GameObject.AddComponent<SkillBox_Item>();
 
         var groups = new List<GameObject>();
         for (int i = 0; i < 3; i++)
         {
-            var group = UiBuild.Rect("group" + i, rt, new Vector2(270, 160), new Vector2(0, 20));
+            var group = UiBuild.Rect("group" + i, rt, new Vector2(270, 140), new Vector2(0, 10));
             var grid = group.GameObject.AddComponent<GridLayoutGroup>();
             grid.CellSize = new Vector2(44, 44);
             grid.Spacing = new Vector2(8, 8);
@@ -45,9 +45,9 @@ public static partial class InterfaceTemplate
             btn.me = tab;
         }
 
-        box.tSkillName = SkillLine(rt, "t_title", -220, 16);
-        box.tSkillDesc1 = SkillLine(rt, "t_des1", -242, 13);
-        box.tSkillDesc2 = SkillLine(rt, "t_des2", -262, 13);
+        box.tSkillName = SkillLine(rt, "t_title", -200, 16);
+        box.tSkillDesc1 = SkillLine(rt, "t_des1", -222, 13);
+        box.tSkillDesc2 = SkillLine(rt, "t_des2", -242, 13);
         rt.GameObject.SetActive(false);
         if (root.Find(PathInPanel)?.GameObject.GetComponent<GameEct_BtnNowSkill>() is { } now) now.skillBoxObject = rt.GameObject;
     }

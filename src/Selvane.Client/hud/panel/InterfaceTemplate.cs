@@ -45,7 +45,7 @@ public static partial class InterfaceTemplate
         UiBuild.Rect("btn_lock", keys, new Vector2(20, 20), LockButtonAt);
         BuildQuickBar(bottom, fast, keys);
         var btngroup = UiBuild.Rect("btngroup", bottom, new Vector2(200, 44), new Vector2(-110, 24), anchor: new Vector2(1, 0));
-        BuildButtons(rt, btngroup, UiBuild.Rect("menu2", btngroup, new Vector2(150, 44), new Vector2(0, 46)));
+        BuildButtons(rt, btngroup, UiBuild.Rect("menu2", btngroup, new Vector2(150, 44), new Vector2(0, MenuAboveCircles)));
 
         BuildPanel(rt, item);
         BuildSkillBox(rt);
