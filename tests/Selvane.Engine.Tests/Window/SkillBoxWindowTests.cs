@@ -14,28 +14,11 @@ public sealed class SkillBoxWindowTests
     {
         ClientWindow.Run(game =>
         {
-            User.Info.Check(new JsonObject
-            {
-                ["nickname"] = "window01", ["lv"] = 520, ["exp"] = 15000, ["power"] = 80, ["mana"] = 60,
-                ["avatar"] = new JsonObject { ["default"] = 3, ["now"] = 3, ["own"] = new JsonArray(3) },
-                ["pet"] = new JsonObject(),
-                ["skill"] = new JsonObject { ["now"] = 11, ["own"] = new JsonArray(11, 12, 13, 21, 201) },
-                ["marry"] = new JsonObject { ["type"] = 0, ["lover"] = "", ["title"] = "" },
-                ["dragon"] = new JsonObject { ["now"] = -1, ["own"] = new JsonArray(), ["setup"] = false, ["attr"] = new JsonArray() },
-            });
+            HudWindowTests.EnterRoom(game);
             User.UserSkill.nowSkill = 11;
-            Map.OnStart();
-            Merc.OnStart();
-            Magic.OnStart();
-            User.Info.OnStart();
-            Room_MsgRecv.OnMsg_RoomEnter(new JsonObject
-            {
-                ["success"] = true,
-                ["room"] = new JsonObject { ["lobby"] = -1, ["id"] = 0, ["mapname"] = "七星堂", ["creator"] = "" },
-            });
-            ClientWindow.Frames(game, 20);
             var now = GameEct_BtnNowSkill.Instance;
             Assert.NotNull(now);
+            now.SetNowSkill();
             Skill.cds[1] = Time.RealtimeSinceStartup + 30;
             now.skillBoxObject!.SetActive(true);
             ClientWindow.Frames(game, 2);
