@@ -22,11 +22,13 @@ public static partial class InterfaceTemplate
     readonly record struct MenuButton(string Name, string Caption, string Window);
 
     /// <summary>The menu groups, numbered from 1: items, magic and hunting, looks.</summary>
-    static readonly ImmutableArray<(string Caption, ImmutableArray<MenuButton> Buttons)> MenuGroups =
+    readonly record struct MenuGroup(string Caption, ImmutableArray<MenuButton> Buttons);
+
+    static readonly ImmutableArray<MenuGroup> MenuGroups =
     [
-        ("物", [new("btn_itembag", "背包", ""), new("btn_itemsell", "回收", ItemSellTemplate), new("btn_plovekeatbag", "粮袋", PlovekEatBagTemplate)]),
-        ("技", [new("btn_magicown", "变身", MagicOwnTemplate), new("btn_manaskill", "法力", Interface_Mana.ManaSkillTemplate), new("btn_autoattack", "挂机", AutoAttack_UI.TemplatePath)]),
-        ("装", [new("btn_fashion", "衣柜", FashionBox_Item.TemplatePath), new("btn_avatar", "形象", PlovekChangeBag.TemplatePath), new("btn_action", "动作", ActionInventory.TemplatePath)]),
+        new("物", [new("btn_itembag", "背包", ""), new("btn_itemsell", "回收", ItemSellTemplate), new("btn_plovekeatbag", "粮袋", PlovekEatBagTemplate)]),
+        new("技", [new("btn_magicown", "变身", MagicOwnTemplate), new("btn_manaskill", "法力", Interface_Mana.ManaSkillTemplate), new("btn_autoattack", "挂机", AutoAttack_UI.TemplatePath)]),
+        new("装", [new("btn_fashion", "衣柜", FashionBox_Item.TemplatePath), new("btn_avatar", "形象", PlovekChangeBag.TemplatePath), new("btn_action", "动作", ActionInventory.TemplatePath)]),
     ];
 
     static void BuildButtons(RectTransform root, RectTransform btngroup, RectTransform menus)
