@@ -212,6 +212,7 @@ public sealed partial class DemoWorld : IAsyncDisposable
         ScriptParty(server);
         ScriptItems(server);
         ScriptMonsters(server, every);
+        ScriptHunt(server);
     }
 
     public async ValueTask DisposeAsync()

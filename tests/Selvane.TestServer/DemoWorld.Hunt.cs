@@ -1,0 +1,61 @@
+using System.Text.Json.Nodes;
+
+namespace Selvane.TestServer;
+
+// The demo's automatic hunting: the function goes on only in a hunting-ground room, the free allowance is half an
+// hour, each token used adds six bought hours.
+public sealed partial class DemoWorld
+{
+    public const int HuntFreeSeconds = 1800, HuntTokenSeconds = 6 * 3600, HuntTokens = 3, HuntToken = 80;
+
+    private static bool InHuntingGround(GameSession s) => s.State.TryGetValue("room", out var r) && r is (1, int);
+
+    private static bool HuntOn(GameSession s) => s.State.TryGetValue("hunt.on", out var v) && v is true;
+
+    private static int HuntOwn(GameSession s) => s.State.TryGetValue("hunt.own", out var v) && v is int n ? n : 0;
+
+    private static int HuntTokensLeft(GameSession s) => s.State.TryGetValue("hunt.tokens", out var v) && v is int n ? n : HuntTokens;
+
+    private static JsonObject HuntTime(GameSession s) =>
+        new() { ["free"] = HuntFreeSeconds, ["own"] = HuntOwn(s), ["ison"] = HuntOn(s) };
+
+    // The consumables with the hunting tokens after the bag's own entries.
+    private static JsonObject ConsumeWithTokens(GameSession s)
+    {
+        var list = ConsumeList(s);
+        if (HuntTokensLeft(s) > 0)
+        {
+            list["info"]!.AsArray().Add(Entry(HuntToken, HuntTokensLeft(s), -1));
+        }
+
+        return list;
+    }
+
+    private static void ScriptHunt(GameServer server)
+    {
+        server.On("item.consume", (s, _) => s.Send("item.consume", ConsumeWithTokens(s)));
+
+        server.On("autoattack.on", (s, d) =>
+        {
+            bool on = d?["ison"] is JsonValue v && v.TryGetValue(out bool b) && b && InHuntingGround(s);
+            s.State["hunt.on"] = on;
+            s.Send("autoattack.on", new JsonObject { ["ison"] = on });
+            foreach (var o in server.Sessions.Where(o => o.IsOpen && (o == s || SameRoom(o, s))))
+            {
+                o.Send("autoattack.update", new JsonObject { ["nickname"] = Nickname(s), ["ison"] = on });
+            }
+        });
+
+        server.On("autoattack.time", (s, _) => s.Send("autoattack.time", HuntTime(s)));
+
+        server.On("autoattack.use", (s, d) =>
+        {
+            bool all = d?["all"] is JsonValue v && v.TryGetValue(out bool b) && b;
+            int left = HuntTokensLeft(s), used = all ? left : Math.Min(1, left);
+            s.State["hunt.tokens"] = left - used;
+            s.State["hunt.own"] = HuntOwn(s) + used * HuntTokenSeconds;
+            s.Send("autoattack.time", HuntTime(s));
+            s.Send("item.consume", ConsumeWithTokens(s));
+        });
+    }
+}
