@@ -39,6 +39,7 @@ public static partial class Art
         AddPlayerActions(book);
         AddProfileAndParty(book);
         AddItemArt(book);
+        AddCheckImg(book);
     }
 
     // A calm palette: warm paper panels, slate lines, saturated but soft accents.

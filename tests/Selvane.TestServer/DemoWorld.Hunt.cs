@@ -3,10 +3,15 @@ using System.Text.Json.Nodes;
 namespace Selvane.TestServer;
 
 // The demo's automatic hunting: the function goes on only in a hunting-ground room, the free allowance is half an
-// hour, each token used adds six bought hours.
+// hour, each token used adds six bought hours. The first hunting-ground room also brings a slider puzzle.
 public sealed partial class DemoWorld
 {
     public const int HuntFreeSeconds = 1800, HuntTokenSeconds = 6 * 3600, HuntTokens = 3, HuntToken = 80;
+
+    public static readonly TimeSpan PuzzleDelay = TimeSpan.FromSeconds(10);
+
+    /// <summary>How far from the cut-out an answer may land, and the wrong answers a puzzle series allows.</summary>
+    public const int PuzzleTolerance = 24, PuzzleErrors = 3, PuzzleExp = 100;
 
     private static bool InHuntingGround(GameSession s) => s.State.TryGetValue("room", out var r) && r is (1, int);
 
@@ -31,8 +36,46 @@ public sealed partial class DemoWorld
         return list;
     }
 
+    // The first entry into a hunting-ground room asks for the puzzle a little later.
+    private static void StartPuzzle(GameSession s, int lobby)
+    {
+        if (lobby == 1 && s.State.TryAdd("puzzle.first", true))
+        {
+            s.SendAfter(PuzzleDelay, "cheat.show", NewPuzzle(s));
+        }
+    }
+
+    private static JsonObject NewPuzzle(GameSession s)
+    {
+        int x = Random.Shared.Next(100, 701);
+        int n = s.State.TryGetValue("puzzle.n", out var v) && v is int k ? k + 1 : 1;
+        s.State["puzzle.n"] = n;
+        s.State["puzzle.x"] = x;
+        int errors = s.State.TryGetValue("puzzle.errors", out var e) && e is int left ? left : PuzzleErrors;
+        return new JsonObject { ["x"] = x, ["hash"] = "puzzle" + n, ["error"] = errors };
+    }
+
     private static void ScriptHunt(GameServer server)
     {
+        server.On("cheat.check", (s, d) =>
+        {
+            double v = d?["v"] is JsonValue jv && jv.TryGetValue(out double got) ? got : double.NaN;
+            int x = s.State.TryGetValue("puzzle.x", out var px) && px is int at ? at : -1000;
+            bool right = Text(d, "hash") == "puzzle" + (s.State.TryGetValue("puzzle.n", out var pn) ? pn : 0) && Math.Abs(v - x) <= PuzzleTolerance;
+            if (right)
+            {
+                s.State.TryRemove("puzzle.x", out _);
+                s.Send("cheat.ok", new JsonObject { ["exp"] = PuzzleExp });
+                return;
+            }
+
+            int errors = s.State.TryGetValue("puzzle.errors", out var e) && e is int left ? left : PuzzleErrors;
+            s.State["puzzle.errors"] = Math.Max(0, errors - 1);
+            s.Send("cheat.show", NewPuzzle(s));
+        });
+
+        server.On("cheat.flash", (s, _) => s.Send("cheat.show", NewPuzzle(s)));
+
         server.On("item.consume", (s, _) => s.Send("item.consume", ConsumeWithTokens(s)));
 
         server.On("autoattack.on", (s, d) =>

@@ -132,6 +132,7 @@ public sealed partial class DemoWorld : IAsyncDisposable
             var id = Int(d, "id");
             s.State["room"] = (lobby, id);
             s.Send("room.enter", RoomEntry(lobby, id));
+            StartPuzzle(s, lobby);
             if (partyInvites)
             {
                 StartPartyInvites(server, s, TimeSpan.Zero);

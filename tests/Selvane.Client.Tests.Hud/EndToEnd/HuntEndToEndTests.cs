@@ -101,4 +101,28 @@ public sealed class HuntEndToEndTests : IAsyncLifetime
         _c.RunFor(0.5f);
         Assert.Contains("skill.start", await _c.HeadsSentAsync());
     }
+
+    [Fact]
+    public void The_demo_s_puzzle_confirms_a_piece_laid_on_the_cut_out_and_the_window_goes()
+    {
+        var s = _c.Game.Sessions.Single(o => o.IsOpen);
+        CheckImg.SendFlash();
+        _c.RunUntil(() => CheckImg_UI.Instance != null && CheckImg_UI.Instance.myhash.Length > 0, 5, "the puzzle");
+        var ui = CheckImg_UI.Instance!;
+        Assert.NotNull(ui.showimg!.Sprite);
+        Assert.NotNull(ui.moveimg_mask!.Sprite);
+        Assert.Equal("剩余错误次数：" + DemoWorld.PuzzleErrors, ui.t_errornum!.Text);
+
+        // A wrong answer brings a new puzzle with one error fewer.
+        int x = (int)s.State["puzzle.x"]!;
+        ui._slider!.Value = x > 400 ? 0 : 800;
+        ui.Released();
+        _c.RunUntil(() => ui.t_errornum.Text == "剩余错误次数：" + (DemoWorld.PuzzleErrors - 1), 5, "the next puzzle");
+        Assert.True(ui._slider.Interactable);
+
+        ui._slider.Value = (int)s.State["puzzle.x"]! + 10;
+        ui.Released();
+        _c.RunUntil(() => CheckImg_UI.Instance == null, 5, "the confirmed puzzle's window to go");
+        Assert.Empty(_c.Headless.Errors.Select(e => e.Message));
+    }
 }
