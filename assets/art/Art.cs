@@ -24,6 +24,7 @@ public static partial class Art
         AddMounts(book, assetsDir);
         AddMonsters(book);
         AddBadges(book);
+        AddStallAndFireworksArt(book);
         AddThings(book);
         AddMaps(book);
         AddWidgets(book);
@@ -40,6 +41,9 @@ public static partial class Art
         AddProfileAndParty(book);
         AddItemArt(book);
         AddCheckImg(book);
+        AddMining(book);
+        AddWedding(book);
+        AddMapNpcArt(book);
     }
 
     // A calm palette: warm paper panels, slate lines, saturated but soft accents.

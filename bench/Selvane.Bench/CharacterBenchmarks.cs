@@ -12,12 +12,12 @@ using Selvane.Engine.Testing;
 namespace Selvane.Bench;
 
 /// <summary>
-/// A headless host in the scene "room" on the built character and map art (the asset build runs once into a
+/// A headless host in the scene "room" on the built character, map and monster art (the asset build runs once into a
 /// scratch folder and keeps its cache there for later runs).
 /// </summary>
 internal sealed class CharacterStage : IDisposable
 {
-    static readonly string[] Bundles = ["clips_", "things_merc_", "game_", "public_", "magic_", "map_ssh"];
+    static readonly string[] Bundles = ["clips_", "things_merc_", "game_", "public_", "magic_", "map_ssh", "map_chatmap_monster_"];
     static readonly string Root = Path.Combine(Path.GetTempPath(), "selvane-bench-characters");
 
     readonly string _link;

@@ -30,12 +30,15 @@ public class FrameBenchmarks
     }
 
     [GlobalSetup]
-    public void Setup()
+    public void Setup() => _host = PlainObjects(ObjectCount);
+
+    /// <summary>A host with <paramref name="count"/> such objects, two frames on.</summary>
+    internal static HeadlessHost PlainObjects(int count)
     {
-        _host = new HeadlessHost(1f / 60f);
+        var host = new HeadlessHost(1f / 60f);
         new GameObject("camera") { Tag = Camera.MainCameraTag }.AddComponent<Camera>();
         var sprite = Sprite.FromTexture(new Texture(32, 32, name: "dot"), name: "dot");
-        for (int i = 0; i < ObjectCount; i++)
+        for (int i = 0; i < count; i++)
         {
             var go = new GameObject("obj" + i);
             go.Transform.Position = new Vector3(i % 20 - 10, i / 20 - 7, 0);
@@ -46,7 +49,8 @@ public class FrameBenchmarks
             Tween.Move(go.Transform, go.Transform.Position + new Vector3(0, 1, 0), 1f + i % 5 * 0.1f).SetLoops(-1, LoopType.Yoyo);
             bobber.StartRoutine(Blink(renderer));
         }
-        _host.Step(2);
+        host.Step(2);
+        return host;
     }
 
     [GlobalCleanup]

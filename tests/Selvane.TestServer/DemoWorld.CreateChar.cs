@@ -15,18 +15,25 @@ public sealed partial class DemoWorld
     public static JsonObject? CreatedRecord(GameServer server, string account) =>
         Accounts(server).TryGetValue(account, out var record) ? record : null;
 
-    /// <summary>An account without a character signs in without a record; one with a character gets it back.</summary>
-    private static void SignInAccount(GameServer server, GameSession s, string account)
+    /// <summary>
+    /// An account without a character signs in without a record; one with a character gets it back and is placed
+    /// as every login is (<see cref="PlaceLogin"/>). True when it was placed.
+    /// </summary>
+    private static bool SignInAccount(GameServer server, GameSession s, string account, JsonObject? login, (int Lobby, int Id) entry)
     {
         s.State["account"] = account;
         var reply = new JsonObject { ["success"] = true, ["jumpStory"] = true };
+        JsonObject? info = null;
         if (CreatedRecord(server, account) is { } record)
         {
             s.State["nickname"] = Text(record, "nickname");
-            reply["info"] = record.DeepClone();
+            info = (JsonObject)record.DeepClone();
+            PlaceLogin(server, s, login, info, entry);
+            reply["info"] = info;
         }
 
         s.Send("login.result", reply);
+        return info is not null;
     }
 
     /// <summary>
@@ -56,6 +63,7 @@ public sealed partial class DemoWorld
             record["point"] = new JsonObject { ["magic"] = Point(used, 0), ["power"] = Point(used, 1), ["exp"] = Point(used, 2) };
             accounts[account] = record;
             s.State["nickname"] = nickname;
+            s.State["hash"] = Text(record, "hash");
             s.Send("createchar.create.result", new JsonObject { ["success"] = true, ["info"] = record.DeepClone() });
         });
 

@@ -107,6 +107,7 @@ public sealed partial class DemoWorld
             server.On(kind + ".pick", (s, d) => Take(server, world, s, Text(d, "hash"), kind, p =>
             {
                 ToPlace(server, s, kind + ".pick", new JsonObject { ["hash"] = Text(p, "hash"), ["recover"] = false, ["nickname"] = Nickname(s) });
+                SendPickAward(server, s);
                 return true;
             }, gone: true));
         }

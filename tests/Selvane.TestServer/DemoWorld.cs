@@ -14,17 +14,6 @@ public sealed partial class DemoWorld : IAsyncDisposable
 {
     private static readonly string[] PublicMaps = ["七星堂", "垃圾场", "物品店", "警察局外", "婚礼房间"];
 
-    private static readonly (string Nickname, int Avatar, float X, float Y)[] Wanderers =
-    [
-        ("小白", 1, -2f, -1f),
-        ("阿紫", 2, 1.5f, -0.5f),
-        ("老树", 3, 0f, 1.5f),
-    ];
-
-    private readonly Random _random = new(7);
-    private readonly CancellationTokenSource _stop = new();
-    private Task? _wander;
-
     private DemoWorld(GameServer game, ServerListService list, UpdateService update)
     {
         Game = game;
@@ -49,8 +38,7 @@ public sealed partial class DemoWorld : IAsyncDisposable
             var update = await UpdateService.StartAsync(updateRoot, settings.UpdatePort).ConfigureAwait(false);
             list.SetServers(("127.0.0.1", "本地演示"));
             var world = new DemoWorld(game, list, update);
-            Script(game, showRoom: true, newAccounts: true, hudPushes: true, partyInvites: true);
-            world._wander = world.WanderAsync();
+            Script(game, showRoom: true, newAccounts: true, hudPushes: true, socialPushes: true, partyInvites: true, wander: WanderInterval);
             return world;
         }
         catch
@@ -73,20 +61,25 @@ public sealed partial class DemoWorld : IAsyncDisposable
 
     /// <summary>
     /// Installs the demo's handlers on a game server. With <paramref name="showRoom"/> every login is answered with the
-    /// dressed record of <see cref="DemoPlayer"/>, followed by the entry into the first public room and the pushes of
-    /// <see cref="Pushes"/>, one step every <paramref name="pushInterval"/> (<see cref="PushInterval"/> unless given).
+    /// dressed record of <see cref="DemoPlayer"/>, followed by the entry into <paramref name="entry"/> (the village room
+    /// <see cref="VillageRoom"/> unless given) and the pushes of <see cref="Pushes"/>, one step every
+    /// <paramref name="pushInterval"/> (<see cref="PushInterval"/> unless given). A re-login with the hash of an earlier
+    /// session stays in that session's room.
     /// </summary>
     /// <remarks>
     /// With <paramref name="newAccounts"/> an account's first sign-in has no player record and the player creates one
     /// (see <see cref="ScriptCreateChar"/>); later sign-ins carry that record and go to the big map without the room.
     /// With <paramref name="hudPushes"/> a player in a room also hears the interface's timed pushes
-    /// (<see cref="StartHudPushes"/>). With <paramref name="partyInvites"/> a wanderer invites the player into a party
-    /// after the first entry into a room (<see cref="StartPartyInvites"/>).
+    /// (<see cref="StartHudPushes"/>). With <paramref name="socialPushes"/> other players' requests come on their own
+    /// (<see cref="AskFriendOnce"/>). With <paramref name="partyInvites"/> a wanderer invites the player into a party
+    /// after the first entry into a room (<see cref="StartPartyInvites"/>). With <paramref name="wander"/> the
+    /// wanderers walk, wave and talk at that period.
     /// </remarks>
     public static void Script(GameServer server, bool showRoom = false, TimeSpan? pushInterval = null, bool newAccounts = false, bool hudPushes = false,
-        bool partyInvites = false)
+        bool socialPushes = false, bool partyInvites = false, (int Lobby, int Id)? entry = null, TimeSpan? wander = null)
     {
         var every = pushInterval ?? PushInterval;
+        var enter = entry ?? VillageRoom;
         server.On("login", (s, d) =>
         {
             var user = Text(d, "user");
@@ -94,26 +87,36 @@ public sealed partial class DemoWorld : IAsyncDisposable
             s.State["nickname"] = nickname;
             if (newAccounts)
             {
-                SignInAccount(server, s, user);
+                if (SignInAccount(server, s, user, d, enter) && hudPushes)
+                {
+                    StartHudPushes(server, s);
+                }
+
                 return;
             }
 
-            s.Send("login.result", new JsonObject
+            var info = showRoom ? DemoPlayer(user, nickname) : PlayerInfo(user, nickname);
+            if (showRoom)
             {
-                ["success"] = true,
-                ["jumpStory"] = true,
-                ["info"] = showRoom ? DemoPlayer(user, nickname) : PlayerInfo(user, nickname),
-            });
+                PlaceLogin(server, s, d, info, enter);
+            }
+
+            s.Send("login.result", new JsonObject { ["success"] = true, ["jumpStory"] = true, ["info"] = info });
             if (!showRoom)
             {
                 return;
             }
 
-            s.SendAfter(RoomEntryDelay, "room.enter", RoomEntry(-1, 0));
+            if (socialPushes)
+            {
+                AskFriendOnce(s);
+            }
+
             if (partyInvites)
             {
                 StartPartyInvites(server, s, RoomEntryDelay);
             }
+
             if (s.State.TryAdd("pushing", true))
             {
                 PushStep(server, s, 0, every);
@@ -130,13 +133,19 @@ public sealed partial class DemoWorld : IAsyncDisposable
         {
             var lobby = Int(d, "lobby");
             var id = Int(d, "id");
-            s.State["room"] = (lobby, id);
             s.Send("room.enter", RoomEntry(lobby, id));
             StartPuzzle(s, lobby);
+            MoveToRoom(server, s, (lobby, id));
+            if (socialPushes)
+            {
+                AskFriendOnce(s);
+            }
+
             if (partyInvites)
             {
                 StartPartyInvites(server, s, TimeSpan.Zero);
             }
+
             if (hudPushes)
             {
                 StartHudPushes(server, s, TimeSpan.FromSeconds(0.5));
@@ -148,13 +157,12 @@ public sealed partial class DemoWorld : IAsyncDisposable
             var users = new JsonArray();
             foreach (var w in Wanderers)
             {
-                users.Add(PlayerRecord(w.Nickname, w.Avatar, w.X, w.Y));
+                users.Add(WandererRecord(w));
             }
 
-            foreach (var other in server.Sessions.Where(o => o != s && o.IsOpen && SameRoom(o, s)))
+            foreach (var other in Others(server, s))
             {
-                var (x, y) = other.State.TryGetValue("pos", out var p) && p is (float px, float py) ? (px, py) : (0f, 0f);
-                users.Add(PlayerRecord(Nickname(other), 1, x, y));
+                users.Add(SessionRecord(other));
             }
 
             s.Send("user.add", new JsonObject { ["users"] = users });
@@ -165,7 +173,7 @@ public sealed partial class DemoWorld : IAsyncDisposable
             var x = Float(d, "x");
             var y = Float(d, "y");
             s.State["pos"] = (x, y);
-            foreach (var other in server.Sessions.Where(o => o != s && o.IsOpen && SameRoom(o, s)))
+            foreach (var other in Others(server, s))
             {
                 other.Send("user.move", Move(Nickname(s), x, y));
             }
@@ -208,46 +216,24 @@ public sealed partial class DemoWorld : IAsyncDisposable
         ScriptWardrobe(server);
         ScriptHud(server);
         ScriptQuickBar(server);
+        ScriptFriends(server);
+        ScriptVillage(server, wander);
         ScriptPickups(server);
         ScriptPets(server);
         ScriptParty(server);
         ScriptItems(server);
         ScriptMonsters(server, every);
         ScriptHunt(server);
+        ScriptFugitives(server, every);
+        ScriptAwards(server);
+        ScriptGarbage(server);
     }
 
     public async ValueTask DisposeAsync()
     {
-        await _stop.CancelAsync().ConfigureAwait(false);
-        if (_wander is not null)
-        {
-            await _wander.ConfigureAwait(false);
-        }
-
         await Game.DisposeAsync().ConfigureAwait(false);
         await ServerList.DisposeAsync().ConfigureAwait(false);
         await Update.DisposeAsync().ConfigureAwait(false);
-        _stop.Dispose();
-    }
-
-    private async Task WanderAsync()
-    {
-        try
-        {
-            using var timer = new PeriodicTimer(TimeSpan.FromSeconds(3));
-            while (await timer.WaitForNextTickAsync(_stop.Token).ConfigureAwait(false))
-            {
-                var (nickname, _, x, y) = Wanderers[_random.Next(Wanderers.Length)];
-                var move = Move(nickname, x + (float)(_random.NextDouble() * 3 - 1.5), y + (float)(_random.NextDouble() * 2 - 1));
-                foreach (var s in Game.Sessions.Where(s => s.IsOpen && s.State.ContainsKey("room")))
-                {
-                    s.Send("user.move", move.DeepClone());
-                }
-            }
-        }
-        catch (OperationCanceledException)
-        {
-        }
     }
 
     /// <summary>The reply that puts a player into a room of the demo.</summary>
@@ -419,7 +405,7 @@ public sealed partial class DemoWorld : IAsyncDisposable
     };
 
     private static string MapName(int lobby, int id) =>
-        PlaceMapName(lobby) is { } place ? place : lobby == -1 && id >= 100 ? "我的房间" : lobby == -1 && id is >= 0 and < 5 ? PublicMaps[id] : PublicMaps[0];
+        (PlaceMapName(lobby) ?? MineMapName(lobby, id) ?? VillageMapName(lobby, id)) is { } place ? place : lobby == -1 && id >= 100 ? "我的房间" : lobby == -1 && id is >= 0 and < 5 ? PublicMaps[id] : PublicMaps[0];
 
     private static bool SameRoom(GameSession a, GameSession b) =>
         a.State.TryGetValue("room", out var ra) && b.State.TryGetValue("room", out var rb) && Equals(ra, rb);

@@ -78,9 +78,11 @@ public static partial class CharTemplate
         item.dress.infoGroup = item.info.Transform;
         BuildTip(root, item);
         item.magic = BuildMagic(root, item);
+        item.JackUi = BuildJackUi(root);
         var number = new GameObject("prisonnumber", root) { Layer = CharLayer };
         item.PrisonNumber = number.AddComponent<PrisonNumber>();
         number.SetActive(false);
+        BuildStallSign(root);
         for (int f = 0; f < 4; f++)
         {
             var flash = new GameObject("attack_" + f.ToString(CultureInfo.InvariantCulture), root) { Layer = CharLayer };

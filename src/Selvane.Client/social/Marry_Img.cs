@@ -1,3 +1,4 @@
+using System.Globalization;
 using Selvane.Engine;
 using Selvane.Engine.UI;
 
@@ -17,6 +18,7 @@ public sealed class Marry_Img : Behaviour
     /// <summary>Shows the badge picture of a type; a type below 1 (or without a picture) changes nothing.</summary>
     public void SetImg(int type)
     {
+        if (type > imgArr.Length) Log.Info("Marry_Img: no badge picture for type " + type.ToString(CultureInfo.InvariantCulture));
         if (!Has(type) || Me is not { } image) return;
         image.Sprite = imgArr[type - 1];
     }

@@ -105,15 +105,15 @@ public sealed partial class MsgBox_Receive
 
     public void OnMsg_RoomExit(JsonObject? data) => Room.SendExitRoom(false);
 
-    public void OnMsg_PoliceEnter(JsonObject? data) => StartRoutine(LeaveRoomThen(() => Room.SendEnter(19, 0, "")));
+    public void OnMsg_PoliceEnter(JsonObject? data) => StartRoutine(LeaveRoomThen(() => Room.SendEnter(19, 0, ""), enterOtherRoom: true));
 
     public void OnMsg_PrisonExit(JsonObject? data) => StartRoutine(LeaveRoomThen(() => SceneManager.LoadScene("bigmap")));
 
     public void OnMsg_RoomKick(JsonObject? data) => StartRoutine(LeaveRoomThen(() => MsgBox.ShowOnly(TextKicked, 0)));
 
-    static IEnumerator LeaveRoomThen(Action next)
+    static IEnumerator LeaveRoomThen(Action next, bool enterOtherRoom = false)
     {
-        Room.SendExitRoom(false);
+        Room.SendExitRoom(enterOtherRoom);
         yield return new WaitForSecondsRealtime(ForcedMoveSeconds);
         next();
     }

@@ -50,8 +50,11 @@ public static class MapTemplate
 
         start.startLocation = new StartLocation { LocationFrom = layout.Start, LocationTo = layout.Start };
         start.coms = [.. layout.Doors.Where(d => d.Target > 0).Select(d => new ComeFrom { from = d.Target, location = layout.Inside(d.Foot) })];
+        if (layout.Name == Map_FallEff.SnowMap) Map_FallEff.AddSnow(root);
         AddDoors(root, layout);
         if (layout.Name == NpcMap && layout.Index == 0) AddNpc(root, layout);
+        if (layout.Name == WeddingHall.MapName) WeddingHall.AddStage(root, layout);
+        MapExtras.Add(root, layout);
         return root;
     }
 

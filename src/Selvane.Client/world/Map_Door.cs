@@ -39,18 +39,8 @@ public sealed class Map_Door : Behaviour, ITriggerReceiver2D
 
     protected override void Update()
     {
-        if (!Input.GetMouseButtonDown(0) || !isInDoorArea || !UnderPointer()) return;
+        if (!Input.GetMouseButtonDown(0) || !isInDoorArea || !MapPointer.IsUnder(GameObject)) return;
         Enter();
-    }
-
-    bool UnderPointer()
-    {
-        var cam = Camera.Main;
-        if (cam == null) return false;
-        var w = cam.ScreenToWorldPoint(Input.MousePosition);
-        foreach (var hit in Physics2D.OverlapPointAll(new Vector2(w.X, w.Y)))
-            if (hit.GameObject == GameObject) return true;
-        return false;
     }
 
     /// <summary>Goes through the door: tells the server the new sub-map and rebuilds the room with it at once.</summary>

@@ -33,10 +33,10 @@ public partial class Map_Onload
         }
         yield return null;
         Log.Info("用户都加载完了");
-        ClientWS.Send("user.getonlinewater", new JsonObject { ["init"] = false });
-        ClientWS.Send("marry.callname", null);
-        ClientWS.Send("marry.diamond", null);
-        ClientWS.Send("mission.own", null);
+        SendGetOnlineWater(false);
+        SendGetCallName();
+        SendGetDiamond();
+        SendGetMissionOwn();
         Stall.SendGetStalls();
     }
 

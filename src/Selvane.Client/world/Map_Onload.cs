@@ -285,7 +285,7 @@ public partial class Map_Onload : SingleInstance<Map_Onload>
     {
         Pending.CancelAll();
         RemoveObjectsFromDictionary(CharDic, true);
-        foreach (var d in (Dictionary<string, GameObject?>[])[FoodDic, PFoodDic, DustDic, BigdustDic, MonsterDic, PotionDic])
+        foreach (var d in (Dictionary<string, GameObject?>[])[FoodDic, PFoodDic, DustDic, BigdustDic, MonsterDic, PotionDic, FugitivesDic])
             RemoveObjectsFromDictionary(d, false);
         RemoveObjectsFromDictionary(PetDic, true);
     }

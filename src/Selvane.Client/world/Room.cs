@@ -71,8 +71,9 @@ public static partial class Room
                 if (!enterOtherRoom) SceneManager.LoadScene("bigmap");
                 break;
             case -1 when room == 4:
-                // The wedding hall lets out into the hall of the seven stars, whatever the caller meant to do.
-                SendEnter(-1, 0, "");
+                // The wedding hall lets out into the hall of the seven stars, unless the caller enters another room
+                // itself: two entries would race, and either reply could win.
+                if (!enterOtherRoom) SendEnter(-1, 0, "");
                 break;
             case -1 when room >= MyRoomId:
             case 20 or 21:

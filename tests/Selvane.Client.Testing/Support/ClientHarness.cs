@@ -137,13 +137,34 @@ public sealed class ClientHarness : IAsyncDisposable
         Headless.Advanced += now => Game.Clock.AdvanceTo(TimeSpan.FromSeconds(now));
     }
 
-    /// <summary>For <c>beforeBoot</c>: every bundle of the packaged assets already in the data directory, as after an update.</summary>
+    /// <summary>
+    /// For <c>beforeBoot</c>: every bundle of the packaged assets already in the data directory and recorded as
+    /// prepared, as after the first-run copy, so the login scene loads them at once instead of copying them again.
+    /// Each file is a link to the packaged one, which the process builds once and only reads: the client replaces a
+    /// file in its data directory through a temporary file moved over it, which replaces the link and leaves the
+    /// packaged file as it was. Where links cannot be made the files are copied.
+    /// </summary>
     public static void AllBundlesInData(ClientHarness h)
     {
         string to = Path.Combine(h.DataPath, "Image");
         Directory.CreateDirectory(to);
         foreach (var f in Directory.EnumerateFiles(Path.Combine(h.PackagedAssets, "Image")))
-            File.Copy(f, Path.Combine(to, Path.GetFileName(f)), overwrite: true);
+        {
+            string link = Path.Combine(to, Path.GetFileName(f));
+            File.Delete(link);
+            try
+            {
+                File.CreateSymbolicLink(link, Path.GetFullPath(f));
+            }
+            catch (Exception e) when (e is IOException or UnauthorizedAccessException or PlatformNotSupportedException)
+            {
+                File.Copy(f, link, overwrite: true);
+            }
+        }
+
+        h.Host.MakeCurrent();
+        CheckUpdate.SaveDownloaded();
+        CheckUpdate.SaveUpdated("");
     }
 
     public void Step(int frames = 1) => Headless.Step(frames);

@@ -17,7 +17,7 @@ public sealed class RoomEndToEndTests : IAsyncLifetime
     {
         string packaged = TestAssets.Packaged([.. TestAssets.StartUp, .. CharWorld.Bundles, .. TestAssets.QuickBarIcons]);
         _c = await ClientHarness.BootAsync([ClientHarness.Handoff("demo01", "pw0001", "127.0.0.1")], ClientHarness.AllBundlesInData, packaged);
-        DemoWorld.Script(_c.Game, showRoom: true, pushInterval: TimeSpan.FromSeconds(1));
+        DemoWorld.Script(_c.Game, showRoom: true, pushInterval: TimeSpan.FromSeconds(1), entry: DemoWorld.SevenStarsRoom);
     }
 
     public async Task DisposeAsync() => await _c.DisposeAsync();

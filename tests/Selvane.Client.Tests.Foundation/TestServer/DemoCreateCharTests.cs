@@ -50,7 +50,8 @@ public sealed class DemoCreateCharTests : IAsyncLifetime
         Assert.Equal("新玩家", again["info"]!["nickname"]!.GetValue<string>());
 
         await second.SendAsync("createchar.reset", new JsonObject { ["id"] = 3, ["use"] = new JsonArray(0, 0, 0) }, 3);
-        var reset = (await second.ReceiveEnvelopeAsync())["data"]!;
+        // The sign-in also takes the character into the village a moment later.
+        var reset = await second.NextAsync("createchar.reset.result");
         Assert.Equal((3, 3, "[3]"), (reset["defaultId"]!.GetValue<int>(), reset["nowId"]!.GetValue<int>(), reset["own"]!.ToJsonString()));
         Assert.Equal(3, DemoWorld.CreatedRecord(_server, "newbie")!["avatar"]!["default"]!.GetValue<int>());
     }

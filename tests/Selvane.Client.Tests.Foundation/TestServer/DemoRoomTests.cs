@@ -3,7 +3,7 @@ using Selvane.TestServer;
 
 namespace Selvane.Client.Tests.TestServer;
 
-/// <summary>The demo world as run for play: the room after the login and the round of pushes.</summary>
+/// <summary>The demo world as run for play: the village room after the login and the round of pushes.</summary>
 public sealed class DemoRoomTests : IAsyncLifetime
 {
     private GameServer _server = null!;
@@ -17,7 +17,7 @@ public sealed class DemoRoomTests : IAsyncLifetime
     public async Task DisposeAsync() => await _server.DisposeAsync();
 
     [Fact]
-    public async Task A_login_is_followed_by_the_first_public_room_and_the_pushes_for_the_player()
+    public async Task A_login_is_followed_by_the_village_room_and_the_pushes_for_the_player()
     {
         await using var client = await RawClient.ConnectAsync(_server);
         await client.SendAsync("login", new JsonObject { ["user"] = "demo" }, 1);
@@ -40,7 +40,8 @@ public sealed class DemoRoomTests : IAsyncLifetime
                 Assert.Equal("demo", e["data"]!["nickname"]!.GetValue<string>());
             }
         }
-        Assert.Equal("七星堂", room?["room"]?["mapname"]?.GetValue<string>());
+        Assert.Equal(DemoWorld.VillageMap, room?["room"]?["mapname"]?.GetValue<string>());
+        Assert.Equal((0, 1), (room!["room"]!["lobby"]!.GetValue<int>(), room["room"]!["id"]!.GetValue<int>()));
         Assert.Equal(["char.action", "char.action", "char.action", "onlinewater.use", "onlinewater.use", "onlinewater.use",
             "onlinewater.cancel", "onlinewater.cancel"], heads);
     }

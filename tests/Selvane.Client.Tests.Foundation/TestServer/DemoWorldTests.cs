@@ -56,32 +56,19 @@ public sealed class DemoWorldTests : IAsyncLifetime
         var room = new JsonObject { ["id"] = 2, ["lobby"] = -1 };
         await a.SendAsync("room.enter", room.DeepClone(), 2);
         await b.SendAsync("room.enter", room.DeepClone(), 2);
-        var entered = await a.ReceiveEnvelopeAsync();
-        await b.ReceiveEnvelopeAsync();
-        Assert.Equal("物品店", entered["data"]!["room"]!["mapname"]!.GetValue<string>());
+        var entered = await a.NextAsync("room.enter");
+        await b.NextAsync("room.enter");
+        Assert.Equal("物品店", entered["room"]!["mapname"]!.GetValue<string>());
 
         await a.SendAsync("user.get", null, 3);
-        var users = (await a.ReceiveEnvelopeAsync())["data"]!["users"]!.AsArray();
+        var users = (await a.NextAsync("user.add"))["users"]!.AsArray();
         Assert.Contains(users, u => u!["nickname"]!.GetValue<string>() == "beta");
 
         await a.SendAsync("chat.normal", new JsonObject { ["txt"] = "你好" }, 4);
-        var echoed = await NextWithHead(a, "chat.normal");
-        var heard = await NextWithHead(b, "chat.normal");
+        var echoed = await a.NextAsync("chat.normal");
+        var heard = await b.NextAsync("chat.normal");
         Assert.Equal(("alpha", "你好"), (echoed["nickname"]!.GetValue<string>(), echoed["txt"]!.GetValue<string>()));
         Assert.Equal("alpha", heard["nickname"]!.GetValue<string>());
-    }
-
-    /// <summary>Skips the wandering players' moves.</summary>
-    private static async Task<JsonNode> NextWithHead(RawClient client, string head)
-    {
-        while (true)
-        {
-            var e = await client.ReceiveEnvelopeAsync();
-            if (e["head"]!.GetValue<string>() == head)
-            {
-                return e["data"]!;
-            }
-        }
     }
 
     [Theory]

@@ -69,6 +69,19 @@ internal sealed class RawClient : IAsyncDisposable
         return Assert.IsType<JsonObject>(JsonNode.Parse(_codec.Decrypt(payload)));
     }
 
+    /// <summary>The data of the next envelope with the head, skipping the others (arrivals, wanderers' moves, …).</summary>
+    public async Task<JsonNode> NextAsync(string head, double seconds = 10)
+    {
+        while (true)
+        {
+            var e = await ReceiveEnvelopeAsync(seconds);
+            if (e["head"]!.GetValue<string>() == head)
+            {
+                return e["data"]!;
+            }
+        }
+    }
+
     public async ValueTask DisposeAsync()
     {
         if (_ws.State == WebSocketState.Open)

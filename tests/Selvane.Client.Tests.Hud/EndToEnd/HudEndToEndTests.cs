@@ -18,7 +18,7 @@ public sealed class HudEndToEndTests : IAsyncLifetime
     public async Task InitializeAsync()
     {
         _c = await ClientHarness.BootAsync([ClientHarness.Handoff("demo01", "pw0001", "127.0.0.1")], ClientHarness.AllBundlesInData, TestAssets.Packaged(Bundles));
-        DemoWorld.Script(_c.Game, showRoom: true, pushInterval: TimeSpan.FromSeconds(1000), hudPushes: true);
+        DemoWorld.Script(_c.Game, showRoom: true, pushInterval: TimeSpan.FromSeconds(1000), hudPushes: true, entry: DemoWorld.SevenStarsRoom);
     }
 
     public async Task DisposeAsync() => await _c.DisposeAsync();

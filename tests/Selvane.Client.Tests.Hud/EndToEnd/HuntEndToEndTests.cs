@@ -10,7 +10,7 @@ namespace Selvane.Client.Tests.EndToEnd;
 [Collection(ClientCollection.Name)]
 public sealed class HuntEndToEndTests : IAsyncLifetime
 {
-    static readonly string[] Bundles = [.. HudEndToEndTests.Bundles, "map_chatmap_monster", "map_common_monsterattack", "map_huntingmap_monster_eff", "questskill_"];
+    static readonly string[] Bundles = [.. HudEndToEndTests.Bundles, "map_chatmap_big_church", "map_chatmap_monster", "map_common_monsterattack", "map_huntingmap_monster_eff", "questskill_"];
 
     ClientHarness _c = null!;
     Map_Onload _map = null!;
@@ -20,12 +20,12 @@ public sealed class HuntEndToEndTests : IAsyncLifetime
     {
         _c = await ClientHarness.BootAsync([ClientHarness.Handoff("demo01", "pw0001", "127.0.0.1")], ClientHarness.AllBundlesInData, TestAssets.Packaged(Bundles));
         DemoWorld.Script(_c.Game, showRoom: true, pushInterval: TimeSpan.FromHours(1));
-        _c.RunUntil(() => Map_Onload.Instance is { } m && m.CharDic.Count >= 4 && User.UserObject.myObj != null, 40, "the demo's map");
+        _c.RunUntil(() => Map_Onload.Instance is { } m && m.CharDic.Count > DemoWorld.WandererNames.Count && User.UserObject.myObj != null, 40, "the demo's map");
         // The demo's monsters live in village room 1; the client is told it stands in the hunting ground.
         var s = _c.Game.Sessions.Single(o => o.IsOpen);
         s.State["room"] = (0, 1);
         s.Send("room.enter", DemoWorld.RoomEntry(0, 1));
-        _c.RunUntil(() => Map_Onload.Instance is { } m && Lobby.nowType == 0 && m.MonsterDic.Count == 4 && User.UserObject.myObj != null, 40, "the room with its monsters");
+        _c.RunUntil(() => Map_Onload.Instance is { } m && Lobby.nowType == 0 && Room.roomID == 1 && m.MonsterDic.Count == 4 && User.UserObject.myObj != null, 40, "the room with its monsters");
         Lobby.nowType = 1;
         _c.RunFor(0.5f);
         _map = Map_Onload.Instance!;
@@ -60,9 +60,10 @@ public sealed class HuntEndToEndTests : IAsyncLifetime
         string near = OnlyNear(new Vector2(10, 1));
         var start = OwnAt;
         User.UserSkill.nowSkill = 0;
+        Lobby.nowType = 1;
         AutoAttack.StartAutoAttack();
         _c.RunFor(1);
-        Assert.True(User.UserObject.myCharMoveRoute!.isMoving);
+        Assert.True(User.UserObject.myCharMoveRoute!.isMoving, $"at {OwnAt} from {start}, on {AutoAttack.isOn}, run {AutoAttack.myco?.IsRunning}");
         Assert.DoesNotContain("skill.start", await _c.HeadsSentAsync());
 
         // It casts once it stands 3 before the monster.

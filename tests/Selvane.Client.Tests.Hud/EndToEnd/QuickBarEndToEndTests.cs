@@ -16,7 +16,7 @@ public sealed class QuickBarEndToEndTests : IAsyncLifetime
     public async Task InitializeAsync()
     {
         _c = await ClientHarness.BootAsync([ClientHarness.Handoff("demo01", "pw0001", "127.0.0.1")], ClientHarness.AllBundlesInData, TestAssets.Packaged(HudEndToEndTests.Bundles));
-        DemoWorld.Script(_c.Game, showRoom: true, pushInterval: TimeSpan.FromSeconds(1000));
+        DemoWorld.Script(_c.Game, showRoom: true, pushInterval: TimeSpan.FromSeconds(1000), entry: DemoWorld.SevenStarsRoom);
         // The owned-item counts are the bag's; here each answers with a count for every id it is asked about.
         foreach (var head in new[] { "item.power", "item.consume", "jack.spiritwater.list" })
         {

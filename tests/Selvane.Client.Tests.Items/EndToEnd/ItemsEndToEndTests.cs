@@ -17,7 +17,7 @@ public sealed class ItemsEndToEndTests : IAsyncLifetime
     {
         string packaged = TestAssets.Packaged([.. TestAssets.StartUp, .. CharWorld.Bundles, "things_funccard", "things_chatbubble", "things_dust_wastemeshitem", .. TestAssets.QuickBarIcons]);
         _c = await ClientHarness.BootAsync([ClientHarness.Handoff("demo01", "pw0001", "127.0.0.1")], ClientHarness.AllBundlesInData, packaged);
-        DemoWorld.Script(_c.Game, showRoom: true, pushInterval: TimeSpan.FromHours(1));
+        DemoWorld.Script(_c.Game, showRoom: true, pushInterval: TimeSpan.FromHours(1), entry: DemoWorld.SevenStarsRoom);
         _c.RunUntil(() => SceneManager.ActiveSceneName == "room" && Interface_Item.Instance != null && User.UserObject.myObj != null, 40, "the room with the interface");
     }
 
@@ -43,7 +43,8 @@ public sealed class ItemsEndToEndTests : IAsyncLifetime
         var consume = List(ItemBag_Item.TabConsume).Rows().Cast<ItemBag_SubItem_Use>().ToList();
         var expected = DemoWorld.DemoCards.Select(c => (-1, c.Id, c.Num.ToString(CultureInfo.InvariantCulture)))
             .Append((1, DemoWorld.DemoConsumePotion, "3"))
-            .Concat(DemoWorld.DemoBubbles.Select(b => (4, b, "")));
+            .Concat(DemoWorld.DemoBubbles.Select(b => (4, b, "")))
+            .Append((-1, DemoWorld.HuntToken, DemoWorld.HuntTokens.ToString(CultureInfo.InvariantCulture)));
         Assert.Equal(expected, consume.Select(r => (r.mytype, r.myid, r.t_num!.Text)));
         Assert.NotNull(consume[0].i_showimg!.Sprite);
         Assert.Equal(DemoWorld.DemoPotions.Select(p => p.Id), List(ItemBag_Item.TabPower).Rows().Select(r => r.Key.Id));

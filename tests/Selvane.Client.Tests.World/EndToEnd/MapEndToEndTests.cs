@@ -1,4 +1,3 @@
-using Selvane.Client.Tests.Assets;
 using Selvane.Client.Tests.Support;
 using Selvane.Engine;
 using Selvane.TestServer;
@@ -9,17 +8,13 @@ namespace Selvane.Client.Tests.EndToEnd;
 [Collection(ClientCollection.Name)]
 public sealed class MapEndToEndTests : IAsyncLifetime
 {
-    static readonly string[] ContentGets =
+    /// <summary>What a map asks for on entering and after a reconnect, in order.</summary>
+    internal static readonly string[] ContentGets =
         ["user.get", "fugitive.get", "food.get", "dust.get", "bigdust.get", "pfood.get", "monster.get", "quiz.get", "stall.user.get", "achievement.notice.get"];
 
     ClientHarness _c = null!;
 
-    public async Task InitializeAsync()
-    {
-        string packaged = TestAssets.Packaged([.. TestAssets.StartUp, .. CharWorld.Bundles]);
-        _c = await ClientHarness.BootAsync([ClientHarness.Handoff("demo01", "pw0001", "127.0.0.1")], ClientHarness.AllBundlesInData, packaged);
-        DemoWorld.Script(_c.Game, showRoom: true, pushInterval: TimeSpan.FromHours(1));
-    }
+    public async Task InitializeAsync() => _c = await DemoMap.SignInAsync();
 
     public async Task DisposeAsync() => await _c.DisposeAsync();
 
@@ -30,22 +25,40 @@ public sealed class MapEndToEndTests : IAsyncLifetime
     }
 
     [Fact]
-    public async Task Entering_asks_for_the_contents_once_finishes_once_and_polls_every_five_seconds()
+    public async Task The_gets_go_in_order_with_one_finish_and_the_room_is_polled_at_a_tenth_of_a_second_then_every_five()
     {
+        _c.RunUntil(() => Map_Onload.Instance != null, 40, "the map");
+        _c.RunFor(Map_Onload.RoomPollFirst / 2);
+        var early = await _c.HeadsSentAsync();
+        Assert.Equal(ContentGets, early.Where(ContentGets.Contains).Take(ContentGets.Length));
+        Assert.DoesNotContain("room.get", early);
+
+        _c.RunFor(Map_Onload.RoomPollFirst);
+        var first = await _c.HeadsSentAsync();
+        Assert.Single(first, "room.get");
+
+        _c.RunFor(Map_Onload.RoomPollPeriod - 0.1f);
+        var between = await _c.HeadsSentAsync();
+        Assert.DoesNotContain("room.get", between);
+        _c.RunFor(0.2f);
+        var second = await _c.HeadsSentAsync();
+        Assert.Single(second, "room.get");
+
+        var all = early.Concat(first).Concat(between).Concat(second).Where(h => h != "room.get").ToList();
+        Assert.Single(all, "room.enterfinish");
+        // After the list of players: the four requests and the stalls, in this order.
+        int after = all.IndexOf("user.getonlinewater");
+        Assert.True(after > all.IndexOf("user.get"));
+        Assert.Equal(["user.getonlinewater", "marry.callname", "marry.diamond", "mission.own", "stall.user.get"], all.Skip(after).Take(5));
+
         var map = EnterMap();
         Assert.Same(User.UserObject.myObj, map.CharDic["demo01"]);
         Assert.NotNull(map.thismap);
         Assert.NotNull(Interface_Item.Instance);
-        _c.RunFor(0.2f);
-        var heads = await _c.HeadsSentAsync();
-        Assert.Equal(ContentGets, heads.Where(ContentGets.Contains).Take(ContentGets.Length));
-        Assert.Single(heads, "room.enterfinish");
-        Assert.Single(heads, "room.get");
-
-        _c.RunFor(Map_Onload.RoomPollPeriod * 2);
-        heads = await _c.HeadsSentAsync();
-        Assert.Equal(2, heads.Count(h => h == "room.get"));
-        Assert.DoesNotContain("room.enterfinish", heads);
+        _c.RunFor(Map_Onload.RoomPollPeriod);
+        var third = await _c.HeadsSentAsync();
+        Assert.Single(third, "room.get");
+        Assert.DoesNotContain("room.enterfinish", third);
     }
 
     [Fact]
@@ -70,7 +83,7 @@ public sealed class MapEndToEndTests : IAsyncLifetime
         _c.RunFor(Map_Onload.RoomPollPeriod + 0.2f);
         var heads = await _c.HeadsSentAsync();
         Assert.Equal(ContentGets, heads.Where(ContentGets.Contains).Take(ContentGets.Length));
-        Assert.Equal(["demo01", "小白", "老树", "阿紫"], map.CharDic.Keys.Order(StringComparer.Ordinal));
+        Assert.Equal(DemoWorld.WandererNames.Append("demo01").Order(StringComparer.Ordinal), map.CharDic.Keys.Order(StringComparer.Ordinal));
         Assert.Same(own, map.CharDic["demo01"]);
         // The old poll was replaced: one at 0.1 s and one 5 s later, not two of each.
         Assert.Equal(2, heads.Count(h => h == "room.get"));

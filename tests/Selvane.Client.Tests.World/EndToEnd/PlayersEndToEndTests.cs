@@ -46,8 +46,8 @@ public sealed class PlayersEndToEndTests : IAsyncLifetime
     [Fact]
     public async Task The_list_makes_everyone_but_the_own_record_then_asks_for_the_rest()
     {
-        Assert.Equal(new[] { "demo01", "小白", "阿紫", "老树" }.Order(), _map.CharDic.Keys.Order());
-        Assert.Equal(new Vector2(-2f, -1f), Flat(Char("小白")));
+        Assert.Equal(DemoWorld.WandererNames.Append("demo01").Order(), _map.CharDic.Keys.Order());
+        Assert.Equal(new Vector2(-2f, -3.5f), Flat(Char("小白")));
         _c.RunFor(0.5f);
         await _c.SentSinceLastAsync();
 
@@ -59,7 +59,7 @@ public sealed class PlayersEndToEndTests : IAsyncLifetime
         Assert.Equal(
             ["{\"head\":\"user.getonlinewater\",\"data\":{\"init\":false}", "{\"head\":\"marry.callname\",\"data\":null",
              "{\"head\":\"marry.diamond\",\"data\":null", "{\"head\":\"mission.own\",\"data\":null", "{\"head\":\"stall.user.get\",\"data\":{}"],
-            sent.Where(s => !s.Contains("room.get", StringComparison.Ordinal)));
+            sent.Where(s => !s.Contains("room.get", StringComparison.Ordinal) && !s.Contains("\"exp.add\"", StringComparison.Ordinal)));
     }
 
     [Fact]

@@ -114,6 +114,19 @@ public sealed class MapTemplateTests : IAsyncLifetime
     }
 
     [Fact]
+    public void Snow_falls_over_every_sub_map_of_the_snow_village_only()
+    {
+        for (int i = 0; i < Map.MapTable.Single(e => e.Name == Map_FallEff.SnowMap).Templates.Length; i++)
+        {
+            var snow = Map.LoadMap("雪花村庄", i)!.GetComponentInChildren<Map_FallEff>();
+            Assert.NotNull(snow);
+            Assert.Equal(Map_FallEff.SnowSprites.Length, snow.sprs!.Count);
+            Assert.Equal((10, 1f), (snow.heavy, snow.rate));
+        }
+        Assert.Null(Map.LoadMap("七星堂", 0)!.GetComponentInChildren<Map_FallEff>());
+    }
+
+    [Fact]
     public void A_sub_map_is_built_from_its_own_template()
     {
         Assert.Equal("AncientTemple5(Clone)", Map.LoadMap("古代王陵", 4)!.Name);

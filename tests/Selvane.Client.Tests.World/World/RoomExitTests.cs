@@ -45,7 +45,7 @@ public sealed class RoomExitTests : GameStateTest, IAsyncLifetime
     {
         Lobby.nowType = -1;
         Room.roomID = 4;
-        Room.SendExitRoom(true);
+        Room.SendExitRoom(false);
         var sent = await _s.SentSinceLastAsync();
         Assert.Equal(["room.exit", "room.enter"], sent.Select(e => e.Head));
         Assert.Equal("""{"id":0,"lobby":-1,"pass":""}""", ClientHarness.Json(sent[1]));

@@ -7,8 +7,11 @@ namespace Selvane.Engine.Tests.Window;
 /// <summary>The real client booted in a window on the program's built assets, as after the first start.</summary>
 internal static class ClientWindow
 {
-    /// <summary>Boots the client (at its title), runs a few frames and hands the game to <paramref name="body"/> on the window thread.</summary>
-    public static void Run(Action<SelvaneGame> body)
+    /// <summary>
+    /// Boots the client (at its title), runs a few frames and hands the game to <paramref name="body"/> on the window
+    /// thread. <paramref name="settings"/> and <paramref name="commandLine"/> replace the default settings and the empty command line.
+    /// </summary>
+    public static void Run(Action<SelvaneGame> body, DeploymentSettings? settings = null, IReadOnlyList<string>? commandLine = null)
     {
         var data = Path.Combine(Path.GetTempPath(), "selvane-client-window-" + Guid.NewGuid().ToString("N"));
         var image = Path.Combine(data, "Image");
@@ -28,10 +31,10 @@ internal static class ClientWindow
                         VSync = false,
                         Boot = host => ClientBoot.Boot(host, new ClientBootOptions
                         {
-                            Settings = DeploymentSettings.Default,
+                            Settings = settings ?? DeploymentSettings.Default,
                             DataPath = data,
                             AssetsPath = Path.GetDirectoryName(ProgramImageFolder()),
-                            CommandLine = [],
+                            CommandLine = commandLine ?? [],
                             KeepLogging = true,
                         }),
                     });

@@ -11,31 +11,37 @@ public sealed class HudWindowTests
 
     static JsonObject Line(string nickname, string txt, int bubble) => new() { ["nickname"] = nickname, ["txt"] = txt, ["bubble"] = bubble };
 
+    /// <summary>The signed-in window01 in 七星堂 with the in-map interface and the loudspeaker banner.</summary>
+    internal static void EnterRoom(MonoGame.SelvaneGame game)
+    {
+        User.Info.Check(new JsonObject
+        {
+            ["nickname"] = "window01", ["lv"] = 12, ["exp"] = 15000, ["power"] = 80, ["mana"] = 60,
+            ["avatar"] = new JsonObject { ["default"] = 3, ["now"] = 3, ["own"] = new JsonArray(3) },
+            ["pet"] = new JsonObject(),
+            ["skill"] = new JsonObject { ["now"] = 0, ["own"] = new JsonArray() },
+            ["marry"] = new JsonObject { ["type"] = 0, ["lover"] = "", ["title"] = "" },
+            ["dragon"] = new JsonObject { ["now"] = -1, ["own"] = new JsonArray(), ["setup"] = false, ["attr"] = new JsonArray() },
+        });
+        Map.OnStart();
+        Merc.OnStart();
+        Magic.OnStart();
+        User.Info.OnStart();
+        Speaker.Ensure();
+        Room_MsgRecv.OnMsg_RoomEnter(new JsonObject
+        {
+            ["success"] = true,
+            ["room"] = new JsonObject { ["lobby"] = -1, ["id"] = 0, ["mapname"] = "七星堂", ["creator"] = "" },
+        });
+        ClientWindow.Frames(game, 20);
+    }
+
     [WindowFact]
     public void The_map_shows_the_interface_with_chat_lines_and_a_bubble()
     {
         ClientWindow.Run(game =>
         {
-            User.Info.Check(new JsonObject
-            {
-                ["nickname"] = "window01", ["lv"] = 12, ["exp"] = 15000, ["power"] = 80, ["mana"] = 60,
-                ["avatar"] = new JsonObject { ["default"] = 3, ["now"] = 3, ["own"] = new JsonArray(3) },
-                ["pet"] = new JsonObject(),
-                ["skill"] = new JsonObject { ["now"] = 0, ["own"] = new JsonArray() },
-                ["marry"] = new JsonObject { ["type"] = 0, ["lover"] = "", ["title"] = "" },
-                ["dragon"] = new JsonObject { ["now"] = -1, ["own"] = new JsonArray(), ["setup"] = false, ["attr"] = new JsonArray() },
-            });
-            Map.OnStart();
-            Merc.OnStart();
-            Magic.OnStart();
-            User.Info.OnStart();
-            Speaker.Ensure();
-            Room_MsgRecv.OnMsg_RoomEnter(new JsonObject
-            {
-                ["success"] = true,
-                ["room"] = new JsonObject { ["lobby"] = -1, ["id"] = 0, ["mapname"] = "七星堂", ["creator"] = "" },
-            });
-            ClientWindow.Frames(game, 20);
+            EnterRoom(game);
             Assert.NotNull(Interface_Item.Instance);
             MyEvent.Emit("point.update", new JsonObject { ["info"] = new JsonObject { ["power"] = 1, ["magic"] = 1, ["exp"] = 1 }, ["max"] = 5 });
             MyEvent.Emit("chat.broadcast", new JsonObject { ["txt"] = "[系统] 欢迎来到七星堂", ["type"] = 0 });

@@ -9,7 +9,7 @@ public sealed class PartyStripWindowTests
 {
     public static string ScreenshotPath => Path.Combine(Path.GetTempPath(), "selvane-party-window.png");
 
-    static JsonObject Member(string nickname, int avatar, bool master, bool online = true, int lobby = -1, int room = 0) => new()
+    internal static JsonObject Member(string nickname, int avatar, bool master, bool online = true, int lobby = -1, int room = 0) => new()
     {
         ["nickname"] = nickname, ["lv"] = 10 + avatar, ["avatar"] = avatar, ["online"] = online, ["master"] = master, ["lobby"] = lobby, ["room"] = room,
     };

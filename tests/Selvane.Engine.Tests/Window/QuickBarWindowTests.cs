@@ -3,11 +3,12 @@ using Selvane.Client;
 
 namespace Selvane.Engine.Tests.Window;
 
-/// <summary>The room in a window with a filled quick bar and a cool-down running on the current skill.</summary>
+/// <summary>The room in a window with a filled quick bar, a cool-down running on the current skill and the bag open.</summary>
 [Collection(WindowCollection.Name)]
 public sealed class QuickBarWindowTests
 {
     public static string ScreenshotPath => Path.Combine(Path.GetTempPath(), "selvane-quickbar-window.png");
+    public static string BagScreenshotPath => Path.Combine(Path.GetTempPath(), "selvane-itembag-window.png");
 
     static JsonArray Page(params (int Type, int Id)[] entries) =>
         [.. entries.Select(e => (JsonNode)new JsonObject { ["type"] = e.Type, ["id"] = e.Id })];
@@ -63,6 +64,24 @@ public sealed class QuickBarWindowTests
                     }
                 if (i != 1) Assert.True(paper > 20, $"slot {i} shows no icon ({paper} pixels)");
             }
+
+            // The bag opens over the map beside the running bar.
+            var bag = ItemBag_Item.Open();
+            ClientWindow.Frames(game, 10);
+            Assert.NotNull(bag);
+            Assert.Same(bag, ItemBag_Item.Instance);
+            var withBag = game.Renderer!.Capture();
+            File.WriteAllBytes(BagScreenshotPath, Selvane.Engine.Assets.PngWriter.Encode(withBag));
+            var centre = bag.Transform.Position;
+            int changed = 0;
+            for (int dy = -40; dy <= 40; dy += 4)
+                for (int dx = -40; dx <= 40; dx += 4)
+                {
+                    int x = (int)(centre.X + dx * scale), y = shot.Height - 1 - (int)(centre.Y + dy * scale);
+                    if (x < 0 || y < 0 || x >= shot.Width || y >= shot.Height) continue;
+                    if (shot.GetPixel(x, y) != withBag.GetPixel(x, y)) changed++;
+                }
+            Assert.True(changed > 100, $"the bag drew nothing where it sits ({changed} pixels changed)");
         });
     }
 }

@@ -20,4 +20,10 @@ public sealed class GameRandom : IHostService
 
     /// <summary><see cref="Next"/> on the current host.</summary>
     public static int Range(int min, int maxExclusive) => EngineHost.Current.GetService<GameRandom>().Next(min, maxExclusive);
+
+    /// <summary>A number from <paramref name="min"/> to <paramref name="max"/>.</summary>
+    public float NextFloat(float min, float max) => max <= min ? min : min + (max - min) * (float)_random.NextDouble();
+
+    /// <summary><see cref="NextFloat"/> on the current host.</summary>
+    public static float Range(float min, float max) => EngineHost.Current.GetService<GameRandom>().NextFloat(min, max);
 }

@@ -38,5 +38,6 @@ public static partial class InterfaceTemplate
 
         var bag = UiKit.Button((RectTransform)menus.Find("group3")!, "btn_itembag", "背包", UiKit.ButtonArt("blue"), new Vector2(44, 44), 13);
         bag.GameObject.AddComponent<Interface_MenuButton_Itembag>().me = bag;
+        BuildSocialButtons(menus);
     }
 }

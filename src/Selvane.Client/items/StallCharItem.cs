@@ -1,0 +1,36 @@
+using System.Numerics;
+using Selvane.Engine;
+using Selvane.Engine.Assets;
+
+namespace Selvane.Client;
+
+/// <summary>The stall sign over a character: shown while its player keeps a stall.</summary>
+public sealed class StallCharItem : Behaviour
+{
+    public GameObject? sign;
+
+    /// <summary>Shows the sign; it shows neither the stall's name nor its level.</summary>
+    public void SetOpen(string stallName, int lv)
+    {
+        if (sign != null) sign.SetActive(true);
+    }
+
+    public void SetClose()
+    {
+        if (sign != null) sign.SetActive(false);
+    }
+}
+
+public static partial class CharTemplate
+{
+    public const string StallSignPath = "Image/Public/UI/Stall/stallsign.png";
+
+    /// <summary>The stall sign above the name plate, hidden until the player opens a stall.</summary>
+    [RequiresAsset(StallSignPath)]
+    static void BuildStallSign(GameObject root)
+    {
+        var sign = Sprite("stall", root, StallSignPath, new Vector3(0, 0.9f, -0.06f), order: 12);
+        sign.SetActive(false);
+        root.AddComponent<StallCharItem>().sign = sign;
+    }
+}

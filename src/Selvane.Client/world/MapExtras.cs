@@ -1,0 +1,17 @@
+using Selvane.Engine;
+
+namespace Selvane.Client;
+
+/// <summary>The fixed machines and characters that some maps hold beside their doors.</summary>
+public static class MapExtras
+{
+    public static void Add(GameObject root, MapLayout layout)
+    {
+        // Pick-ups may lie in any map; the probe costs nothing while there are none.
+        root.AddComponent<Raycast_ShowInfo_Room>();
+        if (layout.Index != 0) return;
+        if (layout.Name == DustMeshTemplates.MapName) DustMeshTemplates.Add(root, layout);
+        if (layout.Name == SshNpcTemplates.MapName) SshNpcTemplates.Add(root, layout);
+        if (layout.Name == MapTemplate.NpcMap) ChapelRoads.Add(root);
+    }
+}
