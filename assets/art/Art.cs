@@ -41,6 +41,7 @@ public static partial class Art
         AddProfileAndParty(book);
         AddItemArt(book);
         AddCheckImg(book);
+        AddEffectTimerArt(book);
         AddMining(book);
         AddWedding(book);
         AddMapNpcArt(book);

@@ -8,6 +8,8 @@ public sealed partial class DemoWorld
 {
     public const int HuntFreeSeconds = 1800, HuntTokenSeconds = 6 * 3600, HuntTokens = 3, HuntToken = 80;
 
+    public const long CaptureRemainMs = 10 * 60 * 1000;
+
     public static readonly TimeSpan PuzzleDelay = TimeSpan.FromSeconds(10);
 
     /// <summary>How far from the cut-out an answer may land, and the wrong answers a puzzle series allows.</summary>
@@ -73,6 +75,9 @@ public sealed partial class DemoWorld
             s.State["puzzle.errors"] = Math.Max(0, errors - 1);
             s.Send("cheat.show", NewPuzzle(s));
         });
+
+        // The player carries a capture order with ten minutes left.
+        server.On("capture.time", (s, _) => s.Send("capture.time", new JsonObject { ["remain"] = CaptureRemainMs }));
 
         server.On("cheat.flash", (s, _) => s.Send("cheat.show", NewPuzzle(s)));
 

@@ -126,4 +126,13 @@ public sealed class HuntEndToEndTests : IAsyncLifetime
         _c.RunUntil(() => CheckImg_UI.Instance == null, 5, "the confirmed puzzle's window to go");
         Assert.Empty(_c.Headless.Errors.Select(e => e.Message));
     }
+
+    [Fact]
+    public void The_demo_s_capture_order_shows_its_timer()
+    {
+        _c.RunUntil(() => GameEct_OnlineWaterGroup.Instance is { } g && g.dic.ContainsKey(GameEct_OnlineWaterGroup.KindCapture), 5, "the capture order's timer");
+        var item = GameEct_OnlineWaterGroup.Instance!.dic[GameEct_OnlineWaterGroup.KindCapture];
+        Assert.NotNull(item.i_water!.Sprite);
+        Assert.Matches("\\n(10分00|09分5\\d)秒$", item.t_text!.Text);
+    }
 }
