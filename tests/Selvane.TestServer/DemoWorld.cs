@@ -222,6 +222,7 @@ public sealed partial class DemoWorld : IAsyncDisposable
         ScriptPets(server);
         ScriptParty(server);
         ScriptItems(server);
+        ScriptMenu(server);
         ScriptMonsters(server, every);
         ScriptHunt(server);
         ScriptFugitives(server, every);
@@ -275,6 +276,7 @@ public sealed partial class DemoWorld : IAsyncDisposable
         HudStats(info);
         MonsterSkills(info);
         QuickBarLogin(info);
+        MenuLogin(info);
         return info;
     }
 
