@@ -24,7 +24,7 @@ public sealed class CheckImg_UI : SingleInstance<CheckImg_UI>
     /// <summary>The slider's and the server's scale across the picture width.</summary>
     public const float Scale = 800;
 
-    public static readonly Vector2 PictureSize = new(400, 300);
+    public static Vector2 PictureSize => new(400, 300);
 
     public const string TextIntro = "移动下方滑块完成拼图 有机会获得<color=#00FF00>经验值</color>、<color=#00FF00>赞扬指数</color>、<color=#00FF00>魔法道具</color>等奖励";
     public const string TextChecking = "正在验证";

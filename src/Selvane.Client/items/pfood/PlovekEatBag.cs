@@ -13,7 +13,7 @@ namespace Selvane.Client;
 /// </summary>
 public sealed class PlovekEatBag : SingleInstance<PlovekEatBag>
 {
-    public const string TemplatePath = "Assets/Image/Public/UI/Interface/Prefab/plovekeatbag.prefab";
+    public const string TemplatePath = "Assets/Image/Public/UI/ItemBag/Prefab/plovekeatbag.prefab";
     public const int Kinds = 3;
 
     public List<PlovekEatBag_PFoodItem> groups = new();
