@@ -40,6 +40,8 @@ public static partial class Art
         AddPlayerActions(book);
         AddProfileAndParty(book);
         AddItemArt(book);
+        AddCheckImg(book);
+        AddEffectTimerArt(book);
         AddMining(book);
         AddWedding(book);
         AddMapNpcArt(book);

@@ -134,6 +134,7 @@ public sealed partial class DemoWorld : IAsyncDisposable
             var lobby = Int(d, "lobby");
             var id = Int(d, "id");
             s.Send("room.enter", RoomEntry(lobby, id));
+            StartPuzzle(s, lobby);
             MoveToRoom(server, s, (lobby, id));
             if (socialPushes)
             {
@@ -223,6 +224,7 @@ public sealed partial class DemoWorld : IAsyncDisposable
         ScriptItems(server);
         ScriptMenu(server);
         ScriptMonsters(server, every);
+        ScriptHunt(server);
         ScriptFugitives(server, every);
         ScriptAwards(server);
         ScriptGarbage(server);

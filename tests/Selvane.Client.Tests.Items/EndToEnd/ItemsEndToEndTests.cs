@@ -43,7 +43,8 @@ public sealed class ItemsEndToEndTests : IAsyncLifetime
         var consume = List(ItemBag_Item.TabConsume).Rows().Cast<ItemBag_SubItem_Use>().ToList();
         var expected = DemoWorld.DemoCards.Select(c => (-1, c.Id, c.Num.ToString(CultureInfo.InvariantCulture)))
             .Append((1, DemoWorld.DemoConsumePotion, "3"))
-            .Concat(DemoWorld.DemoBubbles.Select(b => (4, b, "")));
+            .Concat(DemoWorld.DemoBubbles.Select(b => (4, b, "")))
+            .Append((-1, DemoWorld.HuntToken, DemoWorld.HuntTokens.ToString(CultureInfo.InvariantCulture)));
         Assert.Equal(expected, consume.Select(r => (r.mytype, r.myid, r.t_num!.Text)));
         Assert.NotNull(consume[0].i_showimg!.Sprite);
         Assert.Equal(DemoWorld.DemoPotions.Select(p => p.Id), List(ItemBag_Item.TabPower).Rows().Select(r => r.Key.Id));

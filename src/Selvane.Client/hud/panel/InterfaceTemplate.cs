@@ -50,6 +50,7 @@ public static partial class InterfaceTemplate
         BuildPanel(rt, item);
         BuildSkillBox(rt);
         BuildParty(rt);
+        BuildEffectTimers(rt);
         Hint(zoom.GameObject, "按住放大聊天框");
         Hint(rt.Find("bottom/btn_c")!.GameObject, "显示或隐藏聊天框");
         Hint(rt.Find("bottom/btninputgroup/btn_n")!.GameObject, "切换聊天频道");
