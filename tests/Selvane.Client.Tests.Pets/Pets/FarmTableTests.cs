@@ -1,3 +1,4 @@
+using Selvane.Client.Tests.Assets;
 using Selvane.Client.Tests.Support;
 using Selvane.Engine.Testing;
 
@@ -87,7 +88,7 @@ public class FarmTableTests : GameStateTest
     [Fact]
     public void The_packaged_tables_hold_twenty_levels_and_the_seeds()
     {
-        string dir = Path.Combine(RepoRoot(), "assets", "tables", "Image", "Map", "Farm", "FarmInfo");
+        string dir = Path.Combine(TestAssets.RepoAssets(), "tables", "Image", "Map", "Farm", "FarmInfo");
         Farm.LoadFarmLv(File.ReadAllText(Path.Combine(dir, "farmlv.json")));
         Farm.LoadPlantsInfo(File.ReadAllText(Path.Combine(dir, "farmplant.json")));
         Assert.Equal(20, Farm.farmlv.Count);
@@ -99,13 +100,6 @@ public class FarmTableTests : GameStateTest
         }
         Assert.NotNull(Farm.GetOnePlantInfo(1001));
         Assert.NotNull(Farm.GetOnePlantInfo(1002));
-    }
-
-    static string RepoRoot()
-    {
-        var dir = new DirectoryInfo(AppContext.BaseDirectory);
-        while (dir is not null && !File.Exists(Path.Combine(dir.FullName, "Selvane.sln"))) dir = dir.Parent;
-        return dir?.FullName ?? throw new InvalidOperationException("repository root not found");
     }
 }
 
