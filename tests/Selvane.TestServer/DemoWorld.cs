@@ -133,7 +133,7 @@ public sealed partial class DemoWorld : IAsyncDisposable
         {
             var lobby = Int(d, "lobby");
             var id = Int(d, "id");
-            s.Send("room.enter", RoomEntry(lobby, id));
+            s.Send("room.enter", WithFarmOwner(s, d, RoomEntry(lobby, id)));
             StartPuzzle(s, lobby);
             MoveToRoom(server, s, (lobby, id));
             if (socialPushes)
@@ -228,6 +228,7 @@ public sealed partial class DemoWorld : IAsyncDisposable
         ScriptFugitives(server, every);
         ScriptAwards(server);
         ScriptGarbage(server);
+        ScriptFarm(server);
     }
 
     public async ValueTask DisposeAsync()

@@ -1,0 +1,255 @@
+using System.Runtime.CompilerServices;
+using System.Text.Json.Nodes;
+
+namespace Selvane.TestServer;
+
+// Farms of the demo, one per owner and kept while the server runs: the own farm starts at level 6 with plants
+// at several stages, the friends 小白 and 阿紫 have ripe crops to steal. Plants grow on the server's clock.
+public sealed partial class DemoWorld
+{
+    public const int FarmLobby = 20;
+    public const int FarmPlots = 18;
+
+    /// <summary>Experience of a new own farm: level 6 of the packaged level table (1500 < exp ≤ 2100).</summary>
+    public const int OwnFarmExp = 1600;
+
+    /// <summary>Gold a fast finish costs for each started minute left.</summary>
+    public const int FastBuyGoldPerMinute = 5;
+
+    public static readonly string[] FarmFriends = ["小白", "阿紫"];
+
+    private sealed class FarmPlot
+    {
+        public int Id;
+        public TimeSpan End;
+        public HashSet<string> Thieves { get; } = new(StringComparer.Ordinal);
+    }
+
+    private sealed class DemoFarm
+    {
+        public int Exp;
+        public bool OneKey;
+        public FarmPlot?[] Plots { get; } = new FarmPlot?[FarmPlots];
+    }
+
+    private sealed class Farms
+    {
+        public Dictionary<string, DemoFarm> ByOwner { get; } = new(StringComparer.Ordinal);
+    }
+
+    private static readonly ConditionalWeakTable<GameServer, Farms> FarmWorlds = new();
+
+    /// <summary>Growth time of a demo seed in minutes: seeds 1..10 take as many minutes, 1001 five and 1002 ten.</summary>
+    public static int FarmSeedMinutes(int id) => id switch
+    {
+        >= 1 and <= 10 => id,
+        1001 => 5,
+        1002 => 10,
+        _ => 0,
+    };
+
+    /// <summary>Farm level of an experience in the packaged level table (level n lasts up to 50·n·(n+1)).</summary>
+    public static int FarmLevel(int exp)
+    {
+        int lv = 1;
+        while (lv < 20 && exp > 50 * lv * (lv + 1)) lv++;
+        return lv;
+    }
+
+    /// <summary>A farm room's entry names its owner: the asked nickname, the player's own when none is asked.</summary>
+    private static JsonObject WithFarmOwner(GameSession s, JsonObject? d, JsonObject entry)
+    {
+        if (Int(d, "lobby") == FarmLobby && entry["room"] is JsonObject room)
+        {
+            string owner = Text(d, "nickname");
+            room["creator"] = owner.Length > 0 ? owner : Nickname(s);
+        }
+
+        return entry;
+    }
+
+    private static DemoFarm FarmOf(GameServer server, string owner, string own)
+    {
+        var farms = FarmWorlds.GetValue(server, _ => new Farms()).ByOwner;
+        if (farms.TryGetValue(owner, out var farm)) return farm;
+        var now = server.Clock.Now;
+        farm = new DemoFarm();
+        if (owner == own)
+        {
+            farm.Exp = OwnFarmExp;
+            farm.Plots[0] = new FarmPlot { Id = 2, End = now };
+            farm.Plots[1] = new FarmPlot { Id = 4, End = now + TimeSpan.FromMinutes(2) };
+            farm.Plots[2] = new FarmPlot { Id = 10, End = now + TimeSpan.FromMinutes(9) };
+        }
+        else
+        {
+            farm.Exp = Array.IndexOf(FarmFriends, owner) >= 0 ? 700 : 0;
+            if (farm.Exp > 0)
+                for (int i = 0; i < 4; i++) farm.Plots[i] = new FarmPlot { Id = i + 1, End = now };
+        }
+
+        farms[owner] = farm;
+        return farm;
+    }
+
+    private static void ScriptFarm(GameServer server)
+    {
+        var gate = new object();
+
+        // The farm the session looks at: the last one whose plants it asked for, else its own.
+        string Viewed(GameSession s) => s.State.TryGetValue("farm", out var f) && f is string o ? o : Nickname(s);
+
+        string Owner(GameSession s, JsonObject? d) => Text(d, "nickname") is { Length: > 0 } n ? n : Nickname(s);
+
+        JsonObject ExpOf(DemoFarm f) => new() { ["lv"] = f.Exp > 0 ? FarmLevel(f.Exp) : 0, ["exp"] = f.Exp };
+
+        JsonObject PlantsOf(DemoFarm f)
+        {
+            var now = server.Clock.Now;
+            var info = new JsonArray();
+            for (int i = 0; i < FarmPlots; i++)
+                if (f.Plots[i] is { } p)
+                    info.Add(new JsonObject { ["index"] = i, ["id"] = p.Id, ["endtime"] = Math.Max(0, (p.End - now).TotalMilliseconds) });
+            return new JsonObject { ["info"] = info };
+        }
+
+        bool Ripe(FarmPlot? p) => p is not null && p.End <= server.Clock.Now;
+
+        void Box(GameSession s, string txt) => s.Send("msgbox", new JsonObject { ["only"] = true, ["type"] = 0, ["txt"] = txt });
+
+        // Acts on a plot of the own farm, then pushes the plots (and the experience when it changed).
+        void OnOwnPlot(string head, Func<JsonObject?, DemoFarm, int, FarmPlot?, string?> act)
+        {
+            server.On(head, (s, d) =>
+            {
+                lock (gate)
+                {
+                    int index = Int(d, "index");
+                    var farm = FarmOf(server, Nickname(s), Nickname(s));
+                    int exp = farm.Exp;
+                    string? refusal = Viewed(s) != Nickname(s) ? "[系统] 只能在自己的农场里操作" :
+                        index is < 0 or >= FarmPlots || index >= Math.Max(2, FarmLevel(farm.Exp)) ? "[系统] 该土地尚未开垦" :
+                        act(d, farm, index, farm.Plots[index]);
+                    if (refusal is not null)
+                    {
+                        Box(s, refusal);
+                        return;
+                    }
+
+                    s.Send("farm.plant.update", PlantsOf(farm));
+                    if (farm.Exp != exp) s.Send("farm.exp", ExpOf(farm));
+                }
+            });
+        }
+
+        server.On("farm.exp", (s, d) =>
+        {
+            lock (gate) s.Send("farm.exp", ExpOf(FarmOf(server, Owner(s, d), Nickname(s))));
+        });
+
+        server.On("farm.plant.info", (s, d) =>
+        {
+            lock (gate)
+            {
+                string owner = Owner(s, d);
+                s.State["farm"] = owner;
+                s.Send("farm.plant.update", PlantsOf(FarmOf(server, owner, Nickname(s))));
+            }
+        });
+
+        OnOwnPlot("farm.plant", (d, farm, index, plot) =>
+        {
+            int id = Int(d, "id");
+            if (plot is not null) return "[系统] 这块土地已经种植了作物";
+            if (FarmSeedMinutes(id) == 0) return "[系统] 没有这种种子";
+            farm.Plots[index] = new FarmPlot { Id = id, End = server.Clock.Now + TimeSpan.FromMinutes(FarmSeedMinutes(id)) };
+            return null;
+        });
+
+        OnOwnPlot("farm.plant.harvest", (_, farm, index, plot) =>
+        {
+            if (!Ripe(plot)) return "[系统] 该农作物尚未成熟";
+            farm.Exp += 5 * plot!.Id;
+            farm.Plots[index] = null;
+            return null;
+        });
+
+        OnOwnPlot("farm.plant.remove", (_, farm, index, plot) =>
+        {
+            if (plot is null) return "[系统] 这块土地是空的";
+            farm.Plots[index] = null;
+            return null;
+        });
+
+        OnOwnPlot("farm.plant.fastbuy.do", (_, _, _, plot) =>
+        {
+            if (plot is null) return "[系统] 这块土地是空的";
+            plot.End = server.Clock.Now;
+            return null;
+        });
+
+        server.On("farm.plant.fastbuy.prepare", (s, d) =>
+        {
+            lock (gate)
+            {
+                int index = Int(d, "index");
+                var plot = index is >= 0 and < FarmPlots ? FarmOf(server, Nickname(s), Nickname(s)).Plots[index] : null;
+                double left = plot is null ? 0 : (plot.End - server.Clock.Now).TotalMinutes;
+                s.Send("farm.plant.fastbuy.prepare", new JsonObject { ["need"] = left > 0 ? (int)Math.Ceiling(left) * FastBuyGoldPerMinute : 0, ["index"] = index });
+            }
+        });
+
+        server.On("farm.steal", (s, d) =>
+        {
+            lock (gate)
+            {
+                int index = Int(d, "index");
+                string owner = Viewed(s), thief = Nickname(s);
+                var plot = index is >= 0 and < FarmPlots ? FarmOf(server, owner, thief).Plots[index] : null;
+                if (owner == thief) Box(s, "[系统] 不能偷取自己的农作物");
+                else if (!Ripe(plot)) Box(s, "[系统] 该农作物尚未成熟");
+                else if (!plot!.Thieves.Add(thief)) Box(s, "[系统] 你已经偷过这块土地了");
+                else Box(s, $"[系统] 偷取成功，获得{plot.Id}点农场积分");
+            }
+        });
+
+        server.On("farm.harvest.onekey.info", (s, _) =>
+        {
+            lock (gate) s.Send("farm.harvest.info", new JsonObject { ["isok"] = FarmOf(server, Nickname(s), Nickname(s)).OneKey });
+        });
+
+        server.On("farm.harvest.onekey.buy", (s, _) =>
+        {
+            lock (gate)
+            {
+                var farm = FarmOf(server, Nickname(s), Nickname(s));
+                farm.OneKey = true;
+                s.Send("farm.harvest.info", new JsonObject { ["isok"] = true });
+            }
+        });
+
+        server.On("farm.harvest.onekey", (s, _) =>
+        {
+            lock (gate)
+            {
+                var farm = FarmOf(server, Nickname(s), Nickname(s));
+                if (Viewed(s) != Nickname(s) || !farm.OneKey)
+                {
+                    Box(s, Viewed(s) != Nickname(s) ? "[系统] 只能在自己的农场里一键收获" : "[系统] 尚未拥有一键收获");
+                    return;
+                }
+
+                int exp = farm.Exp;
+                for (int i = 0; i < FarmPlots; i++)
+                    if (Ripe(farm.Plots[i]))
+                    {
+                        farm.Exp += 5 * farm.Plots[i]!.Id;
+                        farm.Plots[i] = null;
+                    }
+
+                s.Send("farm.plant.update", PlantsOf(farm));
+                if (farm.Exp != exp) s.Send("farm.exp", ExpOf(farm));
+            }
+        });
+    }
+}
