@@ -47,6 +47,7 @@ public static partial class InterfaceTemplate
         var menus = UiBuild.Rect("menu2", UiBuild.Rect("btngroup", bottom, new Vector2(200, 44), new Vector2(-110, 24), anchor: new Vector2(1, 0)), new Vector2(200, 44));
         for (int n = 0; n < 4; n++) UiBuild.Rect("group" + n, menus, new Vector2(44, 44), new Vector2(-75 + 50 * n, 0));
         BuildButtons(rt, menus);
+        BuildOwnRoomButton(rt);
 
         BuildPanel(rt, item);
         BuildParty(rt);
@@ -73,6 +74,8 @@ public static partial class InterfaceTemplate
     static partial void BuildPanel(RectTransform root, Interface_Item item);
 
     static partial void BuildQuickBar(RectTransform bottom, RectTransform fast, RectTransform keys);
+
+    static partial void BuildOwnRoomButton(RectTransform root);
 
     static void BuildDebug(RectTransform root)
     {

@@ -1,7 +1,7 @@
 using System.Text.Json.Nodes;
 using Selvane.Client.Tests.Assets;
 
-namespace Selvane.Client.Tests.World;
+namespace Selvane.Client.Tests.Pets;
 
 /// <summary>The pet catalogue, the exchange cost and the experience curve.</summary>
 public sealed class PetCatalogueTests
