@@ -1,3 +1,4 @@
+using System.Collections.Immutable;
 using System.Globalization;
 using System.Numerics;
 using System.Text.Json.Nodes;
@@ -19,7 +20,7 @@ public static class MyRoom
     /// <summary>The egg controllers follow this parameter from any state, so it is set with the state played.</summary>
     public const string StageParameter = "stage";
 
-    static readonly string[] StageNames = ["蛋", "容", "芊朵", "蒲岚", "蒲晖", "蒲乐"];
+    static readonly ImmutableArray<string> StageNames = ["蛋", "容", "芊朵", "蒲岚", "蒲晖", "蒲乐"];
 
     public static int GetPlovekStage(int exp)
     {
@@ -149,6 +150,9 @@ public sealed class MyRoom_FeedEgg : MsgBehaviour
     public const string TextNoFood = "[系统] 请选择一个蒲乐食品";
 
     public static MyRoom_FeedEgg? Instance;
+
+    [GameStateReset]
+    static void ResetState() => Instance = null;
 
     public int selectedPFood = -1;
     public int avatar;

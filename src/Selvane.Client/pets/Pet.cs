@@ -19,6 +19,9 @@ public static class Pet
     /// <summary>The pet catalogue: entries with "cashtype", "id" (the kind) and "des"; read on the first lookup.</summary>
     public static JsonArray info = [];
 
+    [GameStateReset]
+    static void ResetState() => info = [];
+
     /// <summary>Reads the catalogue from the asset table.</summary>
     [RequiresAsset(InfoPath)]
     public static void LoadInfo() => LoadInfo(AssetBundleMgr.Load<TextAsset>(InfoPath)?.Text);
