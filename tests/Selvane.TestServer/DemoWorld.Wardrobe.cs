@@ -128,7 +128,7 @@ public sealed partial class DemoWorld
         server.On("avatar.change", (s, d) =>
         {
             var now = Int(d, "now");
-            var owned = now == BaseAvatar(s) || TimedAvatars.Any(t => t.Avatar == now && t.End != "已过期");
+            var owned = now == BaseAvatar(s) || TimedAvatars.Any(t => t.Avatar == now && t.End != "已过期") || IsHatchedEgg(s, now);
             if (!owned)
             {
                 s.Send("msgbox", new JsonObject { ["only"] = true, ["type"] = 0, ["txt"] = "[系统] 这个蒲乐不能使用。" });

@@ -229,6 +229,7 @@ public sealed partial class DemoWorld : IAsyncDisposable
         ScriptAwards(server);
         ScriptGarbage(server);
         ScriptFarm(server);
+        ScriptEggs(server);
     }
 
     public async ValueTask DisposeAsync()
@@ -408,7 +409,7 @@ public sealed partial class DemoWorld : IAsyncDisposable
     };
 
     private static string MapName(int lobby, int id) =>
-        (PlaceMapName(lobby) ?? MineMapName(lobby, id) ?? VillageMapName(lobby, id)) is { } place ? place : lobby == -1 && id >= 100 ? "我的房间" : lobby == -1 && id is >= 0 and < 5 ? PublicMaps[id] : PublicMaps[0];
+        (PlaceMapName(lobby) ?? MineMapName(lobby, id) ?? VillageMapName(lobby, id)) is { } place ? place : lobby == -1 && id >= 100 ? "我的房间0" : lobby == -1 && id is >= 0 and < 5 ? PublicMaps[id] : PublicMaps[0];
 
     private static bool SameRoom(GameSession a, GameSession b) =>
         a.State.TryGetValue("room", out var ra) && b.State.TryGetValue("room", out var rb) && Equals(ra, rb);

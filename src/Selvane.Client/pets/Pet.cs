@@ -1,4 +1,5 @@
 using System.Globalization;
+using System.Text.Json.Nodes;
 using Selvane.Engine;
 using Selvane.Engine.Animation;
 using Selvane.Engine.Assets;
@@ -13,6 +14,45 @@ public static class Pet
 {
     public const string TemplatePath = "Assets/Image/Pet/Prefab/pet.prefab";
     public const string PetsDir = "Assets/Image/Pet/Pets/";
+    public const string InfoPath = "Assets/Image/Pet/PetInfo/petsinfo.json";
+
+    /// <summary>The pet catalogue: entries with "cashtype", "id" (the kind) and "des"; read on the first lookup.</summary>
+    public static JsonArray info = [];
+
+    [GameStateReset]
+    static void ResetState() => info = [];
+
+    /// <summary>Reads the catalogue from the asset table.</summary>
+    [RequiresAsset(InfoPath)]
+    public static void LoadInfo() => LoadInfo(AssetBundleMgr.Load<TextAsset>(InfoPath)?.Text);
+
+    /// <summary>Parses a catalogue text; one that is not a JSON array leaves the catalogue as it was.</summary>
+    public static void LoadInfo(string? json)
+    {
+        if (TableText.ParseArray(json, InfoPath) is { } table) info = table;
+    }
+
+    /// <summary>The first catalogue entry of a kind, or none.</summary>
+    public static JsonObject? GetPetInfo(int cashtype, int id)
+    {
+        if (info.Count == 0) LoadInfo();
+        foreach (var node in info)
+            if (node is JsonObject entry && entry.GetInt("cashtype") == cashtype && entry.GetInt("id") == id) return entry;
+        return null;
+    }
+
+    /// <summary>Praise points that exchanging a pet of this level costs; −1 below level 2 (not exchangeable).</summary>
+    public static int GetExchangeNeedGood(int lv) => lv < 2 ? -1 : 100 * lv + 300;
+
+    public static void SendExchange(int id) => ClientWS.Send("pet.exchange", new JsonObject { ["id"] = id });
+
+    /// <summary>Hides the shown pet. The server names it by its kind, not by its own id.</summary>
+    public static void SendHidePet()
+    {
+        if (User.UserPet.isshow) ClientWS.Send("pet.hide", new JsonObject { ["id"] = User.UserPet.petid });
+    }
+
+    public static void SendGetHistory() => ClientWS.Send("pet.history", null);
 
     /// <summary>Only these kind families have pictures.</summary>
     public static bool IsValidCashType(int cashtype) => cashtype is >= 0 and <= 2;

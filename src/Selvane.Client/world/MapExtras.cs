@@ -13,5 +13,6 @@ public static class MapExtras
         if (layout.Name == DustMeshTemplates.MapName) DustMeshTemplates.Add(root, layout);
         if (layout.Name == SshNpcTemplates.MapName) SshNpcTemplates.Add(root, layout);
         if (layout.Name == MapTemplate.NpcMap) ChapelRoads.Add(root);
+        if (layout.Name == MyRoom.MapName) MyRoomTemplates.Add(root, layout);
     }
 }

@@ -46,6 +46,7 @@ public static partial class InterfaceTemplate
         BuildQuickBar(bottom, fast, keys);
         var btngroup = UiBuild.Rect("btngroup", bottom, new Vector2(200, 44), new Vector2(-110, 24), anchor: new Vector2(1, 0));
         BuildButtons(rt, btngroup, UiBuild.Rect("menu2", btngroup, new Vector2(150, 44), new Vector2(0, MenuAboveCircles)));
+        BuildOwnRoomButton(rt);
 
         BuildPanel(rt, item);
         BuildSkillBox(rt);
@@ -74,6 +75,8 @@ public static partial class InterfaceTemplate
     static partial void BuildPanel(RectTransform root, Interface_Item item);
 
     static partial void BuildQuickBar(RectTransform bottom, RectTransform fast, RectTransform keys);
+
+    static partial void BuildOwnRoomButton(RectTransform root);
 
     static void BuildDebug(RectTransform root)
     {
