@@ -50,6 +50,7 @@ public static partial class InterfaceTemplate
 
         BuildPanel(rt, item);
         BuildParty(rt);
+        BuildMounts(rt);
         Hint(zoom.GameObject, "按住放大聊天框");
         Hint(rt.Find("bottom/btn_c")!.GameObject, "显示或隐藏聊天框");
         Hint(rt.Find("bottom/btninputgroup/btn_n")!.GameObject, "切换聊天频道");
@@ -73,6 +74,8 @@ public static partial class InterfaceTemplate
     static partial void BuildPanel(RectTransform root, Interface_Item item);
 
     static partial void BuildQuickBar(RectTransform bottom, RectTransform fast, RectTransform keys);
+
+    static partial void BuildMounts(RectTransform root);
 
     static void BuildDebug(RectTransform root)
     {
