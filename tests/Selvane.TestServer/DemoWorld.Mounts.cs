@@ -12,6 +12,8 @@ public sealed partial class DemoWorld
     /// <summary>Mounting: an owned mount or -1 is ridden and told to the whole room; anything else is refused.</summary>
     private static void ScriptMounts(GameServer server)
     {
+        server.On("dragon.attr", (s, _) => s.Send("dragon.attr", new JsonObject { ["info"] = Attributes(s).DeepClone() }));
+
         server.On("dragon.wear", (s, d) =>
         {
             int id = Int(d, "id");
@@ -35,4 +37,13 @@ public sealed partial class DemoWorld
             }
         });
     }
+
+    /// <summary>The two attributes every demo account starts with: 12% extra damage and 0.35 stamina a second.</summary>
+    public static JsonArray DemoAttributes() =>
+    [
+        new JsonObject { ["type"] = 0, ["value"] = 0.12 },
+        new JsonObject { ["type"] = 1, ["value"] = 0.35 },
+    ];
+
+    private static JsonArray Attributes(GameSession s) => s.State.GetOrAdd("dragon.attr", _ => DemoAttributes()) as JsonArray ?? DemoAttributes();
 }

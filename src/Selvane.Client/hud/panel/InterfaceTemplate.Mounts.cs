@@ -45,8 +45,18 @@ public static partial class InterfaceTemplate
         notice.GameObject.AddComponent<DragonButton_BgImg>();
         notice.GameObject.SetActive(false);
 
+        var bag = UiKit.Button(bar, "btn_ridingbag", "坐骑包", UiKit.ButtonArt("blue"), new Vector2(40, 30), 12);
+        ((RectTransform)bag.Transform).AnchoredPosition = new Vector2(0, -40);
+        bag.GameObject.AddComponent<Interface_MenuButton_RidingBag>();
+
         var buttons = bar.GameObject.AddComponent<DragonButton>();
         buttons.btngroup = row;
         buttons.itemTemplate = template.GameObject;
     }
+}
+
+/// <summary>Opens the riding bag, one at a time.</summary>
+public sealed class Interface_MenuButton_RidingBag : ButtonWidget
+{
+    public override void OnClick() => ItemRidingBag_UI.Open();
 }
