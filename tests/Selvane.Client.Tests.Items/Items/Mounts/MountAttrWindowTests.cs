@@ -6,9 +6,9 @@ namespace Selvane.Client.Tests.Items;
 
 public sealed class MountAttrWindowTests : ItemRoomTest
 {
-    static JsonObject Record(int type, double value) => new() { ["type"] = type, ["value"] = value };
+    static JsonObject Record(int type, double value) => RidingBagTests.Record(type, value);
 
-    static JsonObject Attrs(params JsonObject[] records) => new() { ["info"] = new JsonArray(records) };
+    static JsonObject Attrs(params JsonObject[] records) => RidingBagTests.Attrs(records);
 
     static string? BoxText => MsgBox.uiList.Count == 0 ? null : MsgBox.uiList[^1].Text.TrimEnd('\n');
 

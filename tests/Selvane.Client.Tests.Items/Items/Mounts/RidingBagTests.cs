@@ -5,9 +5,9 @@ namespace Selvane.Client.Tests.Items;
 
 public sealed class RidingBagTests : ItemRoomTest
 {
-    static JsonObject Record(int type, double value) => new() { ["type"] = type, ["value"] = value };
+    internal static JsonObject Record(int type, double value) => new() { ["type"] = type, ["value"] = value };
 
-    static JsonObject Attrs(params JsonObject[] records) => new() { ["info"] = new JsonArray(records) };
+    internal static JsonObject Attrs(params JsonObject[] records) => new() { ["info"] = new JsonArray(records) };
 
     [Theory]
     [InlineData(0, 0.12, "附加魔法伤害 12%")]
