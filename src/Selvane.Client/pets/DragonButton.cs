@@ -40,7 +40,7 @@ public sealed class DragonButton : MsgBehaviour
 {
     public const float ButtonWidth = 53, MaxWidth = 742, Height = 240;
     public const int MaxShown = 14;
-    public static readonly Vector2 ClosedAt = new(-30, 94);
+    public static Vector2 ClosedAt => new(-30, 94);
 
     public RectTransform? btngroup;
     public GameObject? itemTemplate;
