@@ -29,7 +29,8 @@ public sealed class MenuEndToEndTests : IAsyncLifetime
         Assert.Equal(DemoWorld.DemoLevel, User.Info.lv);
         Assert.Equal(2, User.UserMagic.myInfo.Count);
         _c.RunUntil(() => GameEct.Instance!.noticeLvMagic!.notice_magic!.GameObject.ActiveInHierarchy, 5, "the choice notice");
-        GameEct.Instance!.noticeLvMagic!.notice_magic!.GameObject.GetComponent<GameEct_BtnNotiveMagic>()!.OnClick();
+        _c.Step();
+        _c.Click(GameEct.Instance!.noticeLvMagic!.notice_magic!.GameObject);
         _c.Step();
         _c.RunUntil(() => MagicSelect_UI.Instance is { } w && w.itemgroup!.Transform.ChildCount == 3 && w.itemgroup.Transform.GetChild(2).GameObject.GetComponent<MagicSelect_ToggleItem>()!.mylv == 20, 5, "the offer of stage 2");
         var ui = MagicSelect_UI.Instance!;
