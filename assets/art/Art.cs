@@ -22,6 +22,7 @@ public static partial class Art
         AddHud(book);
         AddQuickBar(book);
         AddMounts(book, assetsDir);
+        AddMountIcons(book);
         AddMonsters(book);
         AddBadges(book);
         AddStallAndFireworksArt(book);

@@ -230,6 +230,7 @@ public sealed partial class DemoWorld : IAsyncDisposable
         ScriptGarbage(server);
         ScriptFarm(server);
         ScriptEggs(server);
+        ScriptMounts(server);
     }
 
     public async ValueTask DisposeAsync()
@@ -272,7 +273,7 @@ public sealed partial class DemoWorld : IAsyncDisposable
         info["imgname"] = new JsonArray(3, 7);
         info["avatar"] = new JsonObject { ["default"] = 3, ["now"] = 3, ["own"] = new JsonArray(3) };
         info["marry"] = new JsonObject { ["type"] = 1, ["lover"] = "星星", ["title"] = "亲爱的" };
-        info["dragon"] = new JsonObject { ["now"] = 8, ["own"] = new JsonArray(8), ["setup"] = false, ["attr"] = new JsonArray() };
+        info["dragon"] = new JsonObject { ["now"] = 8, ["own"] = DemoMountList(), ["setup"] = false, ["attr"] = new JsonArray() };
         info["guild"] = new JsonObject { ["name"] = "星光行会", ["mark"] = "3,2,25" };
         info["pet"] = OwnPet();
         HudStats(info);

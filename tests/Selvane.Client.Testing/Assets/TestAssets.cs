@@ -11,8 +11,8 @@ namespace Selvane.Client.Tests.Assets;
 /// </summary>
 public static class TestAssets
 {
-    /// <summary>What the title and login scenes load before anything else, with the tables the login start-up reads.</summary>
-    public static readonly string[] StartUp = ["font", "login", "public_", "things_infojson", "magic_magicinfo"];
+    /// <summary>What the title and login scenes load before anything else, with the tables the login start-up reads (the mount table too).</summary>
+    public static readonly string[] StartUp = ["font", "login", "public_", "things_infojson", "magic_magicinfo", "game_dragon_info"];
 
     /// <summary>What the in-map interface's quick bar reads for its icons: the skill table and icons, the small card and bubble icons.</summary>
     public static readonly string[] QuickBarIcons = ["questskill_skill", "things_funccard_etcitemiconsmall", "things_chatbubble_etcitemiconsmall"];

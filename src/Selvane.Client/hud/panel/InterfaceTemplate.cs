@@ -52,6 +52,7 @@ public static partial class InterfaceTemplate
         BuildSkillBox(rt);
         BuildParty(rt);
         BuildEffectTimers(rt);
+        BuildMounts(rt);
         Hint(zoom.GameObject, "按住放大聊天框");
         Hint(rt.Find("bottom/btn_c")!.GameObject, "显示或隐藏聊天框");
         Hint(rt.Find("bottom/btninputgroup/btn_n")!.GameObject, "切换聊天频道");
@@ -77,6 +78,7 @@ public static partial class InterfaceTemplate
     static partial void BuildQuickBar(RectTransform bottom, RectTransform fast, RectTransform keys);
 
     static partial void BuildOwnRoomButton(RectTransform root);
+    static partial void BuildMounts(RectTransform root);
 
     static void BuildDebug(RectTransform root)
     {
