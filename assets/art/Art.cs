@@ -75,6 +75,40 @@ public static partial class Art
     }
 
     /// <summary>A clip of sprite frames in one sheet, written as the animation entry the engine decodes.</summary>
+    /// <summary>
+    /// An animator controller with one state per action and face (0..3), each entered from any state when the int
+    /// parameters "action" and "face" equal it; <paramref name="clipFace"/> maps a face to the clip drawn for it.
+    /// </summary>
+    public static JsonObject ActionFaceController(string name, IReadOnlyList<string> actions, Func<int, int> clipFace)
+    {
+        var states = new JsonArray();
+        var transitions = new JsonArray();
+        for (int act = 0; act < actions.Count; act++)
+            for (int face = 0; face < 4; face++)
+            {
+                string st = $"{actions[act]}{face}";
+                states.Add(new JsonObject { ["name"] = st, ["clip"] = $"{actions[act]}_{clipFace(face)}.anim" });
+                transitions.Add(new JsonObject
+                {
+                    ["from"] = "any",
+                    ["to"] = st,
+                    ["conditions"] = new JsonArray(
+                        new JsonObject { ["parameter"] = "action", ["mode"] = "equals", ["value"] = act },
+                        new JsonObject { ["parameter"] = "face", ["mode"] = "equals", ["value"] = face }),
+                });
+            }
+        return new JsonObject
+        {
+            ["name"] = name,
+            ["parameters"] = new JsonArray(
+                new JsonObject { ["name"] = "action", ["type"] = "int", ["default"] = 0 },
+                new JsonObject { ["name"] = "face", ["type"] = "int", ["default"] = 0 }),
+            ["defaultState"] = actions[0] + "0",
+            ["states"] = states,
+            ["transitions"] = transitions,
+        };
+    }
+
     public static JsonObject Clip(string name, string sheetAsset, IEnumerable<string> frames, bool loop = true, float frameRate = 10,
         IEnumerable<(float time, string function)>? events = null)
     {

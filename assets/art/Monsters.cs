@@ -78,33 +78,7 @@ public static partial class Art
                 s.Json(dir + $"{a}_{f}.anim", Clip($"{a}_{f}", sheetName, Enumerable.Range(0, 4).Select(i => $"{a}_{f}_{i}"), a != "die", 10));
 
         // "action" 0 stand, 1 walk, 2 attack, 3 die; "face" 0..3, where 2 and 3 are the mirrored 1 and 0.
-        var states = new JsonArray();
-        var transitions = new JsonArray();
-        for (int act = 0; act < MonsterActions.Length; act++)
-            for (int face = 0; face < 4; face++)
-            {
-                string st = $"{MonsterActions[act]}{face}";
-                int clipFace = face is 1 or 2 ? 1 : 0;
-                states.Add(new JsonObject { ["name"] = st, ["clip"] = $"{MonsterActions[act]}_{clipFace}.anim" });
-                transitions.Add(new JsonObject
-                {
-                    ["from"] = "any",
-                    ["to"] = st,
-                    ["conditions"] = new JsonArray(
-                        new JsonObject { ["parameter"] = "action", ["mode"] = "equals", ["value"] = act },
-                        new JsonObject { ["parameter"] = "face", ["mode"] = "equals", ["value"] = face }),
-                });
-            }
-        s.Json(dir + $"monster_{id}.controller", new JsonObject
-        {
-            ["name"] = "monster_" + id,
-            ["parameters"] = new JsonArray(
-                new JsonObject { ["name"] = "action", ["type"] = "int", ["default"] = 0 },
-                new JsonObject { ["name"] = "face", ["type"] = "int", ["default"] = 0 }),
-            ["defaultState"] = "stand0",
-            ["states"] = states,
-            ["transitions"] = transitions,
-        });
+        s.Json(dir + $"monster_{id}.controller", ActionFaceController("monster_" + id, MonsterActions, face => face is 1 or 2 ? 1 : 0));
     }
 
     static Canvas DrawMonster(int kind, string id, string action, int face, int i, Rgba colour)

@@ -74,32 +74,7 @@ public static partial class Art
                 s.Json(dir + $"{a}_{f}.anim", Clip($"{a}_{f}", sheetName, Enumerable.Range(0, 2).Select(i => $"{a}_{f}_{i}"), true, a == "walk" ? 8 : 4));
 
         // "action" 0 stand, 1 walk, 2 attack, 3 sleep, 4 love; "face" 0..3, where 2 is the mirrored 1.
-        var states = new JsonArray();
-        var transitions = new JsonArray();
-        for (int act = 0; act < PetActions.Length; act++)
-            for (int face = 0; face < 4; face++)
-            {
-                string st = $"{PetActions[act]}{face}";
-                states.Add(new JsonObject { ["name"] = st, ["clip"] = $"{PetActions[act]}_{(face == 2 ? 1 : face)}.anim" });
-                transitions.Add(new JsonObject
-                {
-                    ["from"] = "any",
-                    ["to"] = st,
-                    ["conditions"] = new JsonArray(
-                        new JsonObject { ["parameter"] = "action", ["mode"] = "equals", ["value"] = act },
-                        new JsonObject { ["parameter"] = "face", ["mode"] = "equals", ["value"] = face }),
-                });
-            }
-        s.Json(dir + $"{id}.controller", new JsonObject
-        {
-            ["name"] = "pet_" + family + "_" + id,
-            ["parameters"] = new JsonArray(
-                new JsonObject { ["name"] = "action", ["type"] = "int", ["default"] = 0 },
-                new JsonObject { ["name"] = "face", ["type"] = "int", ["default"] = 0 }),
-            ["defaultState"] = "stand0",
-            ["states"] = states,
-            ["transitions"] = transitions,
-        });
+        s.Json(dir + $"{id}.controller", ActionFaceController("pet_" + family + "_" + id, PetActions, face => face == 2 ? 1 : face));
     }
 
     static Canvas DrawPet(int family, int id, string action, int face, int i, Rgba colour)

@@ -9,7 +9,7 @@ namespace Selvane.TestServer;
 /// </summary>
 public sealed partial class DemoWorld
 {
-    public const int DemoSkill = 12;
+    public const int DemoSkill = 11;
     public const int MonsterHealth = 100, SkillDamage = 40, BlowDamage = 20;
 
     /// <summary>Seconds from a monster's death to the arrival of its successor.</summary>

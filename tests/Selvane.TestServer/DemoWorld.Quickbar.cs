@@ -3,7 +3,7 @@ using System.Text.Json.Nodes;
 namespace Selvane.TestServer;
 
 /// <summary>
-/// The demo's quick bar: the player owns five skills with 12 current, and two pages that hold every kind of
+/// The demo's quick bar: the player owns five skills with 11 current, and two pages that hold every kind of
 /// entry. Pages are asked for, reset to their default and saved per session; a cast gets its cool-down.
 /// </summary>
 public sealed partial class DemoWorld
@@ -39,7 +39,7 @@ public sealed partial class DemoWorld
 
     private static void QuickBarLogin(JsonObject info)
     {
-        info["skill"] = new JsonObject { ["now"] = DemoSkill, ["own"] = new JsonArray(11, 12, 13, 25, 201) };
+        info["skill"] = new JsonObject { ["now"] = DemoSkill, ["own"] = new JsonArray(11, 12, 13, 21, 201) };
         info["fastkey"] = new JsonObject { ["keys"] = new JsonArray(QuickBarPage(0), QuickBarPage(1)), ["nowpage"] = 0 };
     }
 

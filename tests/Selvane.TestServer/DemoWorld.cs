@@ -221,6 +221,7 @@ public sealed partial class DemoWorld : IAsyncDisposable
         ScriptPets(server);
         ScriptParty(server);
         ScriptItems(server);
+        ScriptMenu(server);
         ScriptMonsters(server, every);
         ScriptFugitives(server, every);
         ScriptAwards(server);
@@ -273,6 +274,7 @@ public sealed partial class DemoWorld : IAsyncDisposable
         HudStats(info);
         MonsterSkills(info);
         QuickBarLogin(info);
+        MenuLogin(info);
         return info;
     }
 

@@ -32,7 +32,7 @@ public sealed class HudEndToEndTests : IAsyncLifetime
         var notices = GameEct.Instance!.noticeLvMagic!;
         Assert.True(notices.GameObject.ActiveSelf);
         Assert.True(notices.notice_lv!.GameObject.ActiveSelf && notices.notice_magic!.GameObject.ActiveSelf);
-        Assert.Equal("Lv.12", ui.Transform.Find("gameect/level")!.GameObject.GetComponent<Label>()!.Text);
+        Assert.Equal("Lv." + DemoWorld.DemoLevel, ui.Transform.Find("gameect/level")!.GameObject.GetComponent<Label>()!.Text);
         Assert.Equal(0.8f, ui.Transform.Find("gameect/power")!.GameObject.GetComponent<Interface_MyPower>()!.me!.FillAmount, 3);
         Assert.Equal(60, Interface_Mana.Instance!.GetMana());
         Assert.NotNull(ui.Transform.Find("gameect/exp/fill")!.GameObject.GetComponent<Image>()!.Sprite);

@@ -51,7 +51,7 @@ public sealed class QuickBarEndToEndTests : IAsyncLifetime
         Assert.Equal([null, null, null, null, "3", "8", null, null, "5"], row.items.Select(Badge));
         Assert.NotNull(row.items[1].Transform.Find("Image")!.GameObject.GetComponent<Image>()!.Sprite);
         Assert.NotSame(row.touming, row.items[1].Transform.Find("Image")!.GameObject.GetComponent<Image>()!.Sprite);
-        Assert.Equal(12, User.UserSkill.nowSkill);
+        Assert.Equal(DemoWorld.DemoSkill, User.UserSkill.nowSkill);
 
         _c.Driver.Click(row.Transform.Find("btn_down")!.GameObject);
         Assert.Contains(await _c.SentSinceLastAsync(), e => e.Head == "fastkey.get" && ClientHarness.Json(e) == """{"page":1}""");

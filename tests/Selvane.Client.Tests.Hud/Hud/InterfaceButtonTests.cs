@@ -6,11 +6,13 @@ namespace Selvane.Client.Tests.Hud;
 public sealed class InterfaceButtonTests : HudRoomTest
 {
     [Theory]
-    [InlineData("bottom/btngroup/menu2/group0/btn_fashion", "fashion_ui(Clone)")]
-    [InlineData("bottom/btngroup/menu2/group1/btn_avatar", "plovekchangebag_ui(Clone)")]
-    [InlineData("bottom/btngroup/menu2/group2/btn_action", "actioninventory_ui(Clone)")]
+    [InlineData("bottom/btngroup/menu2/group3/btn_fashion", "fashion_ui(Clone)")]
+    [InlineData("bottom/btngroup/menu2/group3/btn_avatar", "plovekchangebag_ui(Clone)")]
+    [InlineData("bottom/btngroup/menu2/group3/btn_action", "actioninventory_ui(Clone)")]
     public void A_menu_button_opens_its_window_once(string path, string window)
     {
+        _r.C.Driver.Click(_r.Ui.Transform.Find("bottom/btngroup/circles/btn_group3")!.GameObject);
+        _r.C.Step();
         var button = _r.Ui.Transform.Find(path)!.GameObject;
         _r.C.Driver.Click(button);
         _r.C.Step();

@@ -133,7 +133,7 @@ public sealed class StatPanelTests : HudRoomTest
     [Fact]
     public void The_debug_and_menu_paths_are_there()
     {
-        foreach (var path in new[] { "debug", Interface_Item.LockButtonPath, Interface_Item.SendButtonPath, "bottom/btngroup/menu2/group0", "gameect/btnNowSkill", "btnZoomIn" })
+        foreach (var path in new[] { "debug", Interface_Item.LockButtonPath, Interface_Item.SendButtonPath, "bottom/btngroup/menu2/group1", "gameect/btnNowSkill", "btnZoomIn" })
             Assert.NotNull(_r.Ui.Transform.Find(path));
     }
 }

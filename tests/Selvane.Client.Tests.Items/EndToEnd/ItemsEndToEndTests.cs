@@ -37,7 +37,7 @@ public sealed class ItemsEndToEndTests : IAsyncLifetime
     [Fact]
     public void The_bag_button_opens_the_bag_with_the_players_four_lists()
     {
-        _c.Click(Interface_Item.Instance!.GameObject, "bottom/btngroup/menu2/group3/btn_itembag");
+        _c.Click(Interface_Item.Instance!.GameObject, "bottom/btngroup/menu2/group1/btn_itembag");
         _c.RunUntil(() => ItemBag_Item.Instance != null && List(ItemBag_Item.TabQuest).RowCount == DemoWorld.DemoQuestItems.Length, 5, "the bag's lists");
 
         var consume = List(ItemBag_Item.TabConsume).Rows().Cast<ItemBag_SubItem_Use>().ToList();

@@ -13,7 +13,7 @@ public sealed class ItemBagWindowTests : ItemRoomTest
 
     ItemBag_Item OpenByButton()
     {
-        var button = Interface_Item.Instance!.Transform.Find("bottom/btngroup/menu2/group3/btn_itembag")!.GameObject;
+        var button = Interface_Item.Instance!.Transform.Find("bottom/btngroup/menu2/group1/btn_itembag")!.GameObject;
         button.GetComponent<Interface_MenuButton_Itembag>()!.OnClick();
         C.Step(2);
         return ItemBag_Item.Instance!;

@@ -54,6 +54,7 @@ public sealed class MapInputEndToEndTests : IAsyncLifetime
     [Fact]
     public async Task A_click_on_free_ground_walks_there_with_the_own_stamina()
     {
+        User.Info.lv = 12; // below the level where walking drains stamina
         var to = OwnAt + new Vector2(0.8f, 0.3f);
         Press(Screen(to));
         var move = Assert.Single(await Sent(), e => e.Head == "user.move");

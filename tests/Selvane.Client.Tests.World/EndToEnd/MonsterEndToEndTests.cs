@@ -59,6 +59,8 @@ public sealed class MonsterEndToEndTests : IAsyncLifetime
     /// <summary>On foot, in no defending dress, with this stamina and a draw that hits.</summary>
     void Unguarded(float power)
     {
+        // A low level, so that monster hits land.
+        User.Info.lv = 12;
         User.UserDragon.now = -1;
         User.Dress.wearinfo = [];
         User.Info.power = power;

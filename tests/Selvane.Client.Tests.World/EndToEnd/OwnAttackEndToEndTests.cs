@@ -69,6 +69,7 @@ public sealed class OwnAttackEndToEndTests : IAsyncLifetime
     public async Task A_monster_hit_at_15_stamina_leaves_0_and_a_second_one_at_once_costs_nothing()
     {
         User.Info.power = 15;
+        User.Info.lv = 12; // low enough for the hit to land
         User.UserDragon.now = -1;
         User.Dress.wearinfo = [];
         _c.Host.SetService(new GameRandom(5));

@@ -68,7 +68,7 @@ public sealed class FormWindowTests
             game.RunOneFrame();
             Assert.True(field.IsCaretVisible);
             var shot = game.Renderer!.Capture();
-            var file = Path.Combine(Path.GetTempPath(), $"selvane-form-window-test-{Environment.ProcessId}.png");
+            var file = Path.Combine(Path.GetTempPath(), "selvane-form-window.png");
             File.WriteAllBytes(file, Selvane.Engine.Assets.PngWriter.Encode(shot));
 
             // Canvas point (x, y) from the screen centre, y up, is picture pixel (400 + x, 300 - y).

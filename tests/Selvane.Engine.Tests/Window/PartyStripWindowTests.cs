@@ -16,35 +16,12 @@ public sealed class PartyStripWindowTests
 
     public static string ProfileShotPath => Path.Combine(Path.GetTempPath(), "selvane-profile-window.png");
 
-    static void EnterRoom()
-    {
-        User.Info.Check(new JsonObject
-        {
-            ["nickname"] = "window01", ["lv"] = 12, ["exp"] = 15000, ["power"] = 80, ["mana"] = 60,
-            ["avatar"] = new JsonObject { ["default"] = 3, ["now"] = 3, ["own"] = new JsonArray(3) },
-            ["pet"] = new JsonObject(),
-            ["skill"] = new JsonObject { ["now"] = 0, ["own"] = new JsonArray() },
-            ["marry"] = new JsonObject { ["type"] = 0, ["lover"] = "", ["title"] = "" },
-            ["dragon"] = new JsonObject { ["now"] = -1, ["own"] = new JsonArray(), ["setup"] = false, ["attr"] = new JsonArray() },
-        });
-        Map.OnStart();
-        Merc.OnStart();
-        Magic.OnStart();
-        User.Info.OnStart();
-        Room_MsgRecv.OnMsg_RoomEnter(new JsonObject
-        {
-            ["success"] = true,
-            ["room"] = new JsonObject { ["lobby"] = -1, ["id"] = 0, ["mapname"] = "七星堂", ["creator"] = "" },
-        });
-    }
-
     [WindowFact]
     public void The_own_profile_shows_the_player_with_his_shares_and_points_left()
     {
         ClientWindow.Run(game =>
         {
-            EnterRoom();
-            ClientWindow.Frames(game, 20);
+            HudWindowTests.EnterRoom(game);
             var profile = Profile.Open("window01")!;
             ClientWindow.Frames(game, 3);
             MyEvent.Emit("user.profile", new JsonObject
@@ -82,8 +59,7 @@ public sealed class PartyStripWindowTests
     {
         ClientWindow.Run(game =>
         {
-            EnterRoom();
-            ClientWindow.Frames(game, 20);
+            HudWindowTests.EnterRoom(game);
             Assert.NotNull(PartyPlovek.Instance);
             var update = new JsonObject
             {

@@ -67,7 +67,7 @@ public static partial class InterfaceTemplate
         notices.notice_magic = NoticeButton<GameEct_BtnNotiveMagic>(holder, "notice_magic", Art + "notice_magic.png");
         var prison = UiBuild.Rect("notice_prisonSave", panel, new Vector2(26, 26), new Vector2(230, -16), anchor: new Vector2(0, 1));
         notices.notice_prisonSave = UiBuild.Image(prison, Art + "notice_prison.png");
-        prison.GameObject.SetActive(false);
+        prison.GameObject.AddComponent<GameEct_BtnNoticePrisonSave>().btn = prison.GameObject.AddComponent<Button>();
         ect.noticeLvMagic = notices;
         holder.GameObject.SetActive(false);
 

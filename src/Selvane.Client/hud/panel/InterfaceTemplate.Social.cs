@@ -8,11 +8,11 @@ namespace Selvane.Client;
 /// (above the row sits the quick bar).</summary>
 public static partial class InterfaceTemplate
 {
-    public const string SocialGroupPath = "bottom/btngroup/menu2/group3";
+    public const string SocialGroupPath = "bottom/btngroup/menu2/group0";
 
     static void BuildSocialButtons(RectTransform menus)
     {
-        var group = (RectTransform)menus.Find("group3")!;
+        var group = (RectTransform)menus.Find("group0")!;
         SocialButton(group, "btn_friend", "好友", Friend_UI.TemplatePath, new Vector2(-250, 0));
         SocialButton(group, "btn_wedding", "配偶", Wedding_UI.TemplatePath, new Vector2(-200, 0));
     }

@@ -44,11 +44,11 @@ public static partial class InterfaceTemplate
         var keys = UiBuild.Rect("keys", fast, new Vector2(360, 44));
         UiBuild.Rect("btn_lock", keys, new Vector2(20, 20), LockButtonAt);
         BuildQuickBar(bottom, fast, keys);
-        var menus = UiBuild.Rect("menu2", UiBuild.Rect("btngroup", bottom, new Vector2(200, 44), new Vector2(-110, 24), anchor: new Vector2(1, 0)), new Vector2(200, 44));
-        for (int n = 0; n < 4; n++) UiBuild.Rect("group" + n, menus, new Vector2(44, 44), new Vector2(-75 + 50 * n, 0));
-        BuildButtons(rt, menus);
+        var btngroup = UiBuild.Rect("btngroup", bottom, new Vector2(200, 44), new Vector2(-110, 24), anchor: new Vector2(1, 0));
+        BuildButtons(rt, btngroup, UiBuild.Rect("menu2", btngroup, new Vector2(150, 44), new Vector2(0, MenuAboveCircles)));
 
         BuildPanel(rt, item);
+        BuildSkillBox(rt);
         BuildParty(rt);
         Hint(zoom.GameObject, "按住放大聊天框");
         Hint(rt.Find("bottom/btn_c")!.GameObject, "显示或隐藏聊天框");

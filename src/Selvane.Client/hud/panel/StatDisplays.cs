@@ -159,8 +159,20 @@ public sealed class Interface_Mana : SingleInstance<Interface_Mana>, IPointerEnt
     {
         if (animator != null) animator.Controller = MyAnimator.LoadController(ControllerPath);
         ShowNotice(false);
-        btn?.OnClick.AddListener(() => HudWindows.OpenOnce(ManaSkillTemplate));
+        btn?.OnClick.AddListener(OpenManaSkills);
         SetMana(User.Info.mana);
+    }
+
+    /// <summary>Opens the mana-skill window; one frame later it learns the orb opened it, so closing leaves the menu as it is.</summary>
+    void OpenManaSkills()
+    {
+        if (HudWindows.OpenOnce(ManaSkillTemplate) is { } window) StartRoutine(MarkFromMana(window));
+    }
+
+    static System.Collections.IEnumerator MarkFromMana(GameObject window)
+    {
+        yield return null;
+        if (window != null && window.GetComponent<Interface_MenuButton>() is { } menu) menu.isFromMana = true;
     }
 
     void OnMsg_Mana(JsonObject? data)
