@@ -40,7 +40,8 @@ public partial class Monster_Item : ITriggerReceiver2D, ICollisionReceiver2D
         if (canvas != null) canvas.Enabled = false;
     }
 
-    protected override (string Head, MyEvent.ActionEvent Handler)[] Handlers() =>
+    // Each hears only the pushes naming its own hash.
+    protected override (string Head, MyEvent.ActionEvent Handler)[] KeyedHandlers() =>
     [
         ("monster.update", OnMsg_Update),
         ("monster.attack", OnMsg_Attack),
@@ -48,28 +49,21 @@ public partial class Monster_Item : ITriggerReceiver2D, ICollisionReceiver2D
         ("monster.move", OnMsg_Move),
     ];
 
-    bool Mine(JsonObject? data) => myHash.Length > 0 && data.GetString("hash") == myHash;
+    protected override string KeyField => "hash";
 
-    void OnMsg_Update(JsonObject? data)
-    {
-        if (Mine(data)) SetHealth(data.GetInt("health"));
-    }
+    protected override string MessageKey => myHash;
+
+    void OnMsg_Update(JsonObject? data) => SetHealth(data.GetInt("health"));
 
     void OnMsg_Attack(JsonObject? data)
     {
         // The throw (type 1) is the controller's; only the monster's own attack plays here.
-        if (Mine(data) && data.GetInt("type") == 0) StartRoutine(OwnAttack());
+        if (data.GetInt("type") == 0) StartRoutine(OwnAttack());
     }
 
-    void OnMsg_Die(JsonObject? data)
-    {
-        if (Mine(data)) DoDie();
-    }
+    void OnMsg_Die(JsonObject? data) => DoDie();
 
-    void OnMsg_Move(JsonObject? data)
-    {
-        if (Mine(data)) MonsterRoute(data.GetFloat("x"), data.GetFloat("y"));
-    }
+    void OnMsg_Move(JsonObject? data) => MonsterRoute(data.GetFloat("x"), data.GetFloat("y"));
 
     protected override void Update()
     {

@@ -5,7 +5,18 @@ namespace Selvane.Client;
 /// <summary>A monster in the map, known to the server by its hash.</summary>
 public partial class Monster_Item : MsgBehaviour
 {
-    public string myHash = "";
+    string _hash = "";
+
+    /// <summary>The server's key of this monster; its pushes find it by this.</summary>
+    public string myHash
+    {
+        get => _hash;
+        set
+        {
+            _hash = value ?? "";
+            RekeyHandlers();
+        }
+    }
 
     /// <summary>The monster's kind, as the server names it.</summary>
     public string myId = "";

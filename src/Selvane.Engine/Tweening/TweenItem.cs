@@ -21,11 +21,34 @@ public abstract class TweenItem
 
     internal Action? onComplete, onUpdate;
 
-    public object? Id { get; internal set; }
+    object? _id, _target;
+
+    public object? Id
+    {
+        get => _id;
+        internal set
+        {
+            var old = _id;
+            _id = value;
+            service?.Unindex(this, old);
+            service?.Index(this, value);
+        }
+    }
 
     /// <summary>What the tween acts on: <see cref="Tween.Kill"/> finds it by this, and an engine-object target
     /// that is destroyed ends it.</summary>
-    public object? Target { get; internal set; }
+    public object? Target
+    {
+        get => _target;
+        internal set
+        {
+            // A string target is found by Kill's string lookup, so it is indexed like an id.
+            var old = _target;
+            _target = value;
+            if (old is string was) service?.Unindex(this, was);
+            if (value is string now) service?.Index(this, now);
+        }
+    }
 
     /// <summary>Seconds of one play (one loop), without the delay.</summary>
     public float Duration { get; protected set; }

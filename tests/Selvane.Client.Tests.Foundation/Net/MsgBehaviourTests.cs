@@ -41,6 +41,29 @@ public class MsgBehaviourTests : GameStateTest
         protected override void Start() => BecomeInstance();
     }
 
+    /// <summary>One of many objects, hearing only the pushes that name its key.</summary>
+    public sealed class Keyed : MsgBehaviour
+    {
+        string _key = "";
+        public List<string> Heard = [];
+
+        public string Key
+        {
+            get => _key;
+            set
+            {
+                _key = value;
+                RekeyHandlers();
+            }
+        }
+
+        protected override (string Head, MyEvent.ActionEvent Handler)[] KeyedHandlers() => [("k.move", d => Heard.Add(d.GetString("x")!))];
+
+        protected override string KeyField => "hash";
+
+        protected override string MessageKey => _key;
+    }
+
     /// <summary>A receiver whose head is a field, as the template sets it.</summary>
     public sealed class FieldHead : MsgBehaviour
     {
@@ -283,6 +306,50 @@ public class MsgBehaviourTests : GameStateTest
                 return true;
         }
         return false;
+    }
+
+    static void Move(string hash, string x) => MyEvent.Emit("k.move", new JsonObject { ["hash"] = hash, ["x"] = x });
+
+    [Fact]
+    public void Keyed_handlers_hear_only_their_own_key_while_enabled_and_follow_a_new_key()
+    {
+        var a = new GameObject("a").AddComponent<Keyed>();
+        var b = new GameObject("b").AddComponent<Keyed>();
+        a.Key = "m1";
+        Move("m1", "1");
+        Move("", "empty");
+        Move("m2", "2");
+        b.Key = "m2";
+        Move("m2", "3");
+        a.Key = "m3";
+        Move("m1", "4");
+        Move("m3", "5");
+        a.Enabled = false;
+        Move("m3", "6");
+        a.Enabled = true;
+        Move("m3", "7");
+        Assert.Equal(["1", "5", "7"], a.Heard);
+        Assert.Equal(["3"], b.Heard);
+    }
+
+    [Fact]
+    public void Keyed_handlers_run_at_the_place_of_the_first_one_and_leave_with_the_last()
+    {
+        var order = new List<string>();
+        MyEvent.On("k.move", _ => order.Add("before"));
+        var a = new GameObject("a").AddComponent<Keyed>();
+        a.Key = "m1";
+        MyEvent.On("k.move", _ => order.Add("after " + a.Heard.Count));
+        var b = new GameObject("b").AddComponent<Keyed>();
+        b.Key = "m1";
+        Move("m1", "x");
+        Assert.Equal(["before", "after 1"], order);
+        Assert.Equal(["x"], a.Heard);
+        Assert.Equal(["x"], b.Heard);
+        a.Enabled = false;
+        Assert.Equal(3, MyEvent.Instance.dic["k.move"].Count);
+        b.Enabled = false;
+        Assert.Equal(2, MyEvent.Instance.dic["k.move"].Count);
     }
 
     [Fact]

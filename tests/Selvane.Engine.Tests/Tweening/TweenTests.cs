@@ -171,6 +171,32 @@ public sealed class TweenTests : IDisposable
     }
 
     [Fact]
+    public void Kill_by_a_string_finds_the_tweens_named_by_it_now_and_no_others()
+    {
+        float a = 0, b = 0, c = 0;
+        var done = new List<string>();
+        var renamed = Tween.To(() => a, v => a = v, 1f, 1f).SetId("m1").OnComplete(() => done.Add("renamed"));
+        renamed.SetId("m2");
+        string target = new('t', 2);
+        Tween.To(() => b, v => b = v, 1f, 1f).SetTarget(target).OnComplete(() => done.Add("target"));
+        var seq = Tween.Sequence().Append(Tween.To(() => c, v => c = v, 1f, 1f)).SetId("walk").OnComplete(() => done.Add("walk"));
+        Assert.True(Tween.IsTweening("m2"));
+        Assert.False(Tween.IsTweening("m1"));
+        Assert.Equal(0, Tween.Kill("m1"));
+        // An equal string that is not the target itself is not it.
+        Assert.Equal(0, Tween.Kill(new string('t', 2)));
+        Assert.Equal(1, Tween.Kill(target, complete: true));
+        _h.Step(2);
+        Assert.Equal(1, Tween.Kill("walk"));
+        Assert.Equal(0, Tween.Kill("walk"));
+        seq.Restart();
+        Assert.True(Tween.IsTweening("walk"));
+        _h.Step(20);
+        Assert.False(Tween.IsTweening("walk"));
+        Assert.Equal(new[] { "target", "renamed", "walk" }, done);
+    }
+
+    [Fact]
     public void A_tween_dies_with_its_target_without_callbacks_or_errors()
     {
         var sprite = new GameObject("sprite");
