@@ -30,17 +30,7 @@ public sealed class DemoMonsterTests : IAsyncLifetime
 
     private Task Send(string head, JsonObject? data) => _client.SendAsync(head, data, ++_count);
 
-    private async Task<JsonObject> Next(string head)
-    {
-        while (true)
-        {
-            var e = await _client.ReceiveEnvelopeAsync();
-            if (e["head"]!.GetValue<string>() == head)
-            {
-                return e["data"]!.AsObject();
-            }
-        }
-    }
+    private async Task<JsonObject> Next(string head) => (await _client.NextAsync(head)).AsObject();
 
     private async Task<JsonArray> Monsters()
     {
