@@ -228,6 +228,7 @@ public sealed partial class DemoWorld : IAsyncDisposable
         ScriptFugitives(server, every);
         ScriptAwards(server);
         ScriptGarbage(server);
+        ScriptWedding(server, married: showRoom);
         ScriptFarm(server);
         ScriptEggs(server);
         ScriptMounts(server);
