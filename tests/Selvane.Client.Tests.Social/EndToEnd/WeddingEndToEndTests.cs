@@ -1,4 +1,3 @@
-using Selvane.Client.Tests.Assets;
 using Selvane.Client.Tests.Support;
 using Selvane.Engine;
 using Selvane.TestServer;
@@ -11,14 +10,7 @@ public sealed class WeddingEndToEndTests : IAsyncLifetime
 {
     ClientHarness _c = null!;
 
-    public async Task InitializeAsync()
-    {
-        string packaged = TestAssets.Packaged([.. TestAssets.StartUp, .. CharWorld.Bundles, "map_wedding"]);
-        _c = await ClientHarness.BootAsync([ClientHarness.Handoff("demo01", "pw0001", "127.0.0.1")], ClientHarness.AllBundlesInData, packaged);
-        DemoWorld.Script(_c.Game, showRoom: true, pushInterval: TimeSpan.FromHours(1), entry: DemoWorld.SevenStarsRoom);
-        _c.RunUntil(() => Map_Onload.Instance != null && Map.mapName == "七星堂" && Interface_Item.Instance != null, 40, "七星堂");
-        _c.RunFor(0.5f);
-    }
+    public async Task InitializeAsync() => _c = await SevenStarsMap.BootAsync("map_wedding");
 
     public async Task DisposeAsync() => await _c.DisposeAsync();
 
