@@ -95,14 +95,14 @@ public static class CaptureOrderNpc
 {
     public const string MapName = "警察局";
     public const string Art = "Image/Map/Police/Inside/Police/npc_lili.png";
-    public const float PanelScale = 0.006f;
+    public const float PanelScale = 0.009f;
 
     public static void Add(GameObject root, MapLayout layout)
     {
-        var keeper = SshNpcTemplates.Keeper(root, "NpcLili", Art, "抓捕令发放员", layout.Start + new Vector2(-3.5f, 1.2f));
+        var keeper = SshNpcTemplates.Keeper(root, "NpcLili", Art, "抓捕令发放员", layout.Start + new Vector2(0.9f, 0.5f));
         var panel = NpcLiliUI.Build(root.Transform);
         var rt = (RectTransform)panel.Transform;
-        rt.LocalPosition = new Vector3(keeper.Transform.LocalPosition.X + 1.4f, keeper.Transform.LocalPosition.Y + 0.9f, -0.05f);
+        rt.LocalPosition = new Vector3(keeper.Transform.LocalPosition.X + 1.5f, keeper.Transform.LocalPosition.Y + 0.9f, -0.05f);
         rt.LocalScale = new Vector3(PanelScale, PanelScale, 1);
     }
 }

@@ -121,10 +121,12 @@ public sealed class WeddingList_UI : SingleInstance<WeddingList_UI>
     [TemplateBuilder(TimePath)]
     static GameObject BuildBooked(Transform parent, JsonObject parameters)
     {
-        var title = UiKit.Text(parent, "weddinglist_item_time", "", new Vector2(RowWidth, RowHeight), alignment: TextAnchor.MiddleLeft);
+        var row = UiBuild.Rect("weddinglist_item_time", parent, new Vector2(RowWidth, RowHeight));
+        // In line with the free slots' captions, right of where their boxes stand.
+        var title = UiBuild.Label(UiBuild.Stretch("t_title", row), "", 16, Palette.Ink, TextAnchor.MiddleLeft);
         title.RectTransform.OffsetMin = new Vector2(30, 0);
-        title.GameObject.AddComponent<WeddingList_ItemTime>().t_title = title;
-        return title.GameObject;
+        row.GameObject.AddComponent<WeddingList_ItemTime>().t_title = title;
+        return row.GameObject;
     }
 
     [TemplateBuilder(TimeOkPath)]
