@@ -60,7 +60,7 @@ public sealed class NpcLiliUI : MsgBehaviour
     }
 
     /// <summary>A panel standing in the map: a world-space canvas of <see cref="Size"/> canvas units.</summary>
-    public static readonly Vector2 Size = new(260, 200);
+    public static Vector2 Size => new(260, 200);
 
     [TemplateBuilder(TemplatePath)]
     static GameObject BuildTemplate(Transform parent, JsonObject parameters) => Build(parent);
