@@ -6,14 +6,13 @@ using Selvane.Engine.UI;
 namespace Selvane.Client.Tests.Pets;
 
 /// <summary>The farm map's plots on a bare host: unlocking, growth in real time, presses and the progress window.</summary>
-public sealed class FarmPlotTests : GameStateTest, IAsyncLifetime
+public sealed class FarmPlotTests : FarmTest, IAsyncLifetime
 {
     const string Seeds = """
         {"4": {"name": "玉米", "lv": 3, "need": 40, "needType": 0, "time": 4, "exp": 20, "point": 8},
          "8": {"name": "南瓜", "lv": 8, "need": 80, "time": 8, "exp": 40, "point": 16}}
         """;
 
-    ClientHarness _c = null!;
     Farm_Map _map = null!;
 
     public async Task InitializeAsync()
@@ -39,27 +38,12 @@ public sealed class FarmPlotTests : GameStateTest, IAsyncLifetime
         return root.GetComponent<Farm_Map>()!;
     }
 
-    async Task<List<string>> Sent()
-    {
-        var sent = await _c.SentSinceLastAsync();
-        _c.Host.MakeCurrent();
-        return [.. sent.Select(e => e.Head + " " + ClientHarness.Json(e))];
-    }
-
     static JsonObject Plants(params (int Index, int Id, double EndMs)[] plants) => new()
     {
         ["info"] = new JsonArray([.. plants.Select(p => (JsonNode)new JsonObject { ["index"] = p.Index, ["id"] = p.Id, ["endtime"] = p.EndMs })]),
     };
 
     int[] Shown() => [.. _map.plants.Where(p => p.GameObject.ActiveSelf).Select(p => p.myindex)];
-
-    static string? LastToast() => EngineObject.FindObjectsOfType<Toast_UI>().Select(t => t.t_txt!.Text).LastOrDefault();
-
-    static void Answer(bool yes)
-    {
-        var box = MsgBox.uiList.Single(b => b != null && !b.IsClosed);
-        box.Transform.Find(yes ? "type1/btnok" : "type1/btnno")!.GameObject.GetComponent<Button>()!.OnClick.Invoke();
-    }
 
     [Theory]
     [InlineData(0, 5)]
@@ -96,15 +80,7 @@ public sealed class FarmPlotTests : GameStateTest, IAsyncLifetime
     {
         MyEvent.Emit("farm.plant.update", Plants((0, 4, 240000)));
         var plot = _map.plants[0];
-        var stages = new List<int> { plot.nowStage };
-        for (int q = 1; q <= 4; q++)
-        {
-            _c.RunFor(q == 1 ? 59 : 58);
-            Assert.Equal(q - 1, plot.nowStage);
-            _c.RunFor(2);
-            stages.Add(plot.nowStage);
-        }
-        Assert.Equal([0, 1, 2, 3, 4], stages);
+        Assert.Equal([0, 1, 2, 3, 4], StagesAtEachQuarter(plot));
         Assert.Equal(4, plot._myId);
     }
 

@@ -4,6 +4,7 @@ using Selvane.Engine;
 using Selvane.Engine.Animation;
 using Selvane.Engine.Assets;
 using Selvane.Engine.Physics;
+using Selvane.Engine.UI;
 
 namespace Selvane.Client;
 
@@ -51,6 +52,18 @@ public static partial class FarmMapTemplates
 
     /// <summary>What the farm map holds beside its plots and keeper.</summary>
     static partial void AddMore(GameObject root);
+
+    /// <summary>An empty bar "prog" whose fill image <paramref name="fillName"/> grows from the left.</summary>
+    public static Image Bar(RectTransform panel, string fillName, float width, string colour)
+    {
+        var back = UiBuild.Rect("prog", panel, new Vector2(width, 18));
+        UiBuild.Image(back, UiKit.Common + "bar_bg.png", raycast: false);
+        var fill = UiBuild.Image(UiBuild.Stretch(fillName, back), UiKit.Common + "bar_fill_" + colour + ".png", raycast: false);
+        fill.Type = ImageType.Filled;
+        fill.FillMethod = FillMethod.Horizontal;
+        fill.FillAmount = 0;
+        return fill;
+    }
 
     static Farm_PlantClick BuildPlot(GameObject holder, int index, Vector2 at)
     {

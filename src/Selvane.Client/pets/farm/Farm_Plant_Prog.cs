@@ -140,12 +140,7 @@ public sealed class Farm_Plant_Prog : SingleInstance<Farm_Plant_Prog>
     {
         var w = UiKit.Window("farm_plant_prog", parent, Order, new Vector2(380, 200), WindowSkin.Common, "作物成长");
         UiKit.Body(w.Panel, 12);
-        var bar = UiBuild.Rect("prog", w.Panel, new Vector2(300, 18));
-        UiBuild.Image(bar, UiKit.Common + "bar_bg.png", raycast: false);
-        var fill = UiBuild.Image(UiBuild.Stretch("i_prog", bar), UiKit.Common + "bar_fill_green.png", raycast: false);
-        fill.Type = ImageType.Filled;
-        fill.FillMethod = FillMethod.Horizontal;
-        fill.FillAmount = 0;
+        var fill = FarmMapTemplates.Bar(w.Panel, "i_prog", 300, "green");
         var label = UiKit.Text(w.Panel, "t_prog", "0%", new Vector2(300, 22), 16);
 
         var buttons = UiKit.ButtonRow(UiBuild.Rect("buttons", w.Panel, new Vector2(340, 44)), new Vector2(100, 38), 14,
