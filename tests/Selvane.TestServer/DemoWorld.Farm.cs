@@ -249,6 +249,8 @@ public sealed partial class DemoWorld
 
                 s.Send("farm.plant.update", PlantsOf(farm));
                 if (farm.Exp != exp) s.Send("farm.exp", ExpOf(farm));
+                // The client waits for a box after a one-key harvest.
+                Box(s, farm.Exp != exp ? "[系统] 一键收菜完成" : "[系统] 没有可以收获的农作物");
             }
         });
     }
