@@ -7,8 +7,11 @@ using Selvane.Engine.UI;
 namespace Selvane.Client;
 
 /// <summary>The farm's top bar, placed on the in-map interface of every farm.</summary>
-public static partial class Farm_TopTemplates
+public static class Farm_TopTemplates
 {
+    public const int WindowOrder = 420;
+    public const string FriendsButton = "btn_friends", StealLogButton = "btn_steallog", ReturnButton = "btn_return";
+
     static readonly Color BarBack = new(0, 0, 0, 0.5f);
 
     [TemplateBuilder(Map_Onload.FarmTopPath)]
@@ -40,6 +43,21 @@ public static partial class Farm_TopTemplates
         return rt.GameObject;
     }
 
-    /// <summary>The buttons of the farm's small windows.</summary>
-    static partial void AddButtons(RectTransform bar);
+    /// <summary>The buttons of the farm's small windows and the way back to the own farm.</summary>
+    static void AddButtons(RectTransform bar)
+    {
+        UiKit.Button(bar, FriendsButton, "好友农场", UiKit.ButtonArt("blue"), new Vector2(76, 30), 14).OnClick.AddListener(() => Farm_FriendList_UI.Open());
+        UiKit.Button(bar, StealLogButton, "偷取记录", UiKit.ButtonArt("blue"), new Vector2(76, 30), 14).OnClick.AddListener(() => Farm_StealLog_UI.Open());
+        UiKit.Button(bar, ReturnButton, "回到我的农场", UiKit.ButtonArt("green"), new Vector2(100, 30), 14).GameObject.AddComponent<Farm_BtnReturn>();
+    }
+
+    /// <summary>A scrolled column for rows, with the text shown until the list arrives.</summary>
+    public static (RectTransform Content, Label Loading) ScrollList(RectTransform panel, float top)
+    {
+        var size = panel.SizeDelta - new Vector2(24, top + 16);
+        var (content, _) = SocialUi.Scroll(panel, "list", size, 4);
+        UiKit.Pin((RectTransform)content.Transform.Parent!.Parent!, new Vector2(0.5f, 0), new Vector2(0, 12));
+        var loading = UiKit.Text(panel, "loadingText", "加载中......", new Vector2(200, 26), 15, Palette.Hint);
+        return (content, loading);
+    }
 }
