@@ -230,6 +230,8 @@ public sealed partial class DemoWorld : IAsyncDisposable
         ScriptGarbage(server);
         ScriptWedding(server, married: showRoom);
         ScriptFarm(server);
+        ScriptFarmFriends(server);
+        ScriptFarmShop(server);
         ScriptEggs(server);
         ScriptMounts(server);
     }
