@@ -74,6 +74,15 @@ public class CntBox_UI : SingleInstance<CntBox_UI>
 
     public void Close() => Destroy(GameObject);
 
+    /// <summary>The line of an item's picture and its owned count, as the item boxes show it.</summary>
+    internal static (Image Icon, Label Count) OwnedLine(RectTransform panel, string iconName, string countName)
+    {
+        var top = UiKit.Row("top", panel, new Vector2(300, 60), 14);
+        var icon = UiBuild.Image(UiBuild.Rect(iconName, top, new Vector2(48, 48)), null, raycast: false);
+        UiKit.Text(top, "t_own", "拥有:", new Vector2(60, 30), 15);
+        return (icon, UiKit.Text(top, countName, "0", new Vector2(80, 30), 15, alignment: TextAnchor.MiddleLeft));
+    }
+
     [TemplateBuilder(TemplatePath)]
     static GameObject Build(Transform parent, JsonObject parameters)
     {
@@ -81,10 +90,7 @@ public class CntBox_UI : SingleInstance<CntBox_UI>
         UiKit.Body(w.Panel, 10);
         var ui = w.Root.AddComponent<CntBox_UI>();
 
-        var top = UiKit.Row("top", w.Panel, new Vector2(300, 60), 14);
-        ui.i_showimg = UiBuild.Image(UiBuild.Rect("i_showimg", top, new Vector2(48, 48)), null, raycast: false);
-        UiKit.Text(top, "t_own", "拥有:", new Vector2(60, 30), 15);
-        ui.t_max = UiKit.Text(top, "t_max", "0", new Vector2(80, 30), 15, alignment: TextAnchor.MiddleLeft);
+        (ui.i_showimg, ui.t_max) = OwnedLine(w.Panel, "i_showimg", "t_max");
 
         var line = UiKit.Row("count", w.Panel, new Vector2(300, 36), 8);
         ui.input_num = UiKit.Field(line, "input_num", "数量", InputContentType.IntegerNumber, limit: 9, size: new Vector2(160, 34));
