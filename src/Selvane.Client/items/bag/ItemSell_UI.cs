@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Collections.Immutable;
 using System.Globalization;
 using System.Numerics;
 using System.Text.Json.Nodes;
@@ -24,7 +25,7 @@ public sealed class ItemSell_UI : SingleInstance<ItemSell_UI>
     public const string FoodPriceText = "回收：赞扬指数{0}点";
 
     /// <summary>What each creature food pays, by food id.</summary>
-    public static readonly int[] FoodPrices = [1, 3, 5];
+    public static readonly ImmutableArray<int> FoodPrices = [1, 3, 5];
 
     /// <summary>The page panels, index = page; each holds its rows in a child "items".</summary>
     public List<GameObject> items = new();
