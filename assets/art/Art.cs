@@ -43,6 +43,7 @@ public static partial class Art
         AddItemArt(book);
         AddCheckImg(book);
         AddEffectTimerArt(book);
+        AddRenameCardArt(book);
         AddMining(book);
         AddWedding(book);
         AddMapNpcArt(book);

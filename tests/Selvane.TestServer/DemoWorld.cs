@@ -234,6 +234,7 @@ public sealed partial class DemoWorld : IAsyncDisposable
         ScriptFarmShop(server);
         ScriptEggs(server);
         ScriptMounts(server);
+        ScriptRecycle(server);
     }
 
     public async ValueTask DisposeAsync()
