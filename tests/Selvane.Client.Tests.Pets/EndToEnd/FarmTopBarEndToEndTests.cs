@@ -1,12 +1,13 @@
 using Selvane.Client.Tests.Assets;
 using Selvane.Client.Tests.Support;
+using System.Numerics;
 using Selvane.Engine;
 using Selvane.TestServer;
 
 namespace Selvane.Client.Tests.Pets;
 
-/// <summary>The demo's farms visited from the own one: through the friends' list and back by the return button.</summary>
-public sealed class FarmVisitEndToEndTests : FarmTest, IAsyncLifetime
+/// <summary>The demo's own farm: visits through the friends' list and back by the return button, the steal log, the shop.</summary>
+public sealed class FarmTopBarEndToEndTests : FarmTest, IAsyncLifetime
 {
     public async Task InitializeAsync()
     {
@@ -65,5 +66,29 @@ public sealed class FarmVisitEndToEndTests : FarmTest, IAsyncLifetime
         Assert.Equal("05.03 09:05 <color=#0505FF>小白</color>偷取了 <color=#FF0000>12</color>点农场积分 ", lines[0]);
         Assert.EndsWith("<color=#FF0000>2</color>个<color=#FFFACD>小喇叭</color> <color=#FF0000>5</color>点农场积分 ", lines[2], StringComparison.Ordinal);
         Assert.Equal(["farm.steal.log null"], await Sent());
+    }
+
+    [Fact]
+    public async Task A_press_on_the_keeper_opens_the_shop_with_six_goods_and_the_farm_points_and_a_purchase_spends_them()
+    {
+        var keeper = EngineObject.FindObjectOfType<Farm_NPC>()!;
+        var at = Camera.Main!.WorldToScreenPoint(keeper.Transform.Position + new Vector3(0, 0.5f, 0));
+        _c.Driver.MoveTo(new Vector2(at.X, at.Y));
+        _c.Driver.Press();
+        _c.Driver.Release();
+        _c.RunUntil(() => Farm_ShopUI.Instance is { } s && s.Rows().Count == 6, 5, "the shop's goods");
+        var shop = Farm_ShopUI.Instance!;
+        Assert.Equal(DemoWorld.FarmShopPoints, shop.Points());
+        var rows = shop.Rows();
+        Assert.Equal([true, false, false, true, true, true], rows.Select(r => r.isCanBuy));
+        Assert.Equal(["", Farm_ShopMercItem.Exchanged, Farm_ShopMercItem.Owned, "", "", ""], rows.Select(r => r.t_lock!.Text));
+        Assert.Equal(["farm.shop.list null"], await Sent());
+
+        int price = rows[0].Price()!.Value, dbid = rows[0].myDbId;
+        _c.Click(rows[0].GameObject);
+        Assert.EndsWith(Farm_ShopUI.Enough, OpenBox().Text.TrimEnd('\n'), StringComparison.Ordinal);
+        Answer(yes: true);
+        _c.RunUntil(() => shop.Points() == DemoWorld.FarmShopPoints - price && shop.Rows().Count == 6 && !shop.Rows()[0].isCanBuy, 5, "the purchase");
+        Assert.Equal(["farm.shop.buy {\"dbid\":" + dbid + ",\"gold\":false}"], (await Sent()).Where(e => e.StartsWith("farm.shop", StringComparison.Ordinal)));
     }
 }
