@@ -14,7 +14,7 @@ public static partial class FarmMapTemplates
     public const string SoilPicture = "Image/Map/Farm/FarmPlant/farmsoil.png";
     public const string KeeperPicture = "Image/Map/Farm/MyFarm/farm_npc.png";
     public const int Columns = 6;
-    public const float ColumnStep = 1.3f, RowStep = 0.75f, RowSlant = 0.25f;
+    public const float ColumnStep = 1.12f, RowStep = 0.66f, RowSlant = 0.2f;
     public const int SoilOrder = -60, PlantOrder = -50;
 
     /// <summary>Plots a farm shows before its level is known.</summary>
@@ -26,8 +26,9 @@ public static partial class FarmMapTemplates
     {
         var holder = new GameObject("farmplants", root);
         holder.AddComponent<Farm_MapPlantItem>();
-        // The plots lie above the entry point, the first row furthest back.
-        var origin = layout.Start + new Vector2(-(Columns - 1) * ColumnStep / 2, 2.3f);
+        // The plots lie above and around the entry point, the first row (the one open from the start) on top in
+        // full view; the keeper stands at their lower left.
+        var origin = layout.Start + new Vector2(-(Columns - 1) * ColumnStep / 2, 1.35f);
         var plots = new Farm_PlantClick[Farm_Map.PlotCount];
         for (int i = 0; i < plots.Length; i++)
         {
@@ -36,7 +37,7 @@ public static partial class FarmMapTemplates
         }
 
         var keeper = new GameObject("Farm_NPC", root);
-        keeper.Transform.LocalPosition = new Vector3(layout.Start + new Vector2(-5.6f, 1.2f), 0);
+        keeper.Transform.LocalPosition = new Vector3(layout.Start + new Vector2(-3.3f, -1.1f), 0);
         var look = keeper.AddComponent<SpriteRenderer>();
         look.Sprite = MySprite.LoadSprite(KeeperPicture);
         look.SortingOrder = PlantOrder;
