@@ -18,6 +18,7 @@ public static partial class InterfaceTemplate
         var group = (RectTransform)menus.Find("group" + GuildGroup)!;
         var row = UiKit.Pin(UiKit.Row("guild", group, new Vector2(150, 44), 4), new Vector2(0.5f, 1), new Vector2(0, 48));
         GuildButton(row, "btn_guildalllist", "找行会", GuildAllList_UI.TemplatePath);
+        GuildButton(row, "btn_guildmake", "建行会", GuildMake_UI.TemplatePath);
     }
 
     static void GuildButton(RectTransform row, string name, string caption, string window)
