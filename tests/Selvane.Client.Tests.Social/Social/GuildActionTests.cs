@@ -34,6 +34,11 @@ public sealed class GuildActionTests : SocialRoomTest
     [InlineData(5, "primary", "贡献", false)]
     [InlineData(4, "other", "降职", true)]
     [InlineData(1, "third", "降职", true)]
+    [InlineData(2, "third", Guild.TransferAction, false)]
+    [InlineData(1, "third", Guild.TransferAction, true)]
+    [InlineData(2, "primary", Guild.TransferAction, false)]
+    [InlineData(1, "primary", Guild.TransferAction, true)]
+    [InlineData(4, "primary", "邀请", true)]
     public void A_double_click_opens_an_action_only_when_the_job_reaches_its_groups_tier(int job, string group, string title, bool opens)
     {
         var entry = Entry(job, group, title);
