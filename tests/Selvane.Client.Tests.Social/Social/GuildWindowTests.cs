@@ -142,8 +142,8 @@ public sealed class GuildWindowTests : SocialRoomTest
         Assert.True(Color.TryParseHex("#B6DD7B", out var member));
         Assert.All(new[] { other.t_nickname, other.t_lv, other.t_sex, other.t_job, other.t_point, other.t_server }, l => Assert.Equal(master, l!.Color));
         Assert.Equal(member, ui.dicGuildUser["阿紫"].t_point!.Color);
-        Assert.Equal(Palette.Ink, ui.dicGuildUser[Me].t_nickname!.Color);
-        Assert.Equal(Palette.Ink, ui.dicJoinUser["甲"].t_nickname!.Color);
+        Assert.Equal(Palette.OnFace, ui.dicGuildUser[Me].t_nickname!.Color);
+        Assert.Equal(Palette.OnFace, ui.dicJoinUser["甲"].t_nickname!.Color);
     }
 
     [Fact]

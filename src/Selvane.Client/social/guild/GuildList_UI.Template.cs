@@ -91,7 +91,8 @@ public sealed partial class GuildList_UI
             UiKit.Text(captions, "c_" + caption, caption, new Vector2(width, 22), 14, Palette.Section, TextAnchor.MiddleLeft);
 
         var view = UiBuild.Rect(listName, page, new Vector2(MainWidth, ListHeight));
-        UiBuild.Image(view, UiKit.Common + "panel_inner.png");
+        // A dark ground, on which the jobs' light colours read.
+        UiBuild.Image(view, UiKit.Common + "panel_dark.png");
         view.GameObject.AddComponent<RectMask2D>();
         var list = UiBuild.Rect(members ? "userList" : "joinList", view, new Vector2(MainWidth - 8, 0), new Vector2(0, -4), anchor: new Vector2(0.5f, 1), pivot: new Vector2(0.5f, 1));
         UiKit.AsColumn(list, 2, TextAnchor.UpperLeft);

@@ -273,12 +273,12 @@ public sealed class GuildList_Item : Behaviour, IPointerClickHandler
         tog.Graphic = on;
         tog.SetIsOnWithoutNotify(false);
         UiKit.AsRow(rt, Spacing, TextAnchor.MiddleLeft, new RectOffset(left: 4));
-        Label Column(string name, float width) => UiKit.Text(rt, name, "", new Vector2(width, 24), 14, alignment: TextAnchor.MiddleLeft);
+        Label Column(string name, float width) => UiKit.Text(rt, name, "", new Vector2(width, 24), 14, Palette.OnFace, TextAnchor.MiddleLeft);
         var (w0, w1, w2, w3, w4, w5) = (Columns[0].Width, Columns[1].Width, Columns[2].Width, Columns[3].Width, Columns[4].Width, Columns[5].Width);
         var t_nickname = Column("t_nickname", w0);
         var lv = UiKit.Row("lv", rt, new Vector2(w1, 24), 2, TextAnchor.MiddleLeft);
         var i_lv = UiBuild.Image(UiBuild.Rect("i_lv", lv, new Vector2(20, 20)), null, raycast: false);
-        var t_lv = UiKit.Text(lv, "t_lv", "", new Vector2(w1 - 22, 24), 14, alignment: TextAnchor.MiddleLeft);
+        var t_lv = UiKit.Text(lv, "t_lv", "", new Vector2(w1 - 22, 24), 14, Palette.OnFace, TextAnchor.MiddleLeft);
         var item = rt.GameObject.AddComponent<GuildList_Item>();
         (item.tog, item.i_lv, item.t_nickname, item.t_lv) = (tog, i_lv, t_nickname, t_lv);
         item.t_sex = Column("t_sex", w2);
