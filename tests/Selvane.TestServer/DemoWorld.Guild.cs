@@ -5,11 +5,11 @@ namespace Selvane.TestServer;
 /// <summary>
 /// The demo's own guild: the player is vice master of 星光行会 (level 3) under 老树, with 小白 (senior member), 阿紫
 /// (member), two members offline, a notice and two applicants. Every guild request is answered by the lists sent
-/// again or by a box; a player who leaves is invited back by 老树 after <see cref="GuildInviteBackDelay"/>.
+/// again or by a box; a player who leaves is invited back by 老树 after <see cref="GuildInviteBackDelay"/>. A player
+/// who founded a guild of his own is its master and only member.
 /// </summary>
 public sealed partial class DemoWorld
 {
-    public const string DemoGuild = "星光行会";
     public const string GuildMaster = "老树";
     public const string GuildMark = "3,2,25";
     public const int DemoGuildLv = 3;
@@ -34,17 +34,34 @@ public sealed partial class DemoWorld
 
         public int Point { get; set; } = 5200;
 
-        public bool Left { get; set; }
+        public string Guild { get; init; } = DemoGuild;
     }
 
-    /// <summary>Whether the session's player is in the demo guild (he is, until he leaves it).</summary>
-    public static bool HasGuild(GameSession s) => !Book(s).Left;
-
-    private static GuildBook Book(GameSession s) => (GuildBook)s.State.GetOrAdd("guild", _ => NewBook(Nickname(s)))!;
-
-    private static GuildBook NewBook(string own)
+    /// <summary>The session's guild as this script keeps it: made afresh whenever the player is in another guild than before.</summary>
+    private static GuildBook Book(GameSession s)
     {
-        var book = new GuildBook();
+        string guild = GuildOf(s);
+        if (s.State.TryGetValue("guild.book", out var b) && b is GuildBook book && book.Guild == guild)
+        {
+            return book;
+        }
+
+        var made = NewBook(Nickname(s), guild);
+        s.State["guild.book"] = made;
+        return made;
+    }
+
+    private static GuildBook NewBook(string own, string guild)
+    {
+        var book = new GuildBook { Guild = guild };
+        if (guild != DemoGuild)
+        {
+            book.Members.Add(new(own, 20, 1, 1, 0, "七星堂"));
+            book.Notice = "";
+            book.Point = 0;
+            return book;
+        }
+
         book.Members.AddRange(
         [
             new(GuildMaster, 30, 8, 1, 3600, "七星堂"),
@@ -67,12 +84,12 @@ public sealed partial class DemoWorld
         {
             ["info"] = new JsonObject
             {
-                ["name"] = DemoGuild,
-                ["lv"] = DemoGuildLv,
+                ["name"] = book.Guild,
+                ["lv"] = book.Guild == DemoGuild ? DemoGuildLv : 1,
                 ["master"] = book.Members.FirstOrDefault(m => m.Job == 1)?.Nickname ?? "",
                 ["point"] = book.Point,
                 ["num"] = book.Members.Count,
-                ["mark"] = GuildMark,
+                ["mark"] = book.Guild == DemoGuild ? GuildMark : "0,1,1",
                 ["join"] = book.Applicants.Count,
                 ["des"] = book.Notice,
             },
@@ -108,14 +125,13 @@ public sealed partial class DemoWorld
     private static void InGuild(GameServer server, string head, Action<GameSession, JsonObject?, GuildBook> act) =>
         server.On(head, (s, d) =>
         {
-            var book = Book(s);
-            if (book.Left)
+            if (GuildOf(s).Length == 0)
             {
                 SystemBox(s, "[系统] 您还没有加入行会");
                 return;
             }
 
-            act(s, d, book);
+            act(s, d, Book(s));
         });
 
     private static void ScriptGuild(GameServer server)
@@ -195,15 +211,15 @@ public sealed partial class DemoWorld
 
         InGuild(server, "guild.exit", (s, _, book) =>
         {
-            book.Left = true;
-            SystemBox(s, "[系统] 您已退出行会[" + DemoGuild + "]");
+            SetGuild(s, "");
+            s.State.TryRemove("guild.book", out object? _);
+            SystemBox(s, "[系统] 您已退出行会[" + book.Guild + "]");
             s.SendAfter(GuildInviteBackDelay, "guild.invite", new JsonObject { ["nickname"] = GuildMaster, ["guildname"] = DemoGuild });
         });
 
         server.On("guild.inviteok", (s, d) =>
         {
-            var book = Book(s);
-            if (!book.Left)
+            if (GuildOf(s).Length > 0)
             {
                 SystemBox(s, "[系统] 您已经在行会中了");
                 return;
@@ -215,7 +231,7 @@ public sealed partial class DemoWorld
                 return;
             }
 
-            s.State["guild"] = NewBook(Nickname(s));
+            SetGuild(s, DemoGuild);
             SystemBox(s, "[系统] 您加入了行会[" + DemoGuild + "]");
         });
 

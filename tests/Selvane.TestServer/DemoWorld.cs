@@ -232,6 +232,7 @@ public sealed partial class DemoWorld : IAsyncDisposable
         ScriptEggs(server);
         ScriptMounts(server);
         ScriptGuild(server);
+        ScriptGuildList(server);
     }
 
     public async ValueTask DisposeAsync()

@@ -28,7 +28,7 @@ public sealed class GuildEndToEndTests : IAsyncLifetime
         var hud = Interface_Item.Instance!.GameObject;
         if (!hud.Transform.Find(InterfaceTemplate.MenuRowPath + "/group3")!.GameObject.ActiveSelf) _c.Click(hud, "bottom/btngroup/circles/btn_group3");
         _c.Step();
-        _c.Click(hud, InterfaceTemplate.MenuRowPath + "/group3/btn_guild");
+        _c.Click(hud, InterfaceTemplate.GuildButtonPath);
         _c.RunUntil(() => GuildList_UI.Instance is { } w && w.dicGuildUser.Count == 6 && w.dicJoinUser.Count == 2, 10, "the guild's members and applicants");
         return GuildList_UI.Instance!;
     }

@@ -4,16 +4,16 @@ using Selvane.Engine.UI;
 
 namespace Selvane.Client;
 
-/// <summary>The guild window's button, in the third menu group.</summary>
+/// <summary>The own guild window's button, first in the guild windows' row of the looks group.</summary>
 public static partial class InterfaceTemplate
 {
-    public const int GuildGroup = 3;
+    public const string GuildButtonPath = GuildRowPath + "/btn_guild";
 
-    static void BuildGuildButtons(RectTransform menus)
+    static void BuildGuildWindowButton(RectTransform menus)
     {
-        var group = (RectTransform)menus.Find("group" + GuildGroup)!;
-        var button = UiKit.Button(group, "btn_guild", "行会", UiKit.ButtonArt("blue"), new Vector2(44, 44), 13);
-        group.SizeDelta += new Vector2(48, 0);
+        var row = (RectTransform)menus.Find("group" + GuildGroup + "/guild")!;
+        var button = UiKit.Button(row, "btn_guild", "行会", UiKit.ButtonArt("blue"), new Vector2(44, 44), 13);
+        button.Transform.SetAsFirstSibling();
         var load = button.GameObject.AddComponent<Interface_MenuButton_LoadPrefab>();
         load.prefabUrl = GuildList_UI.TemplatePath;
         load.me = button;
