@@ -77,33 +77,22 @@ public sealed class GuildInviteTests : SocialRoomTest
         Assert.Same(second, GuildInvite_Msg.Instance);
     }
 
-    [Fact]
-    public async Task The_invite_window_asks_for_a_typed_name_and_a_yes_closes_it()
+    [Theory]
+    [InlineData(true)]
+    [InlineData(false)]
+    public async Task The_invite_and_transfer_windows_ask_about_a_typed_name_and_only_a_confirmed_invitation_closes_its_window(bool invite)
     {
-        var window = AssetBundleMgr.InstantiateTemplate(GuildInvite_UI.TemplatePath, "test")!.GetComponent<GuildInvite_UI>()!;
+        var go = AssetBundleMgr.InstantiateTemplate(invite ? GuildInvite_UI.TemplatePath : GuildTransfer_UI.TemplatePath, "test")!;
         _r.C.Step();
-        _r.C.Click(window.GameObject, "bg/buttons/btn_ok");
+        var field = invite ? go.GetComponent<GuildInvite_UI>()!.input_inviteNickname! : go.GetComponent<GuildTransfer_UI>()!.input_nickname!;
+        _r.C.Click(go, "bg/buttons/btn_ok");
         Assert.Empty(SocialRoom.Boxes);
-        window.input_inviteNickname!.Text = "阿紫";
-        _r.C.Click(window.GameObject, "bg/buttons/btn_ok");
-        Assert.Equal("[系统] 确定要邀请玩家[阿紫]入行会吗？", SocialRoom.BoxText);
+        field.Text = "阿紫";
+        _r.C.Click(go, "bg/buttons/btn_ok");
+        Assert.Equal(invite ? "[系统] 确定要邀请玩家[阿紫]入行会吗？" : "[系统] 被委任会长的玩家需要支付[20000]点[赞扬指数]，且需在行会内超过30天，确定将会长转让给[阿紫]吗？",
+            SocialRoom.BoxText);
         _r.Yes(SocialRoom.Box);
-        Assert.True(window.IsDestroyed);
-        Assert.Equal(["{\"nickname\":\"阿紫\"}"], await _r.Sent("guild.invite"));
-    }
-
-    [Fact]
-    public async Task The_transfer_window_asks_for_a_typed_name_and_stays_open()
-    {
-        var window = AssetBundleMgr.InstantiateTemplate(GuildTransfer_UI.TemplatePath, "test")!.GetComponent<GuildTransfer_UI>()!;
-        _r.C.Step();
-        _r.C.Click(window.GameObject, "bg/buttons/btn_ok");
-        Assert.Empty(SocialRoom.Boxes);
-        window.input_nickname!.Text = "小白";
-        _r.C.Click(window.GameObject, "bg/buttons/btn_ok");
-        Assert.Equal("[系统] 被委任会长的玩家需要支付[20000]点[赞扬指数]，且需在行会内超过30天，确定将会长转让给[小白]吗？", SocialRoom.BoxText);
-        _r.Yes(SocialRoom.Box);
-        Assert.False(window.IsDestroyed);
-        Assert.Equal(["{\"nickname\":\"小白\"}"], await _r.Sent("guild.transfer"));
+        Assert.Equal(invite, go.IsDestroyed);
+        Assert.Equal(["{\"nickname\":\"阿紫\"}"], await _r.Sent(invite ? "guild.invite" : "guild.transfer"));
     }
 }

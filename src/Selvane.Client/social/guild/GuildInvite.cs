@@ -23,15 +23,11 @@ public sealed class GuildInvite_UI : SingleInstance<GuildInvite_UI>
     }
 }
 
-public sealed class GuildInvite_BtnOK : WindowButton<GuildInvite_UI>
+public sealed class GuildInvite_BtnOK : GuildNicknameButton<GuildInvite_UI>
 {
-    public Button? btn;
+    protected override InputField? Field(GuildInvite_UI window) => window.input_inviteNickname;
 
-    protected override void Press(GuildInvite_UI window)
-    {
-        string nickname = window.input_inviteNickname?.Text ?? "";
-        if (nickname.Length > 0) Guild.InviteAsk(nickname);
-    }
+    protected override void Ask(string nickname) => Guild.InviteAsk(nickname);
 }
 
 /// <summary>The window for handing the guild to another member; it stays open after its prompt.</summary>
@@ -51,14 +47,26 @@ public sealed class GuildTransfer_UI : SingleInstance<GuildTransfer_UI>
     }
 }
 
-public sealed class GuildTransfer_BtnOK : WindowButton<GuildTransfer_UI>
+public sealed class GuildTransfer_BtnOK : GuildNicknameButton<GuildTransfer_UI>
+{
+    protected override InputField? Field(GuildTransfer_UI window) => window.input_nickname;
+
+    protected override void Ask(string nickname) => Guild.TransferAsk(nickname);
+}
+
+/// <summary>An action window's OK button that asks about the nickname typed into it; an empty field does nothing.</summary>
+public abstract class GuildNicknameButton<TWindow> : WindowButton<TWindow> where TWindow : Component
 {
     public Button? btn;
 
-    protected override void Press(GuildTransfer_UI window)
+    protected abstract InputField? Field(TWindow window);
+
+    protected abstract void Ask(string nickname);
+
+    protected override void Press(TWindow window)
     {
-        string nickname = window.input_nickname?.Text ?? "";
-        if (nickname.Length > 0) Guild.TransferAsk(nickname);
+        string nickname = Field(window)?.Text ?? "";
+        if (nickname.Length > 0) Ask(nickname);
     }
 }
 

@@ -205,35 +205,34 @@ public sealed class GuildPrize_BtnOK : WindowButton<GuildPrize_UI>
 }
 
 /// <summary>The promotion window: the member to promote.</summary>
-public sealed class GuildJobAdd_UI : SingleInstance<GuildJobAdd_UI>
+public sealed class GuildJobAdd_UI : GuildJobWindow<GuildJobAdd_UI>
 {
     public const string TemplatePath = Guild.UiFolder + "ui_guildskill_jobadd.prefab";
 
-    public InputField? input_jobadd;
-
     [TemplateBuilder(TemplatePath)]
-    static GameObject Build(Transform parent, JsonObject parameters)
-    {
-        var (root, fields, ok) = GuildActionWindow.Build("ui_guildskill_jobadd", parent, "升职", "提升职位", ("input_jobadd", "成员昵称", 32));
-        root.AddComponent<GuildJobAdd_UI>().input_jobadd = fields[0];
-        GuildJob_BtnJobAdd.Add(ok, -1);
-        return root;
-    }
+    static GameObject Build(Transform parent, JsonObject parameters) => Build(parent, "ui_guildskill_jobadd", "升职", "提升职位", -1);
 }
 
 /// <summary>The demotion window: the member to demote.</summary>
-public sealed class GuildJobMinus_UI : SingleInstance<GuildJobMinus_UI>
+public sealed class GuildJobMinus_UI : GuildJobWindow<GuildJobMinus_UI>
 {
     public const string TemplatePath = Guild.UiFolder + "ui_guildskill_jobminus.prefab";
 
+    [TemplateBuilder(TemplatePath)]
+    static GameObject Build(Transform parent, JsonObject parameters) => Build(parent, "ui_guildskill_jobminus", "降职", "降低职位", 1);
+}
+
+/// <summary>A window naming the member whose job changes, with the button that asks for the change.</summary>
+public abstract class GuildJobWindow<T> : SingleInstance<T> where T : GuildJobWindow<T>, new()
+{
     public InputField? input_jobadd;
 
-    [TemplateBuilder(TemplatePath)]
-    static GameObject Build(Transform parent, JsonObject parameters)
+    protected static GameObject Build(Transform parent, string name, string title, string okCaption, int addJob)
     {
-        var (root, fields, ok) = GuildActionWindow.Build("ui_guildskill_jobminus", parent, "降职", "降低职位", ("input_jobadd", "成员昵称", 32));
-        root.AddComponent<GuildJobMinus_UI>().input_jobadd = fields[0];
-        GuildJob_BtnJobAdd.Add(ok, 1);
+        var (root, fields, ok) = GuildActionWindow.Build(name, parent, title, okCaption, ("input_jobadd", "成员昵称", 32));
+        root.AddComponent<T>().input_jobadd = fields[0];
+        var widget = ok.GameObject.AddComponent<GuildJob_BtnJobAdd>();
+        (widget.btn, widget.addJob) = (ok, addJob);
         return root;
     }
 }
@@ -243,12 +242,6 @@ public sealed class GuildJob_BtnJobAdd : ButtonWidget
 {
     public Button? btn;
     public int addJob;
-
-    public static void Add(Button button, int addJob)
-    {
-        var widget = button.GameObject.AddComponent<GuildJob_BtnJobAdd>();
-        (widget.btn, widget.addJob) = (button, addJob);
-    }
 
     public override void OnClick()
     {
