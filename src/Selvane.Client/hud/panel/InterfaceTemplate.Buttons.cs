@@ -75,6 +75,7 @@ public static partial class InterfaceTemplate
         UiBuild.Rect("group0", menus, new Vector2(44, 44), new Vector2(0, -MenuAboveCircles));
         BuildSocialButtons(menus);
         BuildGuildButtons(menus);
+        BuildGuildWindowButton(menus);
         BuildMobileButtons((RectTransform)btngroup.Parent!);
     }
 
