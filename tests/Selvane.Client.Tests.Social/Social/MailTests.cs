@@ -108,7 +108,7 @@ public sealed class MailTests : SocialRoomTest
     }
 
     [Fact]
-    public async Task A_row_shows_its_mail_and_the_open_envelope_and_a_title_is_shown_as_written()
+    public async Task A_row_shows_its_mail_its_taken_mark_and_a_title_as_written()
     {
         Fill(Entry(1, status: 0, title: SocialRoom.Markup), Entry(2, status: 1, receivestatus: 1));
         Assert.Equal(SocialRoom.Markup, Row(0).t_title!.VisibleText);

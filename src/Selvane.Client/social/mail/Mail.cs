@@ -53,7 +53,9 @@ public sealed class Mail_Check : MsgBehaviour
 {
     public const string TemplatePath = "Assets/Image/Public/UI/Mail/Prefab/mail_check.prefab";
 
-    public static readonly Vector2 BigmapPlace = new(-375, 112), RoomPlace = new(-375, 166);
+    public static Vector2 BigmapPlace => new(-375, 112);
+
+    public static Vector2 RoomPlace => new(-375, 166);
 
     public Canvas? canvas;
     public Button? btn;
