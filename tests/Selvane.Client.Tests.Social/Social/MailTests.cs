@@ -59,6 +59,17 @@ public sealed class MailTests : SocialRoomTest
     public void The_due_text_rounds_up_past_the_whole_unit(long due, string text) => Assert.Equal(text, Mail_Item.DueText(due));
 
     [Theory]
+    [InlineData(0, 0, "Assets/Image/Map/Common/gold.png")]
+    [InlineData(1, 0, "Assets/Image/Map/Common/good.png")]
+    [InlineData(10, 0, "Assets/Image/Public/UI/ItemBag/ItemBag/ItemBag_11.png")]
+    [InlineData(10, 2, "Assets/Image/Public/UI/ItemBag/ItemBag/ItemBag_13.png")]
+    [InlineData(10, 5, "Assets/Image/Game/ActionGroup/SpecialItemMini/SpecialItemMini002.png")]
+    [InlineData(14, 3, "Assets/Image/Map/ItemShop/Mana/Mana_0.png")]
+    [InlineData(5, 1, "")]
+    [InlineData(99, 1, "")]
+    public void Each_award_kind_has_its_icon(int type, int id, string url) => Assert.Equal(url, Mail.GetAwardPicUrl(type, id));
+
+    [Theory]
     [InlineData(1, 1, 1, 0)]
     [InlineData(1, 0, 1, 1)]
     [InlineData(0, 1, 1, 0)]

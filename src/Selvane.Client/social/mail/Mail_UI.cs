@@ -219,7 +219,7 @@ public sealed class Mail_Item : Behaviour
     /// <summary>The remaining lifetime as the row shows it, and the row's end scheduled after it.</summary>
     public string GetDueText(long due)
     {
-        // A timer, not a routine: the row's end hides the row, which would stop a routine from inside itself.
+        // A timer, not a routine: it outlives the row being hidden, and the next fill cancels it by name.
         Invoke(nameof(DestroySelf), due / 1000);
         return DueText(due);
     }
