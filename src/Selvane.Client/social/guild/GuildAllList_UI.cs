@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Collections.Immutable;
 using System.Globalization;
 using System.Numerics;
 using System.Text.Json.Nodes;
@@ -153,7 +154,9 @@ public sealed class GuildAllList_UI : SingleInstance<GuildAllList_UI>
 public sealed class GuildAllList_Item : Behaviour, IPointerEnterHandler, IPointerExitHandler
 {
     /// <summary>The columns: name, master, points, members, level.</summary>
-    internal static readonly (string Caption, float Width)[] Columns = [("行会", 150), ("会长", 110), ("积分", 90), ("人数", 70), ("等级", 60)];
+    internal readonly record struct Column(string Caption, float Width);
+
+    internal static readonly ImmutableArray<Column> Columns = [new("行会", 150), new("会长", 110), new("积分", 90), new("人数", 70), new("等级", 60)];
 
     public Label? t_guildname, t_guildmaster, t_point, t_usernum, t_guildlv;
     public Image? checkMark;
