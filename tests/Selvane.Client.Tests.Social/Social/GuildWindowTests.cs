@@ -290,7 +290,12 @@ public sealed class GuildWindowTests : SocialRoomTest
         ui.masterRightMenu!.GameObject.SetActive(true);
         _r.C.Click(ui.masterRightMenu.GameObject, "btn_jobup");
         Assert.False(ui.masterRightMenu.GameObject.ActiveSelf);
+        ui.masterRightMenu.GameObject.SetActive(true);
+        _r.C.Click(ui.masterRightMenu.GameObject, "btn_prize");
+        _r.C.Step(2);
+        Assert.False(ui.masterRightMenu.GameObject.ActiveSelf);
         Assert.Empty(SocialRoom.Boxes);
+        Assert.Null(GuildPrize_UI.Instance);
     }
 
     [Fact]

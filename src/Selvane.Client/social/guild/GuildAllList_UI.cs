@@ -153,9 +153,9 @@ public sealed class GuildAllList_UI : SingleInstance<GuildAllList_UI>
 /// <summary>One guild of the list: a toggle that selects it, highlighted under the pointer while not selected.</summary>
 public sealed class GuildAllList_Item : Behaviour, IPointerEnterHandler, IPointerExitHandler
 {
+    /// <summary>The columns: name, master, points, members, level.</summary>
     internal readonly record struct Column(string Caption, float Width);
 
-    /// <summary>The columns: name, master, points, members, level.</summary>
     internal static readonly ImmutableArray<Column> Columns = [new("行会", 150), new("会长", 110), new("积分", 90), new("人数", 70), new("等级", 60)];
 
     public Label? t_guildname, t_guildmaster, t_point, t_usernum, t_guildlv;

@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Collections.Immutable;
 using System.Globalization;
 using System.Numerics;
 using System.Text.Json.Nodes;
@@ -218,8 +219,10 @@ public sealed class GuildList_Item : Behaviour, IPointerClickHandler
     public const float Spacing = 4;
 
     /// <summary>The row's columns with their widths, as the list's captions show them.</summary>
-    public static readonly (string Caption, float Width)[] Columns =
-        [("昵称", 110), ("等级", 62), ("性别", 32), ("职位", 70), ("点数", 56), ("状态", 70)];
+    public readonly record struct Column(string Caption, float Width);
+
+    public static readonly ImmutableArray<Column> Columns =
+        [new("昵称", 110), new("等级", 62), new("性别", 32), new("职位", 70), new("点数", 56), new("状态", 70)];
 
     public Label? t_nickname, t_lv, t_sex, t_job, t_point, t_server;
     public Image? i_lv;
@@ -418,6 +421,11 @@ public sealed class GuildList_RightMenu_Praise : WindowButton<GuildList_UI>
     {
         string member = window.selectedGuildUserNickname;
         Log.Info("行会奖励: " + member);
+        if (member.Length == 0)
+        {
+            window.HideMenu();
+            return;
+        }
         if (GuildPrize_UI.Instance is { } open)
         {
             open.SetNickname(member);

@@ -1,3 +1,4 @@
+using System.Collections.Immutable;
 using System.Globalization;
 using System.Numerics;
 using System.Text.Json.Nodes;
@@ -32,11 +33,13 @@ public sealed class GuildSkill_UI : SingleInstance<GuildSkill_UI>
     public static readonly SkillAction Transfer = new(Guild.TransferAction, "将会长之位转让给一名成员。", GuildTransfer_UI.TemplatePath, () => GuildTransfer_UI.Instance != null);
 
     /// <summary>The actions by the group they stand in, which sets the job they need.</summary>
-    public static readonly (string Group, string Caption, SkillAction[] Actions)[] Groups =
+    public readonly record struct SkillGroup(string Group, string Caption, ImmutableArray<SkillAction> Actions);
+
+    public static readonly ImmutableArray<SkillGroup> Groups =
     [
-        ("primary", "普通", [Donate, Invite]),
-        ("second", "资深", [Prize]),
-        ("third", "管理", [JobAdd, JobMinus, Transfer]),
+        new("primary", "普通", [Donate, Invite]),
+        new("second", "资深", [Prize]),
+        new("third", "管理", [JobAdd, JobMinus, Transfer]),
     ];
 
     /// <summary>Opens the window of an action by its title unless one of its kind is open; other titles open nothing.</summary>
