@@ -48,6 +48,7 @@ public static partial class Art
         AddWedding(book);
         AddMapNpcArt(book);
         AddCapture(book);
+        AddMail(book);
         AddFarmMap(book);
     }
 

@@ -235,6 +235,9 @@ public sealed partial class DemoWorld : IAsyncDisposable
         ScriptEggs(server);
         ScriptMounts(server);
         ScriptRecycle(server);
+        ScriptGuild(server);
+        ScriptGuildList(server);
+        ScriptMail(server);
     }
 
     public async ValueTask DisposeAsync()
