@@ -67,12 +67,6 @@ public sealed class GuildWindowTests
             Assert.True(badge > 100, $"the mark drew little ({badge} pixels)");
             int ink = Count((RectTransform)ui.input_des!.Transform, c => c.R < 0.4f && c.G < 0.35f && c.B < 0.3f);
             Assert.True(ink > 30, $"the notice drew little ({ink} pixels)");
-            ui.ShowPage(2);
-            ui.myjob = 1;
-            ui.ShowMenu(new System.Numerics.Vector2(400, 300));
-            AssetBundleMgr.InstantiateTemplate(GuildPrize_UI.TemplatePath, "x");
-            ClientWindow.Frames(game, 10);
-            File.WriteAllBytes("/tmp/guild2.png", Selvane.Engine.Assets.PngWriter.Encode(game.Renderer!.Capture()));
         });
     }
 }
