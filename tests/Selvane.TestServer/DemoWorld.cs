@@ -231,6 +231,7 @@ public sealed partial class DemoWorld : IAsyncDisposable
         ScriptFarm(server);
         ScriptEggs(server);
         ScriptMounts(server);
+        ScriptShop(server);
     }
 
     public async ValueTask DisposeAsync()
