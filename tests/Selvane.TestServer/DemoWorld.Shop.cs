@@ -12,7 +12,7 @@ public sealed partial class DemoWorld
     public const long ShopGold = 100_000, ShopPraise = 5_000, ShopEventPoints = 520;
     public const int ShopPageSize = 9;
 
-    static readonly string[] ShopDressWords = ["帽子", "披风", "翅膀", "头发", "眼睛", "底盘", "上衣", "裤子", "鞋子", "手持", "脸饰", "背景"];
+    static readonly string[] ShopDressWords = ["披风", "翅膀", "发型", "鞋子", "裤子", "上衣", "腰带", "手套", "项链", "套装", "眼镜", "帽子"];
     static readonly int[] ShopFuncCards = [4, 8, 11, 12, 21, 22, 40, 45, 50, 81];
     static readonly int[] ShopBubbles = [1, 2, 3, 101, 102, 103, 104, 105, 106];
 

@@ -25,7 +25,7 @@ public static class ItemshopTemplates
 
     public static readonly (int Card, string Title)[] Cards = [(0, "坐骑"), (1, "服装"), (2, "装饰"), (3, "道具"), (4, "宠物")];
 
-    public static readonly string[] DressLayers = ["帽子", "披风", "翅膀", "头发", "眼睛", "底盘", "上衣", "裤子", "鞋子", "手持", "脸饰", "背景"];
+    public static readonly string[] DressLayers = ["披风", "翅膀", "发型", "鞋子", "裤子", "上衣", "腰带", "手套", "项链", "套装", "眼镜", "帽子"];
 
     public static readonly string[] FuncLayers = ["魔法值", "功能卡", "垃圾桶", "道具", "聊天气泡"];
 
@@ -44,8 +44,8 @@ public static class ItemshopTemplates
 
     public const float KeeperDepth = -0.1f;
 
-    static RectTransform At(RectTransform rt, float left, float top) =>
-        UiKit.Pin(rt, new Vector2(0, 1), new Vector2(left + rt.SizeDelta.X / 2, -top - rt.SizeDelta.Y / 2));
+    /// <summary>Places a part by its top-left corner, from the panel's top-left.</summary>
+    static RectTransform At(RectTransform rt, float left, float top) => UiKit.Pin(rt, new Vector2(0, 1), new Vector2(left, -top));
 
     [TemplateBuilder(Itemshop_UI.TemplatePath)]
     [RequiresAsset(EmptyArt)]
@@ -91,7 +91,7 @@ public static class ItemshopTemplates
             FashionTemplates.HiddenAnimator(name, sprs);
             ShowImage(show, name).Enabled = false;
         }
-        ShowImage(show, "charshowimg");
+        ShowImage(show, "charshowimg").Enabled = false;
 
         // The wardrobe's try-on box, kept for the worn dress it fetches; it draws nothing of its own here.
         var tryBox = FashionTemplates.BuildTryBox(info);
@@ -141,7 +141,7 @@ public static class ItemshopTemplates
     {
         var row = At(UiKit.Row("cards", panel, new Vector2(528, 36), 6, TextAnchor.MiddleLeft), 242, 50);
         var normal = MySprite.LoadSprite(UiKit.Common + "tab_off.png");
-        var chosen = MySprite.LoadSprite(UiKit.Common + "tab_on.png");
+        var chosen = MySprite.LoadSprite(UiKit.ButtonArt("blue"));
         foreach (var (card, title) in Cards)
         {
             var b = UiKit.Button(row, "card" + card.ToString(CultureInfo.InvariantCulture), title, UiKit.Common + "tab_off.png", new Vector2(96, 34), 16);
@@ -156,6 +156,8 @@ public static class ItemshopTemplates
     static RectTransform LayerRow(RectTransform panel, string name, string[] captions, float width)
     {
         var row = At(UiKit.Row(name, panel, new Vector2(528, 26), 2, TextAnchor.MiddleLeft), 242, 90);
+        // The labels are light (white when chosen), so they sit on a dark strip.
+        UiBuild.Image(row, null, Palette.ModalMask, raycast: false);
         for (int i = 0; i < captions.Length; i++)
         {
             var label = UiKit.Text(row, Itemshop_UI.LayerLabelPrefix + i.ToString(CultureInfo.InvariantCulture), captions[i], new Vector2(width, 26), 14, Itemshop_UI.LayerIdle);
@@ -189,15 +191,15 @@ public static class ItemshopTemplates
 
         slot.t_name = UiKit.Text(rt, "t_name", "", new Vector2(160, 20), 14, Palette.Section);
         UiKit.Pin(slot.t_name.RectTransform, new Vector2(0.5f, 1), new Vector2(0, -12));
-        var mask = UiKit.Pin(UiBuild.Rect("mask", rt, new Vector2(110, 70)), new Vector2(0.5f, 1), new Vector2(0, -58));
+        var mask = UiKit.Pin(UiBuild.Rect("mask", rt, new Vector2(110, 56)), new Vector2(0.5f, 1), new Vector2(0, -34));
         mask.GameObject.AddComponent<RectMask2D>();
         slot.i_showImg = UiBuild.Image(UiBuild.Rect("i_showimg", mask, new Vector2(48, 48)), EmptyArt, raycast: false);
         slot.spr = FashionTemplates.HiddenAnimator("spr", rt);
 
-        var price = UiKit.Pin(UiKit.Row("price", rt, new Vector2(100, 24), 4, TextAnchor.MiddleLeft), new Vector2(0, 0), new Vector2(58, 18));
+        var price = UiKit.Pin(UiKit.Row("price", rt, new Vector2(100, 24), 4, TextAnchor.MiddleLeft), new Vector2(0, 0), new Vector2(8, 8));
         UiBuild.Image(UiBuild.Rect("i_gold", price, new Vector2(18, 18)), Award.GoldUrl, raycast: false);
         slot.t_gold = UiKit.Text(price, "t_gold", "0", new Vector2(74, 22), 14, alignment: TextAnchor.MiddleLeft);
-        var good = UiKit.Pin(UiBuild.Rect("goodback", rt, new Vector2(100, 24)), new Vector2(0, 0), new Vector2(58, 18));
+        var good = UiKit.Pin(UiBuild.Rect("goodback", rt, new Vector2(100, 24)), new Vector2(0, 0), new Vector2(8, 8));
         UiBuild.Image(good, UiKit.Common + "panel_inner.png", raycast: false);
         UiKit.AsRow(good, 4, TextAnchor.MiddleLeft);
         UiBuild.Image(UiBuild.Rect("i_good", good, new Vector2(18, 18)), Award.GoodUrl, raycast: false);
@@ -206,10 +208,10 @@ public static class ItemshopTemplates
         good.GameObject.SetActive(false);
 
         var buy = UiKit.Button(rt, "btn_buy", "购买", UiKit.ButtonArt("green"), new Vector2(56, 26), 14);
-        UiKit.Pin((RectTransform)buy.Transform, new Vector2(1, 0), new Vector2(-34, 18));
+        UiKit.Pin((RectTransform)buy.Transform, new Vector2(1, 0), new Vector2(-8, 8));
         buy.GameObject.AddComponent<Itemshop_BtnBuy>();
         var info = UiKit.Button(rt, "btn_info", "?", UiKit.ButtonArt("blue"), new Vector2(24, 24), 14);
-        UiKit.Pin((RectTransform)info.Transform, Vector2.One, new Vector2(-16, -16));
+        UiKit.Pin((RectTransform)info.Transform, Vector2.One, new Vector2(-6, -6));
         info.GameObject.AddComponent<Itemshop_BtnInfo>();
 
         var tog = rt.GameObject.AddComponent<Toggle>();
@@ -229,7 +231,7 @@ public static class ItemshopTemplates
         var handle = UiBuild.Rect("Handle", area, new Vector2(26, 28));
         var knob = UiBuild.Image(handle, UiKit.ButtonArt("blue"));
         var follow = UiKit.Text(handle, "t_follow", "1", new Vector2(40, 22), 15, Palette.Section);
-        UiKit.Pin(follow.RectTransform, new Vector2(0.5f, 1), new Vector2(0, 14));
+        UiKit.Pin(follow.RectTransform, new Vector2(0.5f, 0), new Vector2(0, 30));
         var slider = track.GameObject.AddComponent<Slider>();
         slider.TargetGraphic = knob;
         slider.HandleRect = handle;
