@@ -46,6 +46,7 @@ public static partial class Art
         AddMining(book);
         AddWedding(book);
         AddMapNpcArt(book);
+        AddFarmMap(book);
         AddShopArt(book);
     }
 
