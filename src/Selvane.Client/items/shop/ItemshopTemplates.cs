@@ -1,3 +1,4 @@
+using System.Collections.Immutable;
 using System.Globalization;
 using System.Numerics;
 using System.Text.Json.Nodes;
@@ -21,15 +22,16 @@ public static class ItemshopTemplates
     public const int PreviewLayers = 14;
 
     /// <summary>The function cards sold in packs, each with its icon on the window.</summary>
-    public static readonly int[] PackCards = [12, 50];
+    public static readonly ImmutableArray<int> PackCards = [12, 50];
 
-    public static readonly (int Card, string Title)[] Cards = [(0, "坐骑"), (1, "服装"), (2, "装饰"), (3, "道具"), (4, "宠物")];
+    /// <summary>The tab titles, by card number.</summary>
+    public static readonly ImmutableArray<string> CardTitles = ["坐骑", "服装", "装饰", "道具", "宠物"];
 
-    public static readonly string[] DressLayers = ["披风", "翅膀", "发型", "鞋子", "裤子", "上衣", "腰带", "手套", "项链", "套装", "眼镜", "帽子"];
+    public static readonly ImmutableArray<string> DressLayers = ["披风", "翅膀", "发型", "鞋子", "裤子", "上衣", "腰带", "手套", "项链", "套装", "眼镜", "帽子"];
 
-    public static readonly string[] FuncLayers = ["魔法值", "功能卡", "垃圾桶", "道具", "聊天气泡"];
+    public static readonly ImmutableArray<string> FuncLayers = ["魔法值", "功能卡", "垃圾桶", "道具", "聊天气泡"];
 
-    static readonly Vector2 SlotSize = new(170, 122);
+    static Vector2 SlotSize => new(170, 122);
     static readonly WindowSkin Skin = WindowSkin.Common with { Close = null };
 
     /// <summary>The keeper stands beside the entry, in sight as the player comes in.</summary>
@@ -142,8 +144,9 @@ public static class ItemshopTemplates
         var row = At(UiKit.Row("cards", panel, new Vector2(528, 36), 6, TextAnchor.MiddleLeft), 242, 50);
         var normal = MySprite.LoadSprite(UiKit.Common + "tab_off.png");
         var chosen = MySprite.LoadSprite(UiKit.ButtonArt("blue"));
-        foreach (var (card, title) in Cards)
+        for (int card = 0; card < CardTitles.Length; card++)
         {
+            string title = CardTitles[card];
             var b = UiKit.Button(row, "card" + card.ToString(CultureInfo.InvariantCulture), title, UiKit.Common + "tab_off.png", new Vector2(96, 34), 16);
             var tab = b.GameObject.AddComponent<Itemshop_CardItem>();
             (tab.myIndex, tab.myTitle, tab.normal, tab.seleted) = (card, title, normal, chosen);
@@ -153,7 +156,7 @@ public static class ItemshopTemplates
         ui.funcGroup = LayerRow(panel, "funcgroup", FuncLayers, 80);
     }
 
-    static RectTransform LayerRow(RectTransform panel, string name, string[] captions, float width)
+    static RectTransform LayerRow(RectTransform panel, string name, ImmutableArray<string> captions, float width)
     {
         var row = At(UiKit.Row(name, panel, new Vector2(528, 26), 2, TextAnchor.MiddleLeft), 242, 90);
         // The labels are light (white when chosen), so they sit on a dark strip.
