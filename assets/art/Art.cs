@@ -51,6 +51,7 @@ public static partial class Art
         AddMail(book);
         AddFarmMap(book);
         AddShopArt(book);
+        AddQuiz(book);
     }
 
     // A calm palette: warm paper panels, slate lines, saturated but soft accents.

@@ -240,6 +240,7 @@ public sealed partial class DemoWorld : IAsyncDisposable
         ScriptMail(server);
         ScriptShop(server);
         ScriptSeats(server);
+        ScriptQuiz(server);
     }
 
     public async ValueTask DisposeAsync()
