@@ -51,6 +51,7 @@ public static partial class Art
         AddMail(book);
         AddFarmMap(book);
         AddLobby(book);
+        AddPlayground(book);
     }
 
     // A calm palette: warm paper panels, slate lines, saturated but soft accents.
