@@ -50,6 +50,7 @@ public static partial class Art
         AddCapture(book);
         AddMail(book);
         AddFarmMap(book);
+        AddShopArt(book);
         AddLobby(book);
         AddPlayground(book);
     }
