@@ -51,6 +51,8 @@ public static partial class Art
         AddMail(book);
         AddFarmMap(book);
         AddShopArt(book);
+        AddLobby(book);
+        AddPlayground(book);
         AddQuiz(book);
     }
 

@@ -1,5 +1,5 @@
 using System.Numerics;
-using Selvane.Client.Tests.EndToEnd;
+using Selvane.Client.Tests.Assets;
 using Selvane.Client.Tests.Support;
 using Selvane.Engine;
 using Selvane.TestServer;
@@ -12,7 +12,14 @@ public sealed class SevenStarsQuizTests : IAsyncLifetime
 {
     ClientHarness _c = null!;
 
-    public async Task InitializeAsync() => _c = await DemoMap.BootInSevenStarsAsync("sgame_quiz");
+    public async Task InitializeAsync()
+    {
+        string packaged = TestAssets.Packaged([.. TestAssets.StartUp, .. CharWorld.Bundles, "sgame_quiz_"]);
+        _c = await ClientHarness.BootAsync([ClientHarness.Handoff("demo01", "pw0001", "127.0.0.1")], ClientHarness.AllBundlesInData, packaged);
+        DemoWorld.Script(_c.Game, showRoom: true, pushInterval: TimeSpan.FromHours(1), entry: DemoWorld.SevenStarsRoom);
+        _c.RunUntil(() => Map.mapName == "七星堂" && Map_Onload.Instance?.GetCharObjFromNickname(DemoWorld.QuizWanderer) != null, 40,
+            "七星堂 with " + DemoWorld.QuizWanderer);
+    }
 
     public async Task DisposeAsync() => await _c.DisposeAsync();
 
