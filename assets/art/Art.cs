@@ -46,6 +46,7 @@ public static partial class Art
         AddMining(book);
         AddWedding(book);
         AddMapNpcArt(book);
+        AddPolice(book);
     }
 
     // A calm palette: warm paper panels, slate lines, saturated but soft accents.

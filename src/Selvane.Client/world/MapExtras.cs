@@ -14,5 +14,6 @@ public static class MapExtras
         if (layout.Name == SshNpcTemplates.MapName) SshNpcTemplates.Add(root, layout);
         if (layout.Name == MapTemplate.NpcMap) ChapelRoads.Add(root);
         if (layout.Name == MyRoom.MapName) MyRoomTemplates.Add(root, layout);
+        PoliceTemplates.Add(root, layout);
     }
 }
