@@ -5,7 +5,7 @@ namespace Selvane.AssetBuild;
 
 public static partial class Art
 {
-    // The police street's door, the station's heads and buttons.
+    // The police street's door, the station's heads and buttons, the prison's walls and its stone in four facings.
     static void AddPolice(RecipeBook book)
     {
         book.Picture(Police_Out_Map.DoorClosed, () => PoliceDoor(open: false), Pivot(0.5f, 0f));
@@ -18,6 +18,13 @@ public static partial class Art
         book.Picture(PoliceTemplates.BtnSaveArt, () => CaptionButton("保释", Green), Sliced(14));
         book.Picture(PoliceTemplates.BtnVisitArt, () => CaptionButton("探监", Blue), Sliced(14));
         book.Picture(PoliceTemplates.BtnVisitEndArt, () => CaptionButton("结束探监", Red), Sliced(14));
+        book.Picture(PoliceTemplates.PickWallArt, () => WorkWall(Rgba.Hex(0x8C8C8C)), Pivot(0.5f, 0.5f));
+        book.Picture(PoliceTemplates.SendWallArt, () => WorkWall(Rgba.Hex(0xB08A5A)), Pivot(0.5f, 0.5f));
+        for (int f = 0; f < 4; f++)
+        {
+            int face = f;
+            book.Picture(Police_PrisonStone.PicturePaths[f], () => Stone(face), Pivot(0.5f, 0.2f));
+        }
     }
 
     static Canvas PoliceDoor(bool open)
@@ -47,6 +54,26 @@ public static partial class Art
     {
         var c = Frame(110, 36, 12, face, face.Darker(0.35f), 2);
         FontText.DrawCentred(c, 55, 18, caption, 18, Rgba.White, SlateDark);
+        return c;
+    }
+
+    static Canvas WorkWall(Rgba stone)
+    {
+        var c = new Canvas(50, 240);
+        c.FillRect(0, 0, 50, 240, stone.Darker(0.2f));
+        for (int y = 0; y < 240; y += 30)
+            for (int x = (y / 30) % 2 * 12; x < 50; x += 24)
+                c.RoundRectOutlined(x, y + 2, 22, 26, 4, stone, stone.Darker(0.4f), 2);
+        return c;
+    }
+
+    static Canvas Stone(int face)
+    {
+        var c = new Canvas(40, 34);
+        c.EllipseOutlined(20, 18, 17, 13, Rgba.Hex(0x9A9A9A), Rgba.Hex(0x555555), 2);
+        // The light falls on the side the carrier faces.
+        float hx = face switch { 1 => 10, 2 => 28, _ => 20 }, hy = face == 3 ? 22 : 13;
+        c.FillEllipse(hx, hy, 5, 3, Rgba.Hex(0xC8C8C8));
         return c;
     }
 }

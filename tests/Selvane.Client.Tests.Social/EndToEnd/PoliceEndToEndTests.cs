@@ -66,4 +66,58 @@ public sealed class PoliceEndToEndTests : IAsyncLifetime
         _c.Click(Box("保释玩家[" + prisoner + "]")!.GameObject, "type1/btnok");
         _c.RunUntil(() => Box(DemoWorld.BailText(prisoner)) != null, 5, "the server's answer");
     }
+
+    static Char_Item Own => User.UserObject.myObj!.GetComponent<Char_Item>()!;
+
+    void InThePrison() => _c.RunUntil(() => global::Selvane.Client.Map.mapName == Police.PrisonMap && Map_Onload.Instance?.thismap != null &&
+        User.UserObject.myObj != null && Interface_Item.Instance != null, 20, "the prison");
+
+    void WalkTo(string wall)
+    {
+        var at = Map.Transform.Find(wall)!.Position;
+        User.UserObject.myCharMoveRoute!.Move(new System.Numerics.Vector2(at.X, at.Y), 100, 0);
+    }
+
+    void Yes(string part)
+    {
+        _c.RunUntil(() => Box(part) != null, 15, "the box " + part);
+        _c.Click(Box(part)!.GameObject, "type1/btnok");
+    }
+
+    [Fact]
+    public async Task A_jailed_account_is_visited_numbered_carries_a_stone_and_leaves_on_its_own_bail()
+    {
+        await BootAsync("jail01", null);
+        InThePrison();
+        Assert.Equal(Police_Prison.MakePrisonDress().ToJsonString(), Own.dress!.myDress.ToJsonString());
+        string number = MyString.AddZero(DemoWorld.PrisonNumberOf("jail01"), 3);
+        _c.RunUntil(() => Own.PrisonNumber!.t_num!.Text == number, 5, "the own number");
+
+        // The visit: into the station on a seat, and back.
+        Yes("玩家[" + DemoWorld.DemoVisitor + "]请求探监");
+        _c.RunUntil(() => global::Selvane.Client.Map.mapName == Police.InMap && global::Selvane.Client.Map.visitMode && Map_Onload.Instance?.thismap != null &&
+            User.UserObject.myObj != null, 20, "the visiting seat");
+        _c.Step(2);
+        var seat = Police.GetSeatPosition(0);
+        Assert.Equal(seat.X, User.UserObject.myObj!.Transform.Position.X, 3);
+        _c.Click(Map, "police_in_usergroup/buttons/btn_visitend");
+        Yes("确定要结束探监吗");
+        InThePrison();
+
+        // Work: a stone from one wall, delivered at the other.
+        _c.Step(2);
+        WalkTo("wall_pick");
+        _c.RunUntil(() => Own.myPrisonStone != null, 40, "the stone");
+        WalkTo("wall_send");
+        _c.RunUntil(() => Own.myPrisonStone == null, 60, "the stone delivered");
+
+        // The own bail, from the stat panel.
+        await _c.SentSinceLastAsync();
+        var bail = GameEct.Instance!.noticeLvMagic!.notice_prisonSave!.GameObject;
+        Assert.True(bail.ActiveInHierarchy);
+        _c.Click(bail);
+        Yes("保释玩家[jail01]");
+        _c.RunUntil(() => MyScene.GetNowSceneName() == "bigmap", 10, "the big map");
+        Assert.DoesNotContain(await _c.SentSinceLastAsync(), e => e.Head == "room.enter");
+    }
 }

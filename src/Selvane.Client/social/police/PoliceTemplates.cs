@@ -10,22 +10,27 @@ namespace Selvane.Client;
 
 /// <summary>
 /// The controls of the police maps: the street's door, list buttons and list window; the station's crowd panel and
-/// its bail, visit and end-visit buttons; and the visit window.
+/// its bail, visit and end-visit buttons; the prison's two work walls; and the visit window.
 /// </summary>
 [RequiresAsset(BtnSaveArt)]
 [RequiresAsset(BtnVisitArt)]
 [RequiresAsset(BtnVisitEndArt)]
+[RequiresAsset(PickWallArt)]
+[RequiresAsset(SendWallArt)]
 public static class PoliceTemplates
 {
     public const int RowCount = 12, ListButtons = 3;
     public const int ListOrder = 505, StreetOrder = 504, StationOrder = 504, InterviewOrder = 520;
     public const string InsideDir = "Image/Map/Police/Inside/Police/";
     public const string BtnSaveArt = InsideDir + "btn_save.png", BtnVisitArt = InsideDir + "btn_visit.png", BtnVisitEndArt = InsideDir + "btn_visitend.png";
+    public const string PickWallArt = "Image/Map/Police/Inside/Police2/wall_pick.png", SendWallArt = "Image/Map/Police/Inside/Police2/wall_send.png";
 
     /// <summary>Opacity of a street row until the street fills it.</summary>
     public const float RowDim = 0.6f;
 
     public static readonly Vector2 DoorAt = new(0.512f, -0.35f);
+    public static readonly Vector2 WallSize = new(0.5f, 2.4f);
+    public const float WallAside = 5.5f;
 
     static readonly WindowSkin Skin = WindowSkin.Common with { Close = null };
 
@@ -33,6 +38,7 @@ public static class PoliceTemplates
     {
         if (layout.Name == Police.OutMap) AddStreet(root);
         else if (layout.Name == Police.InMap) AddStation(root);
+        else if (layout.Name == Police.PrisonMap) AddPrison(root, layout.Start);
     }
 
     // ---- street ----
@@ -162,6 +168,25 @@ public static class PoliceTemplates
         actions[2].GameObject.AddComponent<Button_Close>().target = w.Root;
         (ui.btnVisit, ui.btnSave) = (actions[0].GameObject, actions[1].GameObject);
         return w.Root;
+    }
+
+    // ---- prison ----
+
+    public static void AddPrison(GameObject root, Vector2 start)
+    {
+        Wall(root, "wall_pick", PickWallArt, start + new Vector2(-WallAside, 0.6f)).AddComponent<Police_Prison_PickWall>();
+        Wall(root, "wall_send", SendWallArt, start + new Vector2(WallAside, 0.6f)).AddComponent<Police_Prison_SendWall>();
+    }
+
+    static GameObject Wall(GameObject root, string name, string art, Vector2 at)
+    {
+        var go = new GameObject(name, root);
+        go.Transform.LocalPosition = new Vector3(at, 0);
+        var look = go.AddComponent<SpriteRenderer>();
+        look.Sprite = MySprite.LoadSprite(art);
+        look.SortingOrder = -20;
+        go.AddComponent<BoxCollider2D>().Size = WallSize;
+        return go;
     }
 }
 
