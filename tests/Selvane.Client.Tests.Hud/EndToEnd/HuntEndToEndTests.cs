@@ -10,7 +10,9 @@ namespace Selvane.Client.Tests.EndToEnd;
 [Collection(ClientCollection.Name)]
 public sealed class HuntEndToEndTests : IAsyncLifetime
 {
-    static readonly string[] Bundles = [.. HudEndToEndTests.Bundles, "map_chatmap_big_church", "map_chatmap_monster", "map_common_monsterattack", "map_huntingmap_monster_eff", "questskill_"];
+    static readonly string[] Bundles = [.. HudEndToEndTests.Bundles, "map_chatmap_big_church", "map_chatmap_monster", "map_common_monsterattack", "map_huntingmap_monster", "questskill_"];
+
+    static readonly (int Lobby, int Id) HuntingRoom = (1, 1);
 
     ClientHarness _c = null!;
     Map_Onload _map = null!;
@@ -19,14 +21,9 @@ public sealed class HuntEndToEndTests : IAsyncLifetime
     public async Task InitializeAsync()
     {
         _c = await ClientHarness.BootAsync([ClientHarness.Handoff("demo01", "pw0001", "127.0.0.1")], ClientHarness.AllBundlesInData, TestAssets.Packaged(Bundles));
-        DemoWorld.Script(_c.Game, showRoom: true, pushInterval: TimeSpan.FromHours(1));
-        _c.RunUntil(() => Map_Onload.Instance is { } m && m.CharDic.Count > DemoWorld.WandererNames.Count && User.UserObject.myObj != null, 40, "the demo's map");
-        // The demo's monsters live in village room 1; the client is told it stands in the hunting ground.
-        var s = _c.Game.Sessions.Single(o => o.IsOpen);
-        s.State["room"] = (0, 1);
-        s.Send("room.enter", DemoWorld.RoomEntry(0, 1));
-        _c.RunUntil(() => Map_Onload.Instance is { } m && Lobby.nowType == 0 && Room.roomID == 1 && m.MonsterDic.Count == 4 && User.UserObject.myObj != null, 40, "the room with its monsters");
-        Lobby.nowType = 1;
+        DemoWorld.Script(_c.Game, showRoom: true, pushInterval: TimeSpan.FromHours(1), entry: HuntingRoom);
+        _c.RunUntil(() => Map_Onload.Instance is { } m && Lobby.nowType == HuntingRoom.Lobby && Room.roomID == HuntingRoom.Id && m.MonsterDic.Count == 4 && User.UserObject.myObj != null,
+            40, "the hunting ground with its monsters");
         _c.RunFor(0.5f);
         _map = Map_Onload.Instance!;
         _own = User.UserObject.myObj!;
@@ -60,7 +57,6 @@ public sealed class HuntEndToEndTests : IAsyncLifetime
         string near = OnlyNear(new Vector2(10, 1));
         var start = OwnAt;
         User.UserSkill.nowSkill = 0;
-        Lobby.nowType = 1;
         AutoAttack.StartAutoAttack();
         _c.RunFor(1);
         Assert.True(User.UserObject.myCharMoveRoute!.isMoving, $"at {OwnAt} from {start}, on {AutoAttack.isOn}, run {AutoAttack.myco?.IsRunning}");
@@ -85,6 +81,22 @@ public sealed class HuntEndToEndTests : IAsyncLifetime
     }
 
     [Fact]
+    public async Task The_window_s_switch_is_confirmed_by_the_hunting_ground_and_starts_the_run()
+    {
+        AutoAttack.isAttackNormal = false;
+        OnlyNear(new Vector2(2, 0));
+        var ui = AutoAttack_UI.Open()!;
+        _c.RunFor(0.2f);
+        await _c.SentSinceLastAsync();
+
+        ui.tog_switch!.IsOn = true;
+        _c.RunUntil(() => AutoAttack.isOn && ui.tog_switch.Interactable, 5, "the demo's answer");
+        Assert.Equal(AutoAttack_UI.TextOn, ui.t_func!.Text);
+        _c.RunUntil(() => _c.Game.Received.Any(e => e.Head == "skill.start"), 10, "the first cast");
+        Assert.Equal("""{"ison":true}""", ClientHarness.Json((await _c.SentSinceLastAsync()).First(e => e.Head == "autoattack.on")));
+    }
+
+    [Fact]
     public async Task A_run_outside_the_hunting_ground_does_nothing()
     {
         AutoAttack.isAttackNormal = false;
@@ -97,7 +109,7 @@ public sealed class HuntEndToEndTests : IAsyncLifetime
         Assert.True(AutoAttack.isOn);
 
         // The same run in the hunting ground casts.
-        Lobby.nowType = 1;
+        Lobby.nowType = HuntingRoom.Lobby;
         AutoAttack.DoAutoAttack(0);
         _c.RunFor(0.5f);
         Assert.Contains("skill.start", await _c.HeadsSentAsync());
