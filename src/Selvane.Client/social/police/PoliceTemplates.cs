@@ -19,7 +19,8 @@ namespace Selvane.Client;
 [RequiresAsset(SendWallArt)]
 public static class PoliceTemplates
 {
-    public const int RowCount = 12, ListButtons = 3;
+    public const int RowCount = 12, ListButtons = 3, HeadsPerLine = 6;
+    public const float RowHeight = 28, RowSpacing = 2;
     public const int ListOrder = 505, StreetOrder = 504, StationOrder = 504, InterviewOrder = 520;
     public const string InsideDir = "Image/Map/Police/Inside/Police/";
     public const string BtnSaveArt = InsideDir + "btn_save.png", BtnVisitArt = InsideDir + "btn_visit.png", BtnVisitEndArt = InsideDir + "btn_visitend.png";
@@ -63,7 +64,7 @@ public static class PoliceTemplates
         }
         UiKit.Button(line, "btn_exit", "离开", UiKit.ButtonArt("grey"), new Vector2(130, 36), 16).GameObject.AddComponent<Police_Out_BtnExit>();
 
-        var w = UiKit.Window("police_out_userlist", root.Transform, ListOrder, new Vector2(340, 520), Skin, "警察局");
+        var w = UiKit.Window("police_out_userlist", root.Transform, ListOrder, new Vector2(340, 530), Skin, "警察局");
         UiKit.Body(w.Panel, 4);
         var ui = w.Root.AddComponent<Police_Out_UserListUI>();
         ui.canvas = w.Root.GetComponent<Canvas>();
@@ -81,10 +82,13 @@ public static class PoliceTemplates
     /// <summary>The rows of a list window; in a toggle group each row is also a choice.</summary>
     static Police_Out_UserListItem?[] Rows(RectTransform panel, ToggleGroup? group)
     {
+        // The list keeps its room, so the rows start at its top however few are shown.
+        var list = UiBuild.Rect("items", panel, new Vector2(300, RowCount * (RowHeight + RowSpacing)));
+        UiKit.AsColumn(list, RowSpacing);
         var rows = new Police_Out_UserListItem?[RowCount];
         for (int k = 0; k < RowCount; k++)
         {
-            var rt = UiBuild.Rect("item" + k.ToString(CultureInfo.InvariantCulture), panel, new Vector2(300, 28));
+            var rt = UiBuild.Rect("item" + k.ToString(CultureInfo.InvariantCulture), list, new Vector2(300, RowHeight));
             UiKit.AsRow(rt, 8, TextAnchor.MiddleLeft, new RectOffset(group is null ? 10 : 36, 0, 0, 0));
             var row = rt.GameObject.AddComponent<Police_Out_UserListItem>();
             row._canvasGroup = rt.GameObject.AddComponent<CanvasGroup>();
@@ -117,22 +121,24 @@ public static class PoliceTemplates
     public static void AddStation(GameObject root)
     {
         var crowd = UiBuild.Canvas("police_in_usergroup", root.Transform, StationOrder);
-        var strip = UiKit.Pin(UiBuild.Rect("usergroup", crowd.Transform, new Vector2(RowCount * 56, 70)), new Vector2(0.5f, 1), new Vector2(0, -70));
-        UiKit.AsRow(strip, 4);
+        // Two lines of heads in the top-right corner, clear of the stat panel and the room buttons.
+        var strip = UiKit.Pin(UiBuild.Rect("usergroup", crowd.Transform, new Vector2(HeadsPerLine * 46, 124)), Vector2.One, new Vector2(-12, -52));
+        UiKit.AsColumn(strip, 4);
+        var lines = new[] { UiKit.Row("line0", strip, new Vector2(HeadsPerLine * 46, 60), 2), UiKit.Row("line1", strip, new Vector2(HeadsPerLine * 46, 60), 2) };
         var panel = crowd.AddComponent<Police_In_UsergroupUI>();
         panel.items = new Police_In_UserItem?[RowCount];
         for (int k = 0; k < RowCount; k++)
         {
-            var cell = UiBuild.Rect("user" + k.ToString(CultureInfo.InvariantCulture), strip, new Vector2(52, 70));
-            UiKit.AsColumn(cell, 2);
+            var cell = UiBuild.Rect("user" + k.ToString(CultureInfo.InvariantCulture), lines[k / HeadsPerLine], new Vector2(44, 60));
+            UiKit.AsColumn(cell, 1);
             var item = cell.GameObject.AddComponent<Police_In_UserItem>();
-            item.i_head = UiBuild.Image(UiBuild.Rect("i_head", cell, new Vector2(44, 44)), null, raycast: false);
-            item.t_nickname = UiKit.Text(cell, "t_nickname", "", new Vector2(52, 20), 12);
+            item.i_head = UiBuild.Image(UiBuild.Rect("i_head", cell, new Vector2(40, 40)), null, raycast: false);
+            item.t_nickname = UiKit.Text(cell, "t_nickname", "", new Vector2(44, 18), 11);
             cell.GameObject.SetActive(false);
             panel.items[k] = item;
         }
 
-        var line = UiKit.Pin(UiBuild.Rect("buttons", crowd.Transform, new Vector2(120, 130)), new Vector2(1, 0.5f), new Vector2(-80, 40));
+        var line = UiKit.Pin(UiBuild.Rect("buttons", crowd.Transform, new Vector2(120, 130)), new Vector2(1, 0.5f), new Vector2(-80, 20));
         UiKit.AsColumn(line, 8);
         Marked(line, "btn_save", BtnSaveArt, isVisit: false).AddComponent<Police_In_BtnSave>();
         Marked(line, "btn_visit", BtnVisitArt, isVisit: false).AddComponent<Police_In_BtnVisit>();
@@ -156,7 +162,7 @@ public static class PoliceTemplates
     [TemplateBuilder(Police_In_InterviewUI.TemplatePath)]
     static GameObject BuildInterview(Transform parent, JsonObject parameters)
     {
-        var w = UiKit.Window("police_interviewUI", parent, InterviewOrder, new Vector2(340, 520), WindowSkin.Common, "探监");
+        var w = UiKit.Window("police_interviewUI", parent, InterviewOrder, new Vector2(340, 500), WindowSkin.Common, "探监");
         UiKit.Body(w.Panel, 4);
         var ui = w.Root.AddComponent<Police_In_InterviewUI>();
         var group = w.Panel.GameObject.AddComponent<ToggleGroup>();

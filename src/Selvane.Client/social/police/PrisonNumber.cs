@@ -8,7 +8,7 @@ namespace Selvane.Client;
 /// <summary>The three-digit prisoner number over a character's head, shown in the prison.</summary>
 public sealed class PrisonNumber : MsgBehaviour
 {
-    public const float Height = 1.25f;
+    public const float Height = 0.9f;
 
     /// <summary>The character the number belongs to.</summary>
     public string myNickname = "";
@@ -40,9 +40,9 @@ public sealed class PrisonNumber : MsgBehaviour
     public static PrisonNumber Build(GameObject root, int layer, float canvasScale)
     {
         var go = new GameObject("prisonnumber", root) { Layer = layer };
-        var canvas = UiBuild.WorldCanvas("canvas", go.Transform, new Vector2(80, 26), new Vector3(0, Height, -0.05f), 11, canvasScale, layer);
+        var canvas = UiBuild.WorldCanvas("canvas", go.Transform, new Vector2(48, 20), new Vector3(0, Height, -0.05f), 11, canvasScale, layer);
         UiBuild.Image(UiBuild.Stretch("bg", canvas.Transform), null, Palette.ModalMask, raycast: false);
-        var label = UiBuild.Label(UiBuild.Stretch("t_num", canvas.Transform), "", 18, Palette.OnFace);
+        var label = UiBuild.Label(UiBuild.Stretch("t_num", canvas.Transform), "", 15, Palette.OnFace);
         label.SupportRichText = false;
         canvas.Enabled = false;
         var number = go.AddComponent<PrisonNumber>();
