@@ -41,12 +41,15 @@ public sealed class PoliceEndToEndTests : IAsyncLifetime
 
         await _c.SentSinceLastAsync();
         var from = User.UserObject.myObj!.Transform.Position;
-        _c.Click(Map, "police_out_userlist/bg/buttons/btn_enter");
+        var enter = Map.Transform.Find("police_out_userlist/bg/buttons/btn_enter")!.GameObject.GetComponent<Selvane.Engine.UI.Button>()!;
+        enter.OnClick.Invoke();
+        enter.OnClick.Invoke();
         _c.Step(5);
         Assert.NotEqual(from, User.UserObject.myObj!.Transform.Position); // walking to the door
         _c.RunUntil(() => global::Selvane.Client.Map.mapName == Police.InMap && Police_In_UsergroupUI.Instance != null, 20, "the station");
-        var entries = (await _c.SentSinceLastAsync()).Where(e => e.Head == "room.enter").Select(ClientHarness.Json).ToList();
-        Assert.Equal(["{\"id\":1,\"lobby\":18,\"pass\":\"\"}"], entries);
+        var sent = await _c.SentSinceLastAsync();
+        Assert.Single(sent, e => e.Head == "user.move"); // one walk
+        Assert.Equal(["{\"id\":1,\"lobby\":18,\"pass\":\"\"}"], sent.Where(e => e.Head == "room.enter").Select(ClientHarness.Json));
         Assert.Equal(18, Lobby.nowType);
 
         var crowd = Police_In_UsergroupUI.Instance!;
