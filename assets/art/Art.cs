@@ -47,6 +47,7 @@ public static partial class Art
         AddWedding(book);
         AddMapNpcArt(book);
         AddPolice(book);
+        AddFarmMap(book);
     }
 
     // A calm palette: warm paper panels, slate lines, saturated but soft accents.

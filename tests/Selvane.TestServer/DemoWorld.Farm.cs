@@ -249,7 +249,166 @@ public sealed partial class DemoWorld
 
                 s.Send("farm.plant.update", PlantsOf(farm));
                 if (farm.Exp != exp) s.Send("farm.exp", ExpOf(farm));
+                // The client waits for a box after a one-key harvest.
+                Box(s, farm.Exp != exp ? "[系统] 一键收菜完成" : "[系统] 没有可以收获的农作物");
             }
         });
     }
+
+    /// <summary>Experience of the friends' farms, which only their owners could raise.</summary>
+    public const int FriendFarmExp = 700;
+
+    /// <summary>Farm points every player starts with in the demo shop.</summary>
+    public const int FarmShopPoints = 300;
+
+    /// <summary>The shop's goods are renewed at every full minute of the server's clock.</summary>
+    public static readonly TimeSpan FarmShopPeriod = TimeSpan.FromSeconds(60);
+
+    /// <summary>The three lines of every farm's steal log: points only, points and experience, a card and points.</summary>
+    public static JsonObject FarmStealLog() => new()
+    {
+        ["info"] = new JsonArray
+        {
+            new JsonObject { ["nickname"] = "小白", ["month"] = 5, ["day"] = 3, ["hour"] = 9, ["minute"] = 5, ["point"] = 12, ["exp"] = 0 },
+            new JsonObject { ["nickname"] = "阿紫", ["month"] = 5, ["day"] = 4, ["hour"] = 18, ["minute"] = 30, ["point"] = 8, ["exp"] = 20 },
+            new JsonObject
+            {
+                ["nickname"] = "小白", ["month"] = 12, ["day"] = 28, ["hour"] = 21, ["minute"] = 0, ["point"] = 5, ["exp"] = 0,
+                ["rewards"] = new JsonArray { new JsonObject { ["type"] = 9, ["id"] = 4, ["num"] = 2 } },
+            },
+        },
+    };
+
+    // The friends' farms to visit and the own steal log.
+    private static void ScriptFarmFriends(GameServer server)
+    {
+        server.On("farm.friend", (s, _) =>
+        {
+            var info = new JsonArray();
+            foreach (string friend in FarmFriends) info.Add(new JsonObject { ["lv"] = FarmLevel(FriendFarmExp), ["nickname"] = friend });
+            s.Send("farm.friend", new JsonObject { ["info"] = info });
+        });
+
+        server.On("farm.steal.log", (s, _) => s.Send("farm.steal.log", FarmStealLog()));
+    }
+
+    private sealed class FarmShopState
+    {
+        public int Point = FarmShopPoints;
+        public long Period = -1;
+        public int Shift;
+        public HashSet<int> Bought { get; } = new();
+    }
+
+    // The goods a list draws six from, in turn: (type, id, num, price, frame).
+    private static readonly (int Type, int Id, int Num, int Need, int Lv)[] FarmGoods =
+    [
+        (9, 4, 1, 60, 0), (8, 1, 5, 80, 1), (9, 11, 1, 400, 2), (14, 0, 100, 50, -1), (9, 50, 1, 120, 1),
+        (8, 2, 3, 90, 0), (9, 8, 1, 150, 2), (10, 1, 1, 200, -1),
+    ];
+
+    // Six goods per period (the second already exchanged, the third already owned), a paid refresh moves them on.
+    private static void ScriptFarmShop(GameServer server)
+    {
+        var states = new ConditionalWeakTable<GameSession, FarmShopState>();
+
+        JsonObject ListOf(FarmShopState st)
+        {
+            var now = server.Clock.Now;
+            long period = (long)(now.Ticks / FarmShopPeriod.Ticks);
+            if (period != st.Period)
+            {
+                st.Period = period;
+                st.Bought.Clear();
+            }
+
+            var info = new JsonArray();
+            for (int k = 0; k < 6; k++)
+            {
+                int g = (int)((period + st.Shift + k) % FarmGoods.Length);
+                var (type, id, num, need, lv) = FarmGoods[g];
+                int dbid = (int)(period % 1000) * 100 + st.Shift % 10 * 10 + k;
+                int own = k == 1 || st.Bought.Contains(dbid) ? 1 : k == 2 ? 2 : 0;
+                info.Add(new JsonObject
+                {
+                    ["type"] = type, ["id"] = id, ["num"] = num, ["dbid"] = dbid, ["need"] = need,
+                    ["name"] = FarmGoodName(type, id), ["lv"] = lv, ["owntype"] = own,
+                });
+            }
+
+            double left = (period + 1) * FarmShopPeriod.TotalMilliseconds - now.TotalMilliseconds;
+            return new JsonObject { ["time"] = left, ["point"] = st.Point, ["info"] = info };
+        }
+
+        void Box(GameSession s, string txt) => s.Send("msgbox", new JsonObject { ["only"] = true, ["type"] = 0, ["txt"] = txt });
+
+        server.On("farm.shop.list", (s, _) =>
+        {
+            var st = states.GetValue(s, _ => new FarmShopState());
+            lock (st) s.Send("farm.shop.list", ListOf(st));
+        });
+
+        server.On("farm.shop.buy", (s, d) =>
+        {
+            var st = states.GetValue(s, _ => new FarmShopState());
+            lock (st)
+            {
+                var list = ListOf(st);
+                int dbid = Int(d, "dbid");
+                bool gold = d?["gold"] is JsonValue v && v.TryGetValue(out bool b) && b;
+                var offer = list["info"]!.AsArray().OfType<JsonObject>().FirstOrDefault(o => Int(o, "dbid") == dbid);
+                if (offer is null || Int(offer, "owntype") != 0)
+                {
+                    Box(s, "[系统] 该商品已经不能兑换了");
+                    return;
+                }
+
+                int need = Int(offer, "need");
+                if (st.Point < need && !gold)
+                {
+                    Box(s, "[系统] 对不起，您的农场积分不足。");
+                    return;
+                }
+
+                st.Point = Math.Max(0, st.Point - need);
+                st.Bought.Add(dbid);
+                Box(s, "[系统] 兑换成功，获得[" + Text(offer, "name") + "]");
+                s.Send("farm.shop.list", ListOf(st));
+            }
+        });
+
+        server.On("farm.shop.refresh", (s, d) =>
+        {
+            var st = states.GetValue(s, _ => new FarmShopState());
+            lock (st)
+            {
+                if (Int(d, "type") == 0)
+                {
+                    if (st.Point < 100)
+                    {
+                        Box(s, "[系统] 对不起，您的农场积分不足。");
+                        s.Send("farm.shop.list", ListOf(st));
+                        return;
+                    }
+
+                    st.Point -= 100;
+                }
+
+                st.Shift++;
+                st.Bought.Clear();
+                s.Send("farm.shop.list", ListOf(st));
+            }
+        });
+    }
+
+    private static string FarmGoodName(int type, int id) => (type, id) switch
+    {
+        (9, 4) => "小喇叭",
+        (9, 8) => "大喇叭",
+        (9, 11) => "改名卡",
+        (9, 50) => "坐骑属性卡",
+        (8, _) => "蒲乐食品",
+        (14, _) => "魔力",
+        _ => "能量瓶",
+    };
 }

@@ -234,6 +234,8 @@ public sealed partial class DemoWorld : IAsyncDisposable
         ScriptAwards(server);
         ScriptGarbage(server);
         ScriptFarm(server);
+        ScriptFarmFriends(server);
+        ScriptFarmShop(server);
         ScriptEggs(server);
         ScriptMounts(server);
         ScriptPolice(server);

@@ -12,7 +12,7 @@ public sealed class HudWindowTests
     static JsonObject Line(string nickname, string txt, int bubble) => new() { ["nickname"] = nickname, ["txt"] = txt, ["bubble"] = bubble };
 
     /// <summary>The signed-in window01 in 七星堂 with the in-map interface and the loudspeaker banner.</summary>
-    internal static void EnterRoom(MonoGame.SelvaneGame game)
+    internal static void EnterRoom(MonoGame.SelvaneGame game, JsonObject? room = null)
     {
         User.Info.Check(new JsonObject
         {
@@ -31,7 +31,7 @@ public sealed class HudWindowTests
         Room_MsgRecv.OnMsg_RoomEnter(new JsonObject
         {
             ["success"] = true,
-            ["room"] = new JsonObject { ["lobby"] = -1, ["id"] = 0, ["mapname"] = "七星堂", ["creator"] = "" },
+            ["room"] = room ?? new JsonObject { ["lobby"] = -1, ["id"] = 0, ["mapname"] = "七星堂", ["creator"] = "" },
         });
         ClientWindow.Frames(game, 20);
     }
