@@ -29,8 +29,8 @@ public static class PoliceTemplates
     /// <summary>Opacity of a street row until the street fills it.</summary>
     public const float RowDim = 0.6f;
 
-    public static readonly Vector2 DoorAt = new(0.512f, -0.35f);
-    public static readonly Vector2 WallSize = new(0.5f, 2.4f);
+    public static Vector2 DoorAt => new(0.512f, -0.35f);
+    public static Vector2 WallSize => new(0.5f, 2.4f);
     public const float WallAside = 5.5f;
 
     static readonly WindowSkin Skin = WindowSkin.Common with { Close = null };

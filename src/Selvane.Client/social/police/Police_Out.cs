@@ -127,7 +127,7 @@ public sealed class Police_Out_BtnUserList : ButtonWidget
 /// <summary>Walks the own character in through the door and enters the room the list shows.</summary>
 public sealed class Police_Out_BtnEnter : ButtonWidget
 {
-    public static readonly Vector2 DoorStep = new(0.512f, -1.15f);
+    public static Vector2 DoorStep => new(0.512f, -1.15f);
     public const float WalkPower = 100, WalkSpeed = 3, EnterSeconds = 1;
 
     Routine? _walk;

@@ -1,4 +1,4 @@
-using System.Globalization;
+using System.Collections.Immutable;
 using System.Numerics;
 using System.Text.Json.Nodes;
 using Selvane.Engine;
@@ -18,7 +18,7 @@ public sealed class Police_PrisonStone : Behaviour
     const string Front = Dir + "prisonstone_0.png", Left = Dir + "prisonstone_1.png", Right = Dir + "prisonstone_2.png", Back = Dir + "prisonstone_3.png";
 
     /// <summary>The picture of each facing: 0 front, 1 left, 2 right, 3 back.</summary>
-    public static readonly string[] PicturePaths = [Front, Left, Right, Back];
+    public static readonly ImmutableArray<string> PicturePaths = [Front, Left, Right, Back];
 
     public const float Below = 0.2f, Aside = 0.3f, Depth = 0.2f, Lift = 0.4f;
 
