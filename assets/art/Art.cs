@@ -43,10 +43,13 @@ public static partial class Art
         AddItemArt(book);
         AddCheckImg(book);
         AddEffectTimerArt(book);
+        AddRenameCardArt(book);
         AddMining(book);
         AddWedding(book);
         AddMapNpcArt(book);
         AddPolice(book);
+        AddCapture(book);
+        AddMail(book);
         AddFarmMap(book);
     }
 

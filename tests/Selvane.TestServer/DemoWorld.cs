@@ -233,12 +233,17 @@ public sealed partial class DemoWorld : IAsyncDisposable
         ScriptFugitives(server, every);
         ScriptAwards(server);
         ScriptGarbage(server);
+        ScriptWedding(server, married: showRoom);
         ScriptFarm(server);
         ScriptFarmFriends(server);
         ScriptFarmShop(server);
         ScriptEggs(server);
         ScriptMounts(server);
         ScriptPolice(server);
+        ScriptRecycle(server);
+        ScriptGuild(server);
+        ScriptGuildList(server);
+        ScriptMail(server);
     }
 
     public async ValueTask DisposeAsync()
