@@ -75,8 +75,13 @@ public sealed class Lobby_Roomlist : MsgBehaviour
     }
 
     /// <summary>The first row showing room <paramref name="id"/>.</summary>
-    public Lobby_Roomlist_Item? FindRoomByID(int id) =>
-        Rows().FirstOrDefault(r => r.myinfo is { } shown && shown.GetInt("id") == id);
+    public Lobby_Roomlist_Item? FindRoomByID(int id)
+    {
+        foreach (var child in Transform.Children)
+            if (child.GameObject.GetComponent<Lobby_Roomlist_Item>() is { } row && row != null && row.myinfo is { } shown && shown.GetInt("id") == id)
+                return row;
+        return null;
+    }
 
     IEnumerator RoomList_CreateRoom(JsonObject room)
     {
