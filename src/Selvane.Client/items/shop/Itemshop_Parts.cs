@@ -255,12 +255,6 @@ public sealed class Itemshop_BtnBuy : ButtonWidget
     }
 }
 
-/// <summary>The slot's help button; the help panel opens from it.</summary>
-public sealed class Itemshop_BtnInfo : ButtonWidget
-{
-    public override void OnClick() => Log.Info("Itemshop_BtnInfo: 点击了物品说明");
-}
-
 /// <summary>A page button: moves the slider by its step and shows that page.</summary>
 public sealed class Itemshop_BtnUpDown : WindowButton<Itemshop_UI>
 {
