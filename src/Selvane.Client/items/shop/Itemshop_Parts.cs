@@ -122,7 +122,7 @@ public sealed class Itemshop_LayerGroup_Text : Behaviour, IPointerEnterHandler, 
 }
 
 /// <summary>One slot of the page: the goods' name, price and picture, animated where the goods move.</summary>
-public sealed class Itemshop_MercItem : Behaviour
+public sealed partial class Itemshop_MercItem : Behaviour
 {
     public const string ManaDir = "Assets/Image/Map/ItemShop/Mana/mana_";
 
@@ -155,6 +155,8 @@ public sealed class Itemshop_MercItem : Behaviour
         if (spr != null) spr.Controller = null;
         ShowStatic(spr_empty);
         myCashType = myLayer = myID = -1;
+        // The next goods in this slot are chosen afresh.
+        isSelect = false;
     }
 
     /// <summary>Type 1 shows a praise price; 0 and the event-point type 2 a price in the gold label.</summary>
