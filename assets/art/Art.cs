@@ -43,9 +43,12 @@ public static partial class Art
         AddItemArt(book);
         AddCheckImg(book);
         AddEffectTimerArt(book);
+        AddRenameCardArt(book);
         AddMining(book);
         AddWedding(book);
         AddMapNpcArt(book);
+        AddCapture(book);
+        AddMail(book);
         AddFarmMap(book);
         AddShopArt(book);
     }

@@ -3,13 +3,17 @@ using System.Text.Json.Nodes;
 namespace Selvane.TestServer;
 
 /// <summary>
-/// The demo's fugitives, stall, buffs and fireworks. Two fugitives stand in every room a player asks about; each
-/// minute they leave and come back renewed. The last wanderer keeps a stall, the wanderers carry item buffs, and
+/// The demo's fugitives, stall, buffs and fireworks. Two fugitives stand in every room a player asks about; a catch
+/// takes one away and each minute they leave and come back renewed; in the police station the order keeper hears
+/// the player's order count. The last wanderer keeps a stall, the wanderers carry item buffs, and
 /// every other push step one of them sets off a firework.
 /// </summary>
 public sealed partial class DemoWorld
 {
     public static readonly TimeSpan FugitiveLife = TimeSpan.FromSeconds(60);
+
+    /// <summary>The police station's place, where the order keeper hears that the player may take a first paid order.</summary>
+    public const int CaptureOrderLobby = 18;
 
     private static readonly (string Id, string Name, int Avatar, int Lv, float X, float Y)[] DemoFugitives =
     [
@@ -33,6 +37,24 @@ public sealed partial class DemoWorld
                 RenewFugitives(server, s);
                 Fireworks(server, s, 0, every * 2);
             }
+
+            if (RoomOf(s).Lobby == CaptureOrderLobby)
+            {
+                s.Send("capture.prepare", new JsonObject { ["count"] = 1 });
+            }
+        });
+        server.On("fugitive.catch", (s, d) =>
+        {
+            var id = Text(d, "id");
+            var caught = DemoFugitives.Where(f => f.Id == id).Select(f => f.Name).FirstOrDefault();
+            if (caught is null)
+            {
+                SystemBox(s, "[系统] 逃犯已经不在这里了。");
+                return;
+            }
+
+            s.Send("fugitive.del", new JsonObject { ["id"] = id });
+            SystemLine(s, "[系统] 成功抓获逃犯[" + caught + "]");
         });
         server.On("stall.user.get", (s, _) =>
             s.Send("stall.open", new JsonObject { ["stalls"] = new JsonArray(new JsonObject { ["nickname"] = WandererNicknames().Last() }) }));

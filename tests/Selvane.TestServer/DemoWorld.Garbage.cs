@@ -11,7 +11,7 @@ public sealed partial class DemoWorld
 
     /// <summary>
     /// The garbage machine, counting down from <see cref="StartingGarbage"/> pieces: each exchange of whole tens draws
-    /// three digits; the second NPC of the hall answers the event query with a box and refuses a wedding.
+    /// three digits; the second NPC of the hall answers the event query with a box.
     /// </summary>
     private static void ScriptGarbage(GameServer server)
     {
@@ -33,7 +33,6 @@ public sealed partial class DemoWorld
             });
         });
         server.On("event.notice", (s, _) => s.Send("msgbox", new JsonObject { ["only"] = true, ["type"] = 0, ["txt"] = EventNoticeText }));
-        server.On("wedding.hold.check", (s, _) => s.Send("wedding.hold.check", new JsonObject { ["wedding"] = true }));
     }
 
     /// <summary>The village room the chapel's signpost leads to, where the mine is.</summary>

@@ -228,11 +228,16 @@ public sealed partial class DemoWorld : IAsyncDisposable
         ScriptFugitives(server, every);
         ScriptAwards(server);
         ScriptGarbage(server);
+        ScriptWedding(server, married: showRoom);
         ScriptFarm(server);
         ScriptFarmFriends(server);
         ScriptFarmShop(server);
         ScriptEggs(server);
         ScriptMounts(server);
+        ScriptRecycle(server);
+        ScriptGuild(server);
+        ScriptGuildList(server);
+        ScriptMail(server);
         ScriptShop(server);
     }
 

@@ -21,6 +21,7 @@ public static partial class Bigmap
     static void BuildScene()
     {
         new GameObject("Bigmap").AddComponent<Bigmap_Scene>();
+        new GameObject("Mail_LoadCheck").AddComponent<Mail_LoadCheck>();
     }
 }
 
@@ -30,7 +31,8 @@ public sealed class Bigmap_Scene : Behaviour
     protected override void Start()
     {
         AssetBundleMgr.InstantiateTemplate(Bigmap.WindowPath, nameof(Bigmap_Scene));
-        Lobby.nowType = -1;
+        // A room entry answered before this start has already asked for its scene: its place kind stands.
+        if (EngineHost.Current.Scenes.PendingScene is null) Lobby.nowType = -1;
         if (CursorNode.Instance != null) CursorNode.Instance.SetNormal();
         Marry.SendDivorceCheck();
     }

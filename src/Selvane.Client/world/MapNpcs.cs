@@ -57,11 +57,12 @@ public sealed class SSH_NPC2_UI : SingleInstance<SSH_NPC2_UI>
     [TemplateBuilder(TemplatePath)]
     static GameObject BuildTemplate(Transform parent, JsonObject parameters)
     {
-        var w = UiKit.Window("ssh_npc2_ui", parent, 500, new Vector2(300, 260), WindowSkin.Common, "七星堂");
+        var w = UiKit.Window("ssh_npc2_ui", parent, 500, new Vector2(300, 310), WindowSkin.Common, "七星堂");
         UiKit.Body(w.Panel, 12);
         var size = new Vector2(200, 40);
         UiKit.Button(w.Panel, "btnkey", "兑换激活码", UiKit.ButtonArt("blue"), size).GameObject.AddComponent<SSH_NPC2_BtnKey>();
-        UiKit.Button(w.Panel, "btnwedding", "举办婚礼", UiKit.ButtonArt("green"), size).GameObject.AddComponent<SSH_NPC2_BtnHoldWedding>().ishold = true;
+        UiKit.Button(w.Panel, "btnwedding", "举办婚礼", UiKit.ButtonArt("green"), size).GameObject.AddComponent<SSH_NPC2_BtnHoldWedding>();
+        UiKit.Button(w.Panel, "btnweddinglook", "参加婚礼", UiKit.ButtonArt("green"), size).GameObject.AddComponent<SSH_NPC2_BtnHoldWedding>().ishold = false;
         UiKit.Button(w.Panel, "btnevent", "活动查询", UiKit.ButtonArt("yellow"), size).GameObject.AddComponent<SSH_NPC2_BtnEvent>();
         w.Root.AddComponent<SSH_NPC2_UI>();
         return w.Root;
@@ -76,9 +77,9 @@ public sealed class SSH_NPC2_BtnHoldWedding : MsgBehaviour
 {
     public const string Head = "wedding.hold.check";
     public const string TextRefused = "您暂时没有举办婚礼的条件";
-    public const string ListPath = "Assets/Image/Public/UI/WeddingList/weddinglist_ui.prefab";
+    public const string ListPath = WeddingList_UI.TemplatePath;
 
-    public bool ishold;
+    public bool ishold = true;
 
     protected override void Start() => GetComponent<Button>()?.OnClick.AddListener(OnClick);
 
@@ -101,8 +102,7 @@ public sealed class SSH_NPC2_BtnHoldWedding : MsgBehaviour
         else OpenList();
     }
 
-    // The calendar is the wedding feature's window; until it is there nothing opens.
-    static void OpenList() => AssetBundleMgr.InstantiateTemplate(ListPath, "WeddingList_UI");
+    void OpenList() => WeddingList_UI.Open(ishold);
 }
 
 /// <summary>The menu's event button: asks the server which events run; its answer comes as its own box.</summary>

@@ -29,7 +29,7 @@ public static class SshNpcTemplates
     }
 
     /// <summary>A standing figure tagged "NPC" with a collider and a name plate shown while the mouse rests on it.</summary>
-    internal static GameObject Keeper(GameObject root, string name, string art, string caption, Vector2 at)
+    public static GameObject Keeper(GameObject root, string name, string art, string caption, Vector2 at)
     {
         var go = new GameObject(name, root) { Tag = "NPC" };
         go.Transform.LocalPosition = new Vector3(at, 0);

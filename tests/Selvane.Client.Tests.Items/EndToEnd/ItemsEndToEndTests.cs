@@ -1,5 +1,4 @@
 using System.Globalization;
-using Selvane.Client.Tests.Assets;
 using Selvane.Client.Tests.Support;
 using Selvane.Engine;
 using Selvane.Engine.UI;
@@ -8,28 +7,8 @@ using Selvane.TestServer;
 namespace Selvane.Client.Tests.EndToEnd;
 
 /// <summary>The bag, batch use and the spirit bag of the whole client standing in the demo map.</summary>
-[Collection(ClientCollection.Name)]
-public sealed class ItemsEndToEndTests : IAsyncLifetime
+public sealed class ItemsEndToEndTests : ItemsDemoTest
 {
-    ClientHarness _c = null!;
-
-    public async Task InitializeAsync()
-    {
-        string packaged = TestAssets.Packaged([.. TestAssets.StartUp, .. CharWorld.Bundles, "things_funccard", "things_chatbubble", "things_dust_wastemeshitem", .. TestAssets.QuickBarIcons]);
-        _c = await ClientHarness.BootAsync([ClientHarness.Handoff("demo01", "pw0001", "127.0.0.1")], ClientHarness.AllBundlesInData, packaged);
-        DemoWorld.Script(_c.Game, showRoom: true, pushInterval: TimeSpan.FromHours(1), entry: DemoWorld.SevenStarsRoom);
-        _c.RunUntil(() => SceneManager.ActiveSceneName == "room" && Interface_Item.Instance != null && User.UserObject.myObj != null, 40, "the room with the interface");
-    }
-
-    public async Task DisposeAsync() => await _c.DisposeAsync();
-
-    async Task<List<RecordedEnvelope>> Sent()
-    {
-        var sent = await _c.SentSinceLastAsync();
-        _c.Host.MakeCurrent();
-        return sent;
-    }
-
     async Task<int> Uses(int card) => (await Sent()).Count(e => e.Head == "item.use" && e.Object.GetInt("id") == card);
 
     static ItemBag_ToggleGroup List(int tab) => ItemBag_Item.Instance!.List(tab)!;

@@ -85,6 +85,16 @@ public sealed class BigmapTests : GameStateTest, IAsyncLifetime
     }
 
     [Fact]
+    public void A_room_entry_answered_before_the_start_keeps_its_place_kind()
+    {
+        Lobby.nowType = 20;
+        new GameObject("Bigmap").AddComponent<Bigmap_Scene>();
+        SceneManager.LoadScene("room");
+        _s.Step();
+        Assert.Equal(20, Lobby.nowType);
+    }
+
+    [Fact]
     public void The_water_gauge_runs_past_full_and_ends_on_the_count()
     {
         var go = new GameObject("gauge");

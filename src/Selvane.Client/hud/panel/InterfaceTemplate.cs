@@ -47,6 +47,7 @@ public static partial class InterfaceTemplate
         var btngroup = UiBuild.Rect("btngroup", bottom, new Vector2(200, 44), new Vector2(-110, 24), anchor: new Vector2(1, 0));
         BuildButtons(rt, btngroup, UiBuild.Rect("menu2", btngroup, new Vector2(150, 44), new Vector2(0, MenuAboveCircles)));
         BuildOwnRoomButton(rt);
+        BuildWeddingButton(rt);
 
         BuildPanel(rt, item);
         BuildSkillBox(rt);
@@ -78,6 +79,7 @@ public static partial class InterfaceTemplate
     static partial void BuildQuickBar(RectTransform bottom, RectTransform fast, RectTransform keys);
 
     static partial void BuildOwnRoomButton(RectTransform root);
+    static partial void BuildWeddingButton(RectTransform root);
     static partial void BuildMounts(RectTransform root);
 
     static void BuildDebug(RectTransform root)

@@ -155,13 +155,7 @@ public sealed class ItemBag_Item : SingleInstance<ItemBag_Item>
             var group = UiKit.Pin(UiBuild.Rect("group" + n, w.Panel, new Vector2(420, 340)), new Vector2(1, 1), new Vector2(-16, -56));
             var mask = UiKit.Pin(UiBuild.Rect("listmask", group, new Vector2(300, 124)), new Vector2(0, 1), new Vector2(0, 0));
             UiBuild.Image(mask, UiKit.Common + "panel_inner.png", raycast: false);
-            var list = UiBuild.Rect("toggleGroup", mask, new Vector2(290, 116));
-            var grid = list.GameObject.AddComponent<GridLayoutGroup>();
-            grid.CellSize = new Vector2(52, 52);
-            grid.Spacing = new Vector2(6, 6);
-            grid.Constraint = GridConstraint.FixedColumnCount;
-            grid.ConstraintCount = 5;
-            list.GameObject.AddComponent<ToggleGroup>().AllowSwitchOff = true;
+            var list = ItemBag_SubItem_Use.CellGrid("toggleGroup", mask, new Vector2(290, 116), new Vector2(52, 52), 6, 5);
             var rows = list.GameObject.AddComponent<ItemBag_ToggleGroup>();
 
             // The page buttons find the list under their own parent.

@@ -271,6 +271,19 @@ public sealed class ItemBag_SubItem_Use : MyDrag, IItemBagRow
         return (rt, toggle, icon, num);
     }
 
+    /// <summary>A grid of item cells that is also their toggle group (nothing selected allowed).</summary>
+    internal static RectTransform CellGrid(string name, Transform parent, Vector2 size, Vector2 cell, float spacing, int columns)
+    {
+        var rt = UiBuild.Rect(name, parent, size);
+        var grid = rt.GameObject.AddComponent<GridLayoutGroup>();
+        grid.CellSize = cell;
+        grid.Spacing = new Vector2(spacing, spacing);
+        grid.Constraint = GridConstraint.FixedColumnCount;
+        grid.ConstraintCount = columns;
+        rt.GameObject.AddComponent<ToggleGroup>().AllowSwitchOff = true;
+        return rt;
+    }
+
     [TemplateBuilder(TemplatePath)]
     static GameObject Build(Transform parent, JsonObject parameters)
     {

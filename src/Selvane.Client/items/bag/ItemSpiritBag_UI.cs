@@ -148,13 +148,7 @@ public sealed class ItemSpiritBag_UI : SingleInstance<ItemSpiritBag_UI>
 
             var page = UiKit.Pin(UiBuild.Rect("group" + n, w.Panel, new Vector2(428, 130)), new Vector2(0.5f, 1), new Vector2(0, -92));
             UiBuild.Image(page, UiKit.Common + "panel_inner.png", raycast: false);
-            var items = UiBuild.Rect("items", page, new Vector2(410, 120));
-            var grid = items.GameObject.AddComponent<GridLayoutGroup>();
-            grid.CellSize = new Vector2(64, 64);
-            grid.Spacing = new Vector2(8, 8);
-            grid.Constraint = GridConstraint.FixedColumnCount;
-            grid.ConstraintCount = 5;
-            items.GameObject.AddComponent<ToggleGroup>().AllowSwitchOff = true;
+            var items = ItemBag_SubItem_Use.CellGrid("items", page, new Vector2(410, 120), new Vector2(64, 64), 8, 5);
             page.GameObject.SetActive(t == 0);
             bag.groups.Add(page.GameObject);
             bag.itemgroups.Add(items);

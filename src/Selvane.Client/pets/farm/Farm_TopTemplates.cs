@@ -10,23 +10,26 @@ namespace Selvane.Client;
 public static class Farm_TopTemplates
 {
     public const int WindowOrder = 420;
-    public const string FriendsButton = "btn_friends", StealLogButton = "btn_steallog", ReturnButton = "btn_return";
+    public const float BarWidth = 340;
+    const string ButtonRow = "buttons", Friends = "btn_friends", StealLog = "btn_steallog", Return = "btn_return";
+    public const string FriendsButton = ButtonRow + "/" + Friends, StealLogButton = ButtonRow + "/" + StealLog, ReturnButton = ButtonRow + "/" + Return;
 
     static readonly Color BarBack = new(0, 0, 0, 0.5f);
 
     [TemplateBuilder(Map_Onload.FarmTopPath)]
     static GameObject BuildTopBar(Transform parent, JsonObject parameters)
     {
-        var rt = UiBuild.Rect("farm_top", parent, new Vector2(520, 44));
-        UiKit.Pin(rt, new Vector2(0.5f, 1), new Vector2(0, -6));
+        // Between the player's panel on the left and the map's buttons on the right of the top edge.
+        var rt = UiBuild.Rect("farm_top", parent, new Vector2(BarWidth, 78));
+        UiKit.Pin(rt, new Vector2(0.5f, 1), new Vector2(32, -4));
         UiBuild.Image(rt, null, BarBack, raycast: false);
         var bar = rt.GameObject.AddComponent<Farm_TopUI>();
-        UiKit.AsRow(rt, 8, padding: new RectOffset(8, 8, 4, 4));
+        UiKit.AsColumn(rt, 4, padding: new RectOffset(6, 6, 4, 4));
 
-        UiKit.Text(rt, "caption", "农场等级", new Vector2(70, 30), 15, Palette.OnFace);
-        bar.t_lv = UiKit.Text(rt, "t_lv", "0", new Vector2(30, 30), 16, Palette.OnFace);
-
-        var back = UiBuild.Rect("progress", rt, new Vector2(160, 16));
+        var level = UiKit.Row("level", rt, new Vector2(BarWidth - 12, 30), 8);
+        UiKit.Text(level, "caption", "农场等级", new Vector2(64, 28), 15, Palette.OnFace);
+        bar.t_lv = UiKit.Text(level, "t_lv", "0", new Vector2(28, 28), 16, Palette.Highlight);
+        var back = UiBuild.Rect("progress", level, new Vector2(190, 16));
         UiBuild.Image(back, UiKit.Common + "bar_bg.png", raycast: false);
         var fill = UiBuild.Image(UiBuild.Stretch("i_prog", back), UiKit.Common + "bar_fill_green.png", raycast: false);
         fill.Type = ImageType.Filled;
@@ -37,18 +40,15 @@ public static class Farm_TopTemplates
         (progress.i_prog, progress.t_prog) = (fill, label);
         bar.progressWithText = progress;
 
-        bar.btnOpen = UiKit.Button(rt, "btnOpen", "开通农场", UiKit.ButtonArt("green"), new Vector2(80, 30), 14);
+        var buttons = UiKit.Row(ButtonRow, rt, new Vector2(BarWidth - 12, 32), 6);
+        Button Add(string name, string caption, string colour, float width) =>
+            UiKit.Button(buttons, name, caption, UiKit.ButtonArt(colour), new Vector2(width, 30), 13);
+        Add(Friends, "好友农场", "blue", 72).OnClick.AddListener(() => Farm_FriendList_UI.Open());
+        Add(StealLog, "偷取记录", "blue", 72).OnClick.AddListener(() => Farm_StealLog_UI.Open());
+        Add(Return, "回到我的农场", "green", 94).GameObject.AddComponent<Farm_BtnReturn>();
+        bar.btnOpen = Add("btnOpen", "开通农场", "green", 72);
         bar.btnOpen.GameObject.AddComponent<Farm_TopUI_BtnOpen>();
-        AddButtons(rt);
         return rt.GameObject;
-    }
-
-    /// <summary>The buttons of the farm's small windows and the way back to the own farm.</summary>
-    static void AddButtons(RectTransform bar)
-    {
-        UiKit.Button(bar, FriendsButton, "好友农场", UiKit.ButtonArt("blue"), new Vector2(76, 30), 14).OnClick.AddListener(() => Farm_FriendList_UI.Open());
-        UiKit.Button(bar, StealLogButton, "偷取记录", UiKit.ButtonArt("blue"), new Vector2(76, 30), 14).OnClick.AddListener(() => Farm_StealLog_UI.Open());
-        UiKit.Button(bar, ReturnButton, "回到我的农场", UiKit.ButtonArt("green"), new Vector2(100, 30), 14).GameObject.AddComponent<Farm_BtnReturn>();
     }
 
     /// <summary>A scrolled column for rows, with the text shown until the list arrives.</summary>
