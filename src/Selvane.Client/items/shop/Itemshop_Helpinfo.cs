@@ -161,8 +161,10 @@ public sealed class Itemshop_Helpinfo : SingleInstance<Itemshop_Helpinfo>
     {
         yield return new WaitForSeconds(ResizeDelay);
         if (des == null || des.Transform.Parent is not RectTransform body) yield break;
-        body.SizeDelta = new Vector2(des.RectTransform.Size.X + 10, des.PreferredHeight + 20);
         des.RectTransform.SizeDelta = des.RectTransform.SizeDelta with { Y = des.PreferredHeight };
+        body.SizeDelta = new Vector2(des.RectTransform.Size.X + 10, des.PreferredHeight + 20);
+        // The panel grows down with its body, its top staying where it opened.
+        if (body.Transform.Parent is RectTransform panel) panel.SizeDelta = panel.SizeDelta with { Y = HeadHeight + body.Size.Y + 12 };
     }
 
     public void SetImg(Image? image)
@@ -177,34 +179,35 @@ public sealed class Itemshop_Helpinfo : SingleInstance<Itemshop_Helpinfo>
     [RequiresAsset(Award.GoodUrl)]
     static GameObject BuildTemplate(Transform parent, JsonObject parameters)
     {
-        // A panel inside the window that opens it; over the shop's slots, clear of the preview.
-        var root = UiBuild.Rect("helpinfo", parent, new Vector2(Width, HeadHeight + 120), new Vector2(115, 0));
+        // A panel inside the window that opens it, over the shop's slots and clear of the preview; it grows downwards.
+        var root = UiBuild.Rect("helpinfo", parent, new Vector2(Width, HeadHeight + 112), new Vector2(115, 215), pivot: new Vector2(0.5f, 1));
         UiBuild.Image(root, UiKit.Common + "panel.png");
         var panel = root.GameObject.AddComponent<Itemshop_Helpinfo>();
         var close = UiKit.Pin(UiBuild.Rect("btn_close", root, new Vector2(28, 28)), Vector2.One, new Vector2(-8, -8));
         close.GameObject.AddComponent<Button>().TargetGraphic = UiBuild.Image(close, UiKit.Common + "close.png");
         close.GameObject.AddComponent<Button_Close>().target = root.GameObject;
 
-        var frame = UiKit.Pin(UiBuild.Rect("imgback", root, new Vector2(96, 96)), new Vector2(0, 1), new Vector2(62, -62));
+        var frame = UiKit.Pin(UiBuild.Rect("imgback", root, new Vector2(100, 100)), new Vector2(0, 1), new Vector2(14, -40));
         UiBuild.Image(frame, UiKit.Common + "panel_inner.png", raycast: false);
-        panel.showimg = UiBuild.Image(UiBuild.Rect("showimg", frame, new Vector2(88, 88)), null, raycast: false);
+        panel.showimg = UiBuild.Image(UiBuild.Rect("showimg", frame, new Vector2(90, 90)), null, raycast: false);
         panel.showimg.PreserveAspect = true;
         panel.showimg.Enabled = false;
 
-        var head = UiKit.Pin(UiBuild.Rect("head", root, new Vector2(196, 110)), new Vector2(0, 1), new Vector2(214, -70));
+        var head = UiKit.Pin(UiBuild.Rect("head", root, new Vector2(186, 104)), new Vector2(0, 1), new Vector2(122, -38));
         UiKit.AsColumn(head, 2, TextAnchor.UpperLeft);
-        panel.t_name = UiKit.Text(head, "t_name", "", new Vector2(196, 24), 17, Palette.Section, TextAnchor.MiddleLeft);
+        panel.t_name = UiKit.Text(head, "t_name", "", new Vector2(186, 24), 17, Palette.Section, TextAnchor.MiddleLeft);
         panel.t_name.SupportRichText = false;
-        var price = UiKit.Row("price", head, new Vector2(196, 22), 4, TextAnchor.MiddleLeft);
+        var price = UiKit.Row("price", head, new Vector2(186, 22), 4, TextAnchor.MiddleLeft);
         panel.i_good = UiBuild.Image(UiBuild.Rect("i_good", price, new Vector2(18, 18)), Award.GoodUrl, raycast: false);
-        panel.t_time = UiKit.Text(price, "t_time", PricePrefix + "0", new Vector2(170, 22), 14, alignment: TextAnchor.MiddleLeft);
-        panel.t_kind = UiKit.Text(head, "t_kind", "", new Vector2(196, 22), 14, Palette.Hint, TextAnchor.MiddleLeft);
-        panel.t_func = UiKit.Text(head, "t_func", "", new Vector2(196, 36), 13, alignment: TextAnchor.UpperLeft);
+        panel.t_time = UiKit.Text(price, "t_time", PricePrefix + "0", new Vector2(160, 22), 14, alignment: TextAnchor.MiddleLeft);
+        panel.t_kind = UiKit.Text(head, "t_kind", "", new Vector2(186, 20), 14, Palette.Hint, TextAnchor.MiddleLeft);
+        panel.t_func = UiKit.Text(head, "t_func", "", new Vector2(186, 32), 13, alignment: TextAnchor.UpperLeft);
         panel.t_func.HorizontalOverflow = HorizontalWrapMode.Wrap;
 
+        // Dark under the description: its skill lines are yellow.
         var body = UiKit.Pin(UiBuild.Rect("des", root, new Vector2(DesWidth + 10, 100)), new Vector2(0.5f, 1), new Vector2(0, -HeadHeight));
-        UiBuild.Image(body, UiKit.Common + "panel_inner.png", raycast: false);
-        panel.t_des = UiKit.Text(body, "t_des", "", new Vector2(DesWidth, 80), 13, alignment: TextAnchor.UpperLeft);
+        UiBuild.Image(body, null, Palette.Ink, raycast: false);
+        panel.t_des = UiKit.Text(body, "t_des", "", new Vector2(DesWidth, 80), 13, Palette.OnFace, TextAnchor.UpperLeft);
         panel.t_des.HorizontalOverflow = HorizontalWrapMode.Wrap;
         panel.t_des.VerticalOverflow = VerticalWrapMode.Overflow;
         return root.GameObject;
