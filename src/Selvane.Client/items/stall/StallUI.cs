@@ -26,34 +26,14 @@ public sealed class StallUI : SingleInstance<StallUI>
 
     public bool IsSelf() => _isSelf;
 
+    public void Close() => Destroy(GameObject);
+
     void OnMsg_StallClose(JsonObject? data)
     {
         string nickname = data.GetString("nickname") ?? "";
         if (nickname.Length == 0 || nickname != _masterName) return;
         MsgBox.ShowOnly("[系统] " + Engine.Text.RichText.Escape(nickname) + "收摊了！");
         Destroy(GameObject);
-    }
-}
-
-public static partial class Stall
-{
-    public const string StallUiPath = "Assets/Image/Public/UI/Stall/stall_ui.prefab";
-
-    /// <summary>
-    /// Opens the stall window of <paramref name="master"/>. The own stall's list comes twice per room entry, so
-    /// nothing opens while the own stall's window is shown.
-    /// </summary>
-    [RequiresAsset(StallUiPath)]
-    public static void LoadStallUI(string master)
-    {
-        if (StallUI.Instance is { } open && open.IsSelf() && User.IsSelf(master)) return;
-        var ui = AssetBundleMgr.Load<Template>(StallUiPath)?.Instantiate();
-        if (ui?.GetComponent<StallUI>() is not { } window)
-        {
-            Log.Error("LoadStallUI: no stall window " + StallUiPath);
-            return;
-        }
-        window.OnStart(master);
     }
 }
 
