@@ -235,6 +235,7 @@ public sealed partial class DemoWorld : IAsyncDisposable
         ScriptEggs(server);
         ScriptMounts(server);
         ScriptRecycle(server);
+        ScriptStalls(server);
     }
 
     public async ValueTask DisposeAsync()
