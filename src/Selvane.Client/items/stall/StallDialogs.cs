@@ -121,18 +121,13 @@ public sealed class StallBagToList : SingleInstance<StallBagToList>
         ui.thingImage.PreserveAspect = true;
         ui.thingNum = UiKit.Text(top, "thingNum", "0", new Vector2(80, 30), 15, alignment: TextAnchor.MiddleLeft);
 
-        var numGroup = UiKit.Row("numGroup", w.Panel, new Vector2(320, 36), 6);
-        UiKit.Text(numGroup, "t_num", "数量", new Vector2(70, 30), 15);
-        ui.numInput = StallDialogParts.NumberLine(numGroup, "numInput", "1");
-        ui.numGroup = numGroup.GameObject;
+        (ui.numGroup, ui.numInput) = StallDialogParts.CountLine(w.Panel, "numGroup", "numInput");
 
         ui.titlePrice = UiKit.Text(w.Panel, "titlePrice", "物品单价（赞扬指数）", new Vector2(320, 26), 15, Palette.Section);
         var priceLine = UiKit.Row("priceLine", w.Panel, new Vector2(320, 36), 6);
         ui.priceInput = StallDialogParts.NumberLine(priceLine, "priceInput", "0");
 
-        var buttons = UiBuild.Rect("buttons", w.Panel, new Vector2(320, 40));
-        ui.btnOk = UiKit.ButtonRow(buttons, new Vector2(110, 36), 20, ("btnOk", "上架", UiKit.ButtonArt("green")))[0];
-        ui.btnOk.GameObject.AddComponent<StallBagToList_BtnOk>();
+        ui.btnOk = StallDialogParts.ActButton<StallBagToList_BtnOk>(w.Panel, "btnOk", "上架");
         return w.Root;
     }
 }
@@ -252,9 +247,7 @@ public sealed class StallShopBuyUI : SingleInstance<StallShopBuyUI>
         UiKit.Pin(thing.tNum.RectTransform, new Vector2(1, 0), new Vector2(-2, 2));
         ui.thingItem = thing;
 
-        var numLine = UiKit.Row("numLine", w.Panel, new Vector2(320, 36), 6);
-        UiKit.Text(numLine, "t_num", "数量", new Vector2(70, 30), 15);
-        ui.inputNum = StallDialogParts.NumberLine(numLine, "inputNum", "1");
+        (_, ui.inputNum) = StallDialogParts.CountLine(w.Panel, "numLine", "inputNum");
         ui.inputNum._input?.OnValueChanged.AddListener(_ => ui.UpdatePrice());
 
         var priceGroup = UiKit.Row("priceGroup", w.Panel, new Vector2(320, 34), 8);
@@ -263,9 +256,7 @@ public sealed class StallShopBuyUI : SingleInstance<StallShopBuyUI>
         ui.priceGroup = priceGroup.GameObject;
         ui.toggleForceBuy = UiKit.Check(w.Panel, "toggleForceBuy", "强制购买", 160);
 
-        var buttons = UiBuild.Rect("buttons", w.Panel, new Vector2(320, 40));
-        ui.btnBuy = UiKit.ButtonRow(buttons, new Vector2(110, 36), 20, ("btnBuy", "购买", UiKit.ButtonArt("green")))[0];
-        ui.btnBuy.GameObject.AddComponent<StallShopBuy_BtnBuy>();
+        ui.btnBuy = StallDialogParts.ActButton<StallShopBuy_BtnBuy>(w.Panel, "btnBuy", "购买");
         return w.Root;
     }
 }
@@ -296,6 +287,22 @@ public sealed class StallNumStep : ButtonWidget
 
 static class StallDialogParts
 {
+    internal static (GameObject Line, Input_Num_Range Range) CountLine(RectTransform panel, string lineName, string fieldName)
+    {
+        var line = UiKit.Row(lineName, panel, new Vector2(320, 36), 6);
+        UiKit.Text(line, "t_num", "数量", new Vector2(70, 30), 15);
+        return (line.GameObject, NumberLine(line, fieldName, "1"));
+    }
+
+    /// <summary>The dialog's one acting button, centred at its foot.</summary>
+    internal static Button ActButton<T>(RectTransform panel, string name, string caption) where T : Component, new()
+    {
+        var buttons = UiBuild.Rect("buttons", panel, new Vector2(320, 40));
+        var button = UiKit.ButtonRow(buttons, new Vector2(110, 36), 20, (name, caption, UiKit.ButtonArt("green")))[0];
+        button.GameObject.AddComponent<T>();
+        return button;
+    }
+
     /// <summary>A whole-number field between a minus and a plus button.</summary>
     internal static Input_Num_Range NumberLine(RectTransform line, string name, string initial)
     {
