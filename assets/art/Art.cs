@@ -49,7 +49,9 @@ public static partial class Art
         AddWedding(book);
         AddMapNpcArt(book);
         AddCapture(book);
+        AddMail(book);
         AddFarmMap(book);
+        AddShopArt(book);
     }
 
     // A calm palette: warm paper panels, slate lines, saturated but soft accents.

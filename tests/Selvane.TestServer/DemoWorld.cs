@@ -235,6 +235,10 @@ public sealed partial class DemoWorld : IAsyncDisposable
         ScriptEggs(server);
         ScriptMounts(server);
         ScriptRecycle(server);
+        ScriptGuild(server);
+        ScriptGuildList(server);
+        ScriptMail(server);
+        ScriptShop(server);
         ScriptStalls(server);
     }
 

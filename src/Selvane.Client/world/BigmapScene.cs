@@ -21,6 +21,7 @@ public static partial class Bigmap
     static void BuildScene()
     {
         new GameObject("Bigmap").AddComponent<Bigmap_Scene>();
+        new GameObject("Mail_LoadCheck").AddComponent<Mail_LoadCheck>();
     }
 }
 

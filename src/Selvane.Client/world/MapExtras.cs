@@ -16,5 +16,6 @@ public static class MapExtras
         if (layout.Name == MyRoom.MapName) MyRoomTemplates.Add(root, layout);
         if (layout.Name == CaptureOrderNpc.MapName) CaptureOrderNpc.Add(root, layout);
         if (layout.Name == Farm_Map.MapName) FarmMapTemplates.Add(root, layout);
+        if (layout.Name == ItemshopTemplates.MapName) ItemshopTemplates.Add(root, layout);
     }
 }

@@ -13,5 +13,6 @@ public static class RoomScene
         root.AddComponent<Follow_Char>();
         root.AddComponent<Map_Onload>();
         root.AddComponent<Effect_PetShow>();
+        new GameObject("Mail_LoadCheck").AddComponent<Mail_LoadCheck>();
     }
 }

@@ -146,7 +146,8 @@ public sealed class Scheduler
             }
             if (!moved)
             {
-                r.stack.Pop();
+                // A routine that stopped itself (by hiding its own object, say) has an empty stack already.
+                if (r.stack.Count > 0) r.stack.Pop();
                 continue;
             }
             var yielded = top.Current;

@@ -45,6 +45,30 @@ public sealed class RoutineTests : IDisposable
         Assert.Equal(realFrames, realDoneAt);
     }
 
+    [Theory]
+    [InlineData(false)]
+    [InlineData(true)]
+    public void A_routine_that_hides_its_own_object_stops_and_the_frames_go_on(bool yieldsAfter)
+    {
+        var r = MakeRunner();
+        var log = new List<string>();
+        IEnumerator HideSelf()
+        {
+            yield return null;
+            r.GameObject.SetActive(false);
+            log.Add("hidden");
+            if (yieldsAfter) yield return null;
+            log.Add("after");
+        }
+        r.StartRoutine(HideSelf());
+        _h.Step(3);
+        Assert.Equal(yieldsAfter ? ["hidden"] : ["hidden", "after"], log);
+        r.GameObject.SetActive(true);
+        r.StartRoutine(Waits(log, new WaitForSeconds(0.1f), "next"));
+        _h.Step(2);
+        Assert.Contains("next:done", log);
+    }
+
     [Fact]
     public void Routine_stops_when_its_object_is_disabled_and_nested_routines_run_inline()
     {

@@ -74,6 +74,8 @@ public static partial class InterfaceTemplate
         // The social buttons stay shown at the circles' height, in a holder no circle folds.
         UiBuild.Rect("group0", menus, new Vector2(44, 44), new Vector2(0, -MenuAboveCircles));
         BuildSocialButtons(menus);
+        BuildGuildButtons(menus);
+        BuildGuildWindowButton(menus);
         BuildMobileButtons((RectTransform)btngroup.Parent!);
     }
 

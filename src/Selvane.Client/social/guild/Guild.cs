@@ -12,7 +12,10 @@ namespace Selvane.Client;
 /// </summary>
 public static partial class Guild
 {
-    const string Mark = "Assets/Image/Public/UI/Guild/GuildMark/";
+    /// <summary>Where the guild windows' templates live.</summary>
+    public const string UiFolder = "Assets/Image/Public/UI/Guild/";
+
+    const string Mark = UiFolder + "GuildMark/";
 
     static string Two(int n) => MyString.AddZero(n, 2);
 
@@ -127,6 +130,16 @@ public static partial class Guild
 
     // ---- prompts: each keeps the values it was opened with ----
 
+    /// <summary>A prompt's text with a player-written name in it, shown as written.</summary>
+    public static string Format(string format, string name) => string.Format(CultureInfo.InvariantCulture, format, RichText.Escape(name));
+
+    /// <summary>Asks to promote (<paramref name="jobadd"/> below 0) or demote a member, then sends it.</summary>
+    public static void JobAsk(string member, int jobadd)
+    {
+        string text = "[系统] " + string.Format(CultureInfo.InvariantCulture, "确定要{1}成员[{0}]的职位吗？", RichText.Escape(member), jobadd < 0 ? "提升" : "降低");
+        MsgBox.ShowOnly(text, 1, () => SendJobUP(member, jobadd));
+    }
+
     public static void TransferAsk(string? nickname)
     {
         string name = nickname ?? "";
@@ -170,17 +183,4 @@ public static partial class Guild
         MsgBox.ShowOnly(string.Format(CultureInfo.InvariantCulture, "[系统] 即将支付[{0}]点[赞扬指数]，以奖励玩家[{1}]，他可以获得[{2}]点[赞扬指数]，是否继续？",
             cost, RichText.Escape(name), good), 1, () => SendPrize(name, good));
     }
-}
-
-/// <summary>The own guild's window (its content comes with the guild window): the own job and the guild's level.</summary>
-public sealed class GuildList_UI : SingleInstance<GuildList_UI>
-{
-    /// <summary>The own job as the member list last said; 5 until the own row arrives.</summary>
-    public int myjob = 5;
-    public int myGuildLv = 1;
-}
-
-/// <summary>The window for inviting a player into the guild (its content comes with the invitations).</summary>
-public sealed class GuildInvite_UI : SingleInstance<GuildInvite_UI>
-{
 }
