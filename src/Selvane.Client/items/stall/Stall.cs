@@ -1,3 +1,4 @@
+using System.Collections.Immutable;
 using System.Globalization;
 using System.Text.Json.Nodes;
 using Selvane.Engine;
@@ -17,7 +18,9 @@ public static partial class Stall
     public const int CategoryDressEnd = 2000;
 
     /// <summary>Sales amounts up to each bound (inclusive) pay that rate; above the last bound the top rate.</summary>
-    static readonly (long UpTo, float Rate)[] s_feeTiers = [(500, 0.05f), (2000, 0.10f), (10000, 0.15f), (100000, 0.20f)];
+    readonly record struct FeeTier(long UpTo, float Rate);
+
+    static readonly ImmutableArray<FeeTier> s_feeTiers = [new(500, 0.05f), new(2000, 0.10f), new(10000, 0.15f), new(100000, 0.20f)];
     const float TopFeeRate = 0.25f;
 
     public static bool IsNormalCategory(int category) => category < CategoryDressFirst;

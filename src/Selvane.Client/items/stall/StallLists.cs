@@ -1,3 +1,4 @@
+using System.Collections.Frozen;
 using System.Globalization;
 using System.Numerics;
 using System.Text.Json.Nodes;
@@ -93,12 +94,14 @@ public sealed class StallListBag : MsgBehaviour
     public string msgHead = "";
     public ToggleGroup? toggleGroup;
 
-    static readonly Dictionary<string, (string Key, string Template)> s_heads = new(StringComparer.Ordinal)
+    readonly record struct BagHead(string Key, string Template);
+
+    static readonly FrozenDictionary<string, BagHead> s_heads = new Dictionary<string, BagHead>(StringComparer.Ordinal)
     {
-        ["jack.spirit.list"] = ("info", StallCell.SmallPath),
-        ["jack.spiritwater.list"] = ("info", StallCell.SmallPath),
-        ["stall.dress.own"] = ("dresses", StallCell.DressPath),
-    };
+        ["jack.spirit.list"] = new("info", StallCell.SmallPath),
+        ["jack.spiritwater.list"] = new("info", StallCell.SmallPath),
+        ["stall.dress.own"] = new("dresses", StallCell.DressPath),
+    }.ToFrozenDictionary(StringComparer.Ordinal);
 
     public static string CellTemplate(string head) => s_heads.TryGetValue(head, out var h) ? h.Template : StallCell.SmallPath;
 

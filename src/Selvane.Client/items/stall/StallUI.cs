@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Collections.Immutable;
 using System.Globalization;
 using System.Numerics;
 using System.Text.Json.Nodes;
@@ -95,10 +96,14 @@ public sealed class StallUI : SingleInstance<StallUI>
     }
 
     /// <summary>The goods categories of the pages, with their tab captions.</summary>
-    public static readonly (int Category, string Caption)[] Pages = [(Stall.CategorySpiritOre, "矿石"), (Stall.CategorySpiritWater, "魔法粉"), (Stall.CategoryDressFirst, "服装")];
+    public readonly record struct Page(int Category, string Caption);
+
+    public static readonly ImmutableArray<Page> Pages = [new(Stall.CategorySpiritOre, "矿石"), new(Stall.CategorySpiritWater, "魔法粉"), new(Stall.CategoryDressFirst, "服装")];
 
     /// <summary>The own-bag lists, by the head that fills each.</summary>
-    public static readonly (string Head, string Caption)[] BagLists = [("jack.spirit.list", "我的矿石"), ("jack.spiritwater.list", "我的魔法粉"), ("stall.dress.own", "我的服装")];
+    public readonly record struct BagList(string Head, string Caption);
+
+    public static readonly ImmutableArray<BagList> BagLists = [new("jack.spirit.list", "我的矿石"), new("jack.spiritwater.list", "我的魔法粉"), new("stall.dress.own", "我的服装")];
 
     [TemplateBuilder(Stall.StallUiPath)]
     [RequiresAsset(ArrowPath + "Left.png")]
