@@ -48,6 +48,7 @@ public static partial class Art
         AddMining(book);
         AddWedding(book);
         AddMapNpcArt(book);
+        AddPolice(book);
         AddCapture(book);
         AddMail(book);
         AddFarmMap(book);
