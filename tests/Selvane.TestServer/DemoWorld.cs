@@ -245,6 +245,7 @@ public sealed partial class DemoWorld : IAsyncDisposable
         ScriptGuildList(server);
         ScriptMail(server);
         ScriptShop(server);
+        ScriptStalls(server);
     }
 
     public async ValueTask DisposeAsync()
