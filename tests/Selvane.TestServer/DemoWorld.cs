@@ -255,6 +255,7 @@ public sealed partial class DemoWorld : IAsyncDisposable
         ScriptMail(server);
         ScriptGameLobby(server);
         ScriptShop(server);
+        ScriptStalls(server);
     }
 
     public async ValueTask DisposeAsync()
