@@ -21,6 +21,12 @@ public static partial class Art
         book.Picture(Mole_Onload.ResultSingleBasePicture, () => Podium(360, 120, Yellow));
         book.Picture(Mole_Onload.ResultTeamBasePicture, () => Podium(200, 60, Red));
         book.Picture(Mole_Onload.ResultEndOfSinglePicture, () => Podium(120, 50, Grey));
+        book.Picture(MoleTemplates.PowerBackPicture, () => Frame(204, 22, 8, SlateDark, Slate, shine: false), Sliced(9));
+        book.Picture(MoleTemplates.PowerFillPicture, () => Frame(200, 18, 7, Yellow, Yellow.Darker(0.3f)));
+        book.Picture(MoleTemplates.PowerMaxPicture, () => Badge(Red, "MAX"));
+        book.Picture(MoleTemplates.PowerAttackPicture, PowerRing, Pivot(0.5f, 0.5f));
+        book.Picture(Mole_Result.WinPicture, () => Badge(Yellow, "WIN"));
+        book.Picture(Mole_Result.LosePicture, () => Badge(Grey, "LOSE"));
         for (int kind = 0; kind < Mole_Doo.Kinds; kind++) AddDoo(book, kind);
         AddFlags(book);
     }
@@ -31,6 +37,15 @@ public static partial class Art
         c.GradientRect(0, 0, 800, 600, Grass.Lighter(0.15f), Grass.Darker(0.15f));
         for (int i = 0; i < 12; i++)
             c.FillEllipse(100 + i % 4 * 200, 180 + i / 4 * 140, 46, 16, Rgba.Hex(0x4A3626));
+        return c;
+    }
+
+    /// <summary>The shock ring of a power attack, as wide as its reach.</summary>
+    static Canvas PowerRing()
+    {
+        var c = new Canvas(180, 180);
+        c.FillCircle(90, 90, 88, Yellow.WithAlpha(70));
+        c.EllipseOutlined(90, 90, 80, 80, Rgba.Clear, Yellow.WithAlpha(220), 6);
         return c;
     }
 
