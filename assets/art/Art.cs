@@ -47,9 +47,14 @@ public static partial class Art
         AddMining(book);
         AddWedding(book);
         AddMapNpcArt(book);
+        AddPolice(book);
         AddCapture(book);
         AddMail(book);
         AddFarmMap(book);
+        AddShopArt(book);
+        AddLobby(book);
+        AddPlayground(book);
+        AddQuiz(book);
         AddMole(book);
     }
 

@@ -30,9 +30,9 @@ public sealed partial class DemoWorld
 
     private static bool InMoleRoom(GameSession s, out bool teams)
     {
-        var room = s.State.TryGetValue("room", out var r) && r is ValueTuple<int, int> at ? at : (-9, -9);
+        var room = RoomOf(s);
         teams = room == MoleTeamRoom;
-        return room.Item1 == MoleLobby;
+        return room.Lobby == MoleLobby;
     }
 
     private static int MoleTeamOf(MoleGame g, string nickname, string own, bool teams) =>
@@ -40,13 +40,7 @@ public sealed partial class DemoWorld
 
     private static void ScriptMole(GameServer server)
     {
-        server.On("room.seats", (s, _) =>
-        {
-            if (InMoleRoom(s, out var teams))
-            {
-                s.Send("room.seats", new JsonObject { ["info"] = MoleSeats(s, teams, full: true) });
-            }
-        });
+        SeatsIn(MoleLobby, (s, id) => MoleSeats(s, teams: id == MoleTeamRoom.Id, full: true));
         server.On("room.seat.team", (s, d) =>
         {
             if (!InMoleRoom(s, out var teams) || !teams)
@@ -138,33 +132,19 @@ public sealed partial class DemoWorld
         });
     }
 
-    /// <summary>The room's four seats: the player (master), the two ready others and an empty one.</summary>
-    private static JsonArray MoleSeats(GameSession s, bool teams, bool full)
+    /// <summary>The room's four seats: the player (master), the two ready others and an empty one; the start lists fewer fields.</summary>
+    private static List<JsonObject> MoleSeats(GameSession s, bool teams, bool full)
     {
         var g = Mole(s);
         string own = Nickname(s);
-        var info = s.State.TryGetValue("info", out var i) && i is JsonObject o ? o : PlayerInfo("", own);
-        var seats = new JsonArray();
-        int k = 0;
-        foreach (var (nickname, avatar) in new[] { (own, Int(info["avatar"] as JsonObject, "now") is > 0 and var a ? a : 3), (MoleOthers[0], 1), (MoleOthers[1], 3) })
+        var seats = new List<JsonObject> { OwnSeat(s, roommaster: true, team: MoleTeamOf(g, own, own, teams)) };
+        seats.AddRange(MoleOthers.Select((n, k) => Seat(n, ready: true, team: MoleTeamOf(g, n, own, teams), lv: SeatLv + k)));
+        if (!full)
         {
-            var seat = new JsonObject { ["lv"] = nickname == own ? Math.Max(1, Int(info, "lv")) : 10 + k, ["nickname"] = nickname, ["avatar"] = avatar, ["team"] = MoleTeamOf(g, nickname, own, teams) };
-            if (full)
-            {
-                seat["vip"] = nickname == own ? Int(info, "vip") : 0;
-                seat["roommaster"] = nickname == own;
-                seat["angellv"] = nickname == own ? Int(info, "angellv") : 0;
-                seat["dress"] = nickname == own ? info["dress"]?.DeepClone() ?? new JsonArray() : new JsonArray();
-                seat["imgname"] = nickname == own ? info["imgname"]?.DeepClone() ?? new JsonArray() : new JsonArray();
-                seat["guild"] = nickname == own ? info["guild"]?.DeepClone() ?? new JsonObject() : new JsonObject();
-                seat["ready"] = nickname != own;
-            }
-
-            seats.Add(seat);
-            k++;
+            seats = [.. seats.Select(seat => new JsonObject { ["lv"] = seat["lv"]!.DeepClone(), ["avatar"] = seat["avatar"]!.DeepClone(), ["team"] = seat["team"]!.DeepClone(), ["nickname"] = seat["nickname"]!.DeepClone() })];
         }
 
-        seats.Add(new JsonObject { ["lv"] = 0 });
+        seats.Add(EmptySeat());
         return seats;
     }
 
@@ -188,7 +168,7 @@ public sealed partial class DemoWorld
             generation = ++g.Generation;
         }
 
-        s.Send("mole.start", new JsonObject { ["teamtype"] = teams ? 1 : 0, ["seats"] = MoleSeats(s, teams, full: false) });
+        s.Send("mole.start", new JsonObject { ["teamtype"] = teams ? 1 : 0, ["seats"] = new JsonArray([.. MoleSeats(s, teams, full: false)]) });
         bool Running()
         {
             lock (g)

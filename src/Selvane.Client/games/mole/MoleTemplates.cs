@@ -95,6 +95,14 @@ public static partial class MoleTemplates
             tog.GameObject.AddComponent<Mole_Tog>().myteam = team;
         }
 
+        var chat = UiKit.Row("chat", rt, new Vector2(300, 32), 6);
+        chat.AnchoredPosition = new Vector2(-220, -225);
+        var field = UiKit.Field(chat, "input", "说点什么…");
+        ((RectTransform)field.Transform).SizeDelta = new Vector2(220, 30);
+        var line = field.GameObject.AddComponent<Mole_Input>();
+        var send = UiKit.Button(chat, "btn_send", "发送", UiKit.ButtonArt("blue"), new Vector2(64, 30), 16);
+        send.GameObject.AddComponent<Mole_BtnSend>().input = line;
+
         (ui.btn_start, ui.btn_ready, ui.middle, ui.infodu, ui.i_notice, ui.t_time) =
             (start.GameObject, ready.GameObject, middle.GameObject, board.GameObject, notice, time);
         AddScoreParts(ui, rt);

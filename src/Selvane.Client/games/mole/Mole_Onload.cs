@@ -116,12 +116,6 @@ public partial class Mole_Onload : SingleInstance<Mole_Onload>
         StartRoutine(ReConnect(false));
     }
 
-    public static void SendGetSeat() => ClientWS.Send("room.seats", null);
-
-    public static void SendMoleStart() => ClientWS.Send("room.start", null);
-
-    public static void SendMoleReady() => ClientWS.Send("room.ready", null);
-
     public static void SendChangeTeam(int team) => ClientWS.Send("room.seat.team", new JsonObject { ["team"] = team });
 
     /// <summary>The seated character of a nickname, or none.</summary>
@@ -138,53 +132,39 @@ public partial class Mole_Onload : SingleInstance<Mole_Onload>
     /// <summary>Shows the ready marks of a seat list and builds the characters of the players not yet seated.</summary>
     public IEnumerator LoadSeats(JsonArray info)
     {
-        for (int index = 0; index < info.Count; index++)
+        foreach (var seat in SmallGameSeat.ReadList(new JsonObject { ["info"] = info.DeepClone() }))
         {
-            var seat = info[index] as JsonObject;
-            if (seat.GetInt("lv") < 1) continue;
-            if (index >= charSeatsPosition.Length)
+            if (seat.IsEmpty) continue;
+            if (seat.index >= charSeatsPosition.Length)
             {
-                Log.Warn($"mole seat {index} has no place on the field");
+                Log.Warn($"mole seat {seat.index} has no place on the field");
                 continue;
             }
-            Mole_Ready.Instance?.SetReady(index, seat.GetBool("ready"));
-            string nickname = seat.GetString("nickname") ?? "";
-            if (nickname.Length == 0 || GetCharObj(nickname) != null || _building.Contains(nickname)) continue;
-            yield return StartRoutine(BuildSeat(seat!, index, nickname));
+            Mole_Ready.Instance?.SetReady(seat.index, seat.ready);
+            if (seat.nickname.Length == 0 || GetCharObj(seat.nickname) != null || _building.Contains(seat.nickname)) continue;
+            yield return StartRoutine(BuildSeat(seat));
         }
     }
 
-    IEnumerator BuildSeat(JsonObject seat, int index, string nickname)
+    IEnumerator BuildSeat(SmallGameSeat seat)
     {
         var obj = Chara.Load();
         if (obj == null) yield break;
+        string nickname = seat.nickname;
         _building.Add(nickname);
         obj.SetActive(true);
-        int vip = seat.GetInt("vip"), avatar = seat.GetInt("avatar", 1), angellv = seat.GetInt("angellv"), team = seat.GetInt("team");
-        bool master = seat.GetBool("roommaster");
-        var dress = seat.GetArray("dress");
-        var imgname = seat.GetArray("imgname");
-        SetTeam(obj, team);
+        SetTeam(obj, seat.team);
         yield return null;
         _building.Remove(nickname);
         if (obj == null) yield break;
 
-        var item = obj.GetComponent<Char_Item>()!;
-        var info = obj.GetComponent<CharInfo>()!;
-        info.nickname = nickname;
-        info.guildGroup?.SetGuild(seat.GetObject("guild"));
-        info.nicknameGroup?.SetInfo(nickname, seat.GetInt("lv"), vip, 0, master, imgname, angellv);
-        var body = item.charAnimator!;
-        body.SetAvatar(avatar, false);
-        body.PlayAction((int)CharAction.Type.Idle, (int)MyFace.Orientation.Front);
-        body.SetPower(100, false);
-        if (dress is { Count: > 0 }) item.dress?.SetWearDress(dress);
-
-        var at = charSeatsPosition[index];
+        SmallGameRoom.SetUpSeated(obj, seat, tipOverlay: false);
+        var at = charSeatsPosition[seat.index];
         obj.Transform.Position = new Vector3(at.X, at.Y, at.Y);
         if (Map_Onload.Instance is { } controller) controller.CharDic[nickname] = obj;
         charDic[nickname] = obj;
-        charIndexDic[nickname] = index;
+        charIndexDic[nickname] = seat.index;
+        var item = obj.GetComponent<Char_Item>()!;
         item.moveRoute?.SetNickname(nickname);
 
         if (!Chara.IsOwnNickname(nickname)) yield break;
@@ -196,7 +176,7 @@ public partial class Mole_Onload : SingleInstance<Mole_Onload>
             firstTeamChange = true;
             SendChangeTeam(0);
         }
-        Mole_UI.Instance?.ShowMasterButtons(master);
+        Mole_UI.Instance?.ShowMasterButtons(seat.roommaster);
     }
 
     /// <summary>Waves the team flag over a character, attaching the flag first when it has none.</summary>

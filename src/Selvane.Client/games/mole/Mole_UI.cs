@@ -176,10 +176,5 @@ public sealed class Mole_UIBtnExit : Behaviour
         GetComponent<Button>()?.OnClick.AddListener(Exit);
     }
 
-    public static void Exit()
-    {
-        if (Mole_UI.Instance is { playing: true }) return;
-        SceneManager.LoadScene("lobby");
-        ClientWS.Send("room.exit", null);
-    }
+    public static void Exit() => SmallGameRoom.ExitRoom(Mole_UI.Instance is { playing: true });
 }
