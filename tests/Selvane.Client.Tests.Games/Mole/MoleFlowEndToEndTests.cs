@@ -73,13 +73,7 @@ public sealed class MoleFlowEndToEndTests : MoleTest
         var (hash, mole) = Game.dooDic.First();
         User.UserObject.myObj!.Transform.Position = mole!.Transform.Position + new Vector3(0.2f, 0, 0);
         C.Step();
-        var at = Camera.Main!.WorldToScreenPoint(mole.Transform.Position + new Vector3(0, 0.2f, 0));
-        var input = C.Host.GetService<InputState>();
-        input.SetMousePosition(at.X, at.Y);
-        C.Step();
-        input.SetButton(0, true);
-        C.Step();
-        input.SetButton(0, false);
+        Press(mole.Transform.Position + new Vector3(0, 0.2f, 0));
         C.RunFor(0.3f);
 
         var sent = await Sent();
@@ -88,6 +82,32 @@ public sealed class MoleFlowEndToEndTests : MoleTest
         Assert.False(Game.dooDic.ContainsKey(hash));
         C.RunFor(1);
         Assert.True(mole == null);
+    }
+
+    [Fact]
+    public async Task A_far_mole_clicked_is_walked_to_and_whacked_when_the_character_touches_it()
+    {
+        StartGame();
+        var own = User.UserObject.myObj!.Transform.Position;
+        Push("doo.add", new JsonObject { ["hash"] = "far", ["index"] = 1, ["xy"] = new JsonObject { ["x"] = own.X, ["y"] = own.Y - 1.2f } }, 2);
+        await Sent();
+        Press(Game.dooDic["far"]!.Transform.Position + new Vector3(0, 0.2f, 0));
+        Assert.DoesNotContain(await Sent(), s => s.StartsWith("mole.attack", StringComparison.Ordinal));
+
+        C.RunFor(2);
+        Assert.Single(await Sent(), s => s == "mole.attack {\"hash\":\"far\"}");
+    }
+
+    void Press(Vector3 world)
+    {
+        var at = Camera.Main!.WorldToScreenPoint(world);
+        var input = C.Host.GetService<InputState>();
+        input.SetMousePosition(at.X, at.Y);
+        C.Step();
+        input.SetButton(0, true);
+        C.Step();
+        input.SetButton(0, false);
+        C.Step();
     }
 
     [Fact]

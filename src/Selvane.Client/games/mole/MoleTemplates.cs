@@ -129,8 +129,9 @@ public static partial class MoleTemplates
         ani.Controller = MyAnimator.LoadController(DooController(kind));
         var area = go.AddComponent<BoxCollider2D>();
         area.IsTrigger = true;
-        area.Size = new Vector2(0.5f, 0.45f);
-        area.Offset = new Vector2(0, 0.2f);
+        // Taller than the mole: a walk to a click on it ends with the feet above the click, still inside.
+        area.Size = new Vector2(0.5f, 0.7f);
+        area.Offset = new Vector2(0, 0.35f);
         var doo = go.AddComponent<Mole_Doo>();
         (doo.ani, doo.area) = (ani, area);
         return go;
