@@ -1,3 +1,4 @@
+using System.Collections.Immutable;
 using System.Globalization;
 using System.Numerics;
 using System.Text.Json.Nodes;
@@ -19,8 +20,8 @@ public static partial class MoleTemplates
     public const string PowerMaxPicture = Dir + "PowerG/powerg_max.png", PowerAttackPicture = Dir + "PowerAttack/powerattack.png";
     public const int SingleBoxes = 4, TeamBoxes = 2, TeamMembers = 2, ResultRows = 4;
     public const float PowerAttackRadius = 0.9f;
-    static readonly string[] ResultHeads = ["名次", "昵称", "经验", "鼹鼠", "好评", "得分", "最高"];
-    static readonly float[] ResultWidths = [50, 130, 60, 60, 50, 60, 60];
+    static readonly ImmutableArray<string> ResultHeads = ["名次", "昵称", "经验", "鼹鼠", "好评", "得分", "最高"];
+    static readonly ImmutableArray<float> ResultWidths = [50, 130, 60, 60, 50, 60, 60];
 
     static partial void AddScoreParts(Mole_UI ui, RectTransform root)
     {
@@ -87,7 +88,7 @@ public static partial class MoleTemplates
         var w = UiKit.Frame(UiBuild.Rect("result", root, new Vector2(560, 280)).GameObject, new Vector2(560, 280), WindowSkin.Common with { Close = null }, "游戏结果");
         var result = w.Root.AddComponent<Mole_Result>();
         UiKit.Body(w.Panel, 4);
-        Cells(w.Panel, "head", ResultHeads, Palette.Section);
+        Cells(w.Panel, "head", [.. ResultHeads], Palette.Section);
         for (int i = 0; i < ResultRows; i++)
         {
             var labels = Cells(w.Panel, "item" + i.ToString(CultureInfo.InvariantCulture), new string[ResultHeads.Length], Palette.Ink);
@@ -112,7 +113,7 @@ public static partial class MoleTemplates
         return labels;
     }
 
-    static readonly string[] ResultNames = ["t_index", "t_nickname", "t_exp", "t_doos", "t_good", "t_point", "t_record"];
+    static readonly ImmutableArray<string> ResultNames = ["t_index", "t_nickname", "t_exp", "t_doos", "t_good", "t_point", "t_record"];
 
     [TemplateBuilder(Mole_Onload.PowerAttackPath)]
     static GameObject PowerAttack(Transform parent, JsonObject parameters)

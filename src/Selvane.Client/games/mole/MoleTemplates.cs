@@ -25,7 +25,7 @@ public static partial class MoleTemplates
     const string DooControllerFormat0 = Dir + "Doo/doo0.controller", DooControllerFormat1 = Dir + "Doo/doo1.controller", DooControllerFormat2 = Dir + "Doo/doo2.controller";
     public const int InterfaceOrder = 120, FieldOrder = -100, DooOrder = 4;
     public const string WaitingText = "等待所有玩家准备后由房主开始游戏";
-    public static readonly Vector2 FieldSize = new(8, 6);
+    public static Vector2 FieldSize => new(8, 6);
 
     public static string DooController(int kind) => Dir + "Doo/doo" + kind.ToString(CultureInfo.InvariantCulture) + ".controller";
 

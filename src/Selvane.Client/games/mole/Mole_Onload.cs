@@ -38,18 +38,18 @@ public partial class Mole_Onload : SingleInstance<Mole_Onload>
     ];
 
     /// <summary>Where each seat's player stands while the room waits.</summary>
-    public static readonly ImmutableArray<Vector2> DefaultSeats = [new(-2.4f, 0.9f), new(-0.8f, 0.9f), new(0.8f, 0.9f), new(2.4f, 0.9f)];
+    public static ImmutableArray<Vector2> DefaultSeats => [new(-2.4f, 0.9f), new(-0.8f, 0.9f), new(0.8f, 0.9f), new(2.4f, 0.9f)];
 
-    public static readonly ImmutableArray<Vector2> SingleStands = [new(-1.28f, -1.237f), new(-2.221f, -1.619f), new(-0.335f, -1.825f), new(0.979f, -2.222f)];
+    public static ImmutableArray<Vector2> SingleStands => [new(-1.28f, -1.237f), new(-2.221f, -1.619f), new(-0.335f, -1.825f), new(0.979f, -2.222f)];
 
     /// <summary>Team 1 stands on the first two, team 2 on the last two.</summary>
-    public static readonly ImmutableArray<Vector2> TeamStands = [new(-1.41f, -2.155f), new(-0.615f, -2.155f), new(0.817f, -2.155f), new(1.612f, -2.155f)];
+    public static ImmutableArray<Vector2> TeamStands => [new(-1.41f, -2.155f), new(-0.615f, -2.155f), new(0.817f, -2.155f), new(1.612f, -2.155f)];
 
-    public static readonly ImmutableArray<Vector2> TeamBases = [new(-1.024f, -2.328f), new(1.158f, -2.328f)];
+    public static ImmutableArray<Vector2> TeamBases => [new(-1.024f, -2.328f), new(1.158f, -2.328f)];
 
-    public static readonly Vector3 SingleBasePosition = new(-1.3f, -1.91f, 5);
-    public static readonly Vector3 EndOfSingleRankPosition = new(1.019f, -1.628f, 0);
-    public static readonly Vector3 FlagOffset = new(-0.07f, 0.4f, 0.4f);
+    public static Vector3 SingleBasePosition => new(-1.3f, -1.91f, 5);
+    public static Vector3 EndOfSingleRankPosition => new(1.019f, -1.628f, 0);
+    public static Vector3 FlagOffset => new(-0.07f, 0.4f, 0.4f);
 
     public ImmutableArray<Vector2> charSeatsPosition = DefaultSeats;
     public GameObject? map;
