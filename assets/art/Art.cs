@@ -56,6 +56,7 @@ public static partial class Art
         AddLobby(book);
         AddPlayground(book);
         AddQuiz(book);
+        AddMole(book);
     }
 
     // A calm palette: warm paper panels, slate lines, saturated but soft accents.

@@ -17,6 +17,7 @@ public sealed partial class DemoWorld
     {
         20 => "青禾农场",
         21 => "青禾镇",
+        MoleLobby => MoleMapName,
         _ => null,
     };
 }

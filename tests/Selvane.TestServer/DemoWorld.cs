@@ -258,6 +258,7 @@ public sealed partial class DemoWorld : IAsyncDisposable
         ScriptStalls(server);
         ScriptSeats(server);
         ScriptQuiz(server);
+        ScriptMole(server);
     }
 
     public async ValueTask DisposeAsync()

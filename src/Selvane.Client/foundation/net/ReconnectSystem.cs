@@ -179,5 +179,7 @@ public partial class ReconnectSystem : SingleInstance<ReconnectSystem>
             return;
         }
         if (Map_Onload.Instance != null) Map_Onload.Instance.ReConnect();
+        // The login kept the mole scene, so its own start does not run again: the seats and the game are asked anew.
+        if (MyScene.IsMoleScene() && Mole_Onload.Instance != null) Mole_Onload.Instance.Reconnected();
     }
 }
