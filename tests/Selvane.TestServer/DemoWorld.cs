@@ -238,6 +238,7 @@ public sealed partial class DemoWorld : IAsyncDisposable
         ScriptGuild(server);
         ScriptGuildList(server);
         ScriptMail(server);
+        ScriptSeats(server);
     }
 
     public async ValueTask DisposeAsync()
