@@ -50,6 +50,7 @@ public static partial class Art
         AddCapture(book);
         AddMail(book);
         AddFarmMap(book);
+        AddChess(book);
     }
 
     // A calm palette: warm paper panels, slate lines, saturated but soft accents.

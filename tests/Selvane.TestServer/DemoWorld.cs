@@ -135,6 +135,7 @@ public sealed partial class DemoWorld : IAsyncDisposable
             var id = Int(d, "id");
             s.Send("room.enter", WithFarmOwner(s, d, RoomEntry(lobby, id)));
             StartPuzzle(s, lobby);
+            StartChessRoom(s, lobby);
             MoveToRoom(server, s, (lobby, id));
             if (socialPushes)
             {
@@ -239,6 +240,8 @@ public sealed partial class DemoWorld : IAsyncDisposable
         ScriptGuildList(server);
         ScriptMail(server);
         ScriptSeats(server);
+        ScriptChess(server);
+        ScriptGameStarts(server);
     }
 
     public async ValueTask DisposeAsync()
