@@ -19,7 +19,7 @@ public static class ChessTemplates
     public const string StartPicture = Art + "Back/Back_1.png";
 
     /// <summary>Where the board's centre stands in the world, left of the two players.</summary>
-    public static readonly Vector3 BoardAt = new(-0.8f, 0, 0);
+    public static Vector3 BoardAt => new(-0.8f, 0, 0);
 
     /// <summary>The board's side, in world units; the zone around it takes pieces pushed over the edge.</summary>
     public const float BoardSide = 5.4f, ZoneDepth = 2f;

@@ -15,8 +15,10 @@ public sealed partial class Chess_Onload : SingleInstance<Chess_Onload>
 {
     public const string SoundBundle = "sound_sgame_chess.spr";
     public const float ResultSeconds = 10f;
-    public static readonly Vector3 OwnAt = new(3.38f, -1.7f, -2), OtherAt = new(3.38f, 1.7f, -2);
-    static readonly Vector2 OwnTip = new(338, -130), OtherTip = new(338, 205);
+    public static Vector3 OwnAt => new(3.38f, -1.7f, -2);
+    public static Vector3 OtherAt => new(3.38f, 1.7f, -2);
+    static Vector2 OwnTip => new(338, -130);
+    static Vector2 OtherTip => new(338, 205);
 
     /// <summary>The seated players' characters by nickname, builds under way included.</summary>
     public readonly SeatedCharacters charDic = new();
