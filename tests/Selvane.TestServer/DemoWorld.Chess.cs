@@ -194,29 +194,32 @@ public sealed partial class DemoWorld
             turn = ++game.Turn;
         }
 
-        s.Send("chess.turn", new JsonObject { ["nickname"] = player ? Nickname(s) : ChessRival });
+        // The turn's timer is set before the turn is told, so whoever hears the turn finds it running.
         if (!player)
         {
             server.After(ChessAnswerDelay, () => RivalShoots(s, game, turn));
-            return;
         }
-
-        // A turn without a shot passes to 阿紫.
-        server.After(ChessSilentTurn, () =>
+        else
         {
-            lock (game)
+            // A turn without a shot passes to 阿紫.
+            server.After(ChessSilentTurn, () =>
             {
-                if (game.Over || game.Turn != turn || !game.PlayersTurn || game.Shooting)
+                lock (game)
                 {
-                    return;
+                    if (game.Over || game.Turn != turn || !game.PlayersTurn || game.Shooting)
+                    {
+                        return;
+                    }
+
+                    game.PlayerShots++;
+                    game.PlayersTurn = false;
                 }
 
-                game.PlayerShots++;
-                game.PlayersTurn = false;
-            }
+                AfterShot(server, s, game);
+            });
+        }
 
-            AfterShot(server, s, game);
-        });
+        s.Send("chess.turn", new JsonObject { ["nickname"] = player ? Nickname(s) : ChessRival });
     }
 
     private static void AfterShot(GameServer server, GameSession s, ChessGame game)

@@ -133,9 +133,9 @@ public sealed partial class DemoWorld : IAsyncDisposable
         {
             var lobby = Int(d, "lobby");
             var id = Int(d, "id");
+            StartChessRoom(s, lobby);
             s.Send("room.enter", WithFarmOwner(s, d, RoomEntry(lobby, id)));
             StartPuzzle(s, lobby);
-            StartChessRoom(s, lobby);
             MoveToRoom(server, s, (lobby, id));
             if (socialPushes)
             {
