@@ -47,9 +47,11 @@ public static partial class Art
         AddMining(book);
         AddWedding(book);
         AddMapNpcArt(book);
+        AddPolice(book);
         AddCapture(book);
         AddMail(book);
         AddFarmMap(book);
+        AddShopArt(book);
         AddChess(book);
     }
 

@@ -22,13 +22,6 @@ public static partial class Art
         AddTextEffects(book);
         AddMagicForms(book);
 
-        book.Picture(Police_PrisonStone.PicturePath, () =>
-        {
-            var c = new Canvas(40, 34);
-            c.EllipseOutlined(20, 18, 17, 13, Rgba.Hex(0x9A9A9A), Rgba.Hex(0x555555), 2);
-            c.FillEllipse(14, 13, 5, 3, Rgba.Hex(0xC8C8C8));
-            return c;
-        }, Pivot(0.5f, 0.2f));
         book.Picture(CharTemplate.ChatBgPath, () => Frame(40, 32, 10, Rgba.White.WithAlpha(235), Slate, 2, shine: false), Sliced(12));
         AddPlateIcons(book);
     }

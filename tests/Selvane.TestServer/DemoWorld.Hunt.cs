@@ -57,14 +57,6 @@ public sealed partial class DemoWorld
         return new JsonObject { ["x"] = x, ["hash"] = "puzzle" + n, ["error"] = errors };
     }
 
-    /// <summary>The creature food the server keeps for a new session, by food id.</summary>
-    public static readonly int[] DemoPFood = [5, 3, 2];
-
-    private static JsonObject PFoodOwn(GameSession s) =>
-        new() { ["info"] = new JsonArray([.. DemoPFood.Select((n, id) => (JsonNode)new JsonObject { ["id"] = id, ["num"] = Count(s, "pfood." + id, n) })]) };
-
-    private static int Count(GameSession s, string key, int start) => Bag(s).GetOrAdd(key, start);
-
     private static void ScriptHunt(GameServer server)
     {
         server.On("cheat.check", (s, d) =>
@@ -83,8 +75,6 @@ public sealed partial class DemoWorld
             s.State["puzzle.errors"] = Math.Max(0, errors - 1);
             s.Send("cheat.show", NewPuzzle(s));
         });
-
-        server.On("pfood.own", (s, _) => s.Send("pfood.own", PFoodOwn(s)));
 
         // The player carries a capture order with ten minutes left.
         server.On("capture.time", (s, _) => s.Send("capture.time", new JsonObject { ["remain"] = CaptureRemainMs }));

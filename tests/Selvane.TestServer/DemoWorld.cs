@@ -85,6 +85,11 @@ public sealed partial class DemoWorld : IAsyncDisposable
             var user = Text(d, "user");
             var nickname = user.Length > 0 ? user : "游客" + s.Id;
             s.State["nickname"] = nickname;
+            if (JailLogin(s, user, showRoom))
+            {
+                return;
+            }
+
             if (newAccounts)
             {
                 if (SignInAccount(server, s, user, d, enter) && hudPushes)
@@ -134,7 +139,7 @@ public sealed partial class DemoWorld : IAsyncDisposable
             var lobby = Int(d, "lobby");
             var id = Int(d, "id");
             StartChessRoom(s, lobby);
-            s.Send("room.enter", WithFarmOwner(s, d, RoomEntry(lobby, id)));
+            s.Send("room.enter", PoliceEntry(server, s, d, WithFarmOwner(s, d, RoomEntry(lobby, id))));
             StartPuzzle(s, lobby);
             MoveToRoom(server, s, (lobby, id));
             if (socialPushes)
@@ -235,10 +240,12 @@ public sealed partial class DemoWorld : IAsyncDisposable
         ScriptFarmShop(server);
         ScriptEggs(server);
         ScriptMounts(server);
+        ScriptPolice(server);
         ScriptRecycle(server);
         ScriptGuild(server);
         ScriptGuildList(server);
         ScriptMail(server);
+        ScriptShop(server);
         ScriptSeats(server);
         ScriptChess(server);
         ScriptGameStarts(server);
@@ -421,7 +428,7 @@ public sealed partial class DemoWorld : IAsyncDisposable
     };
 
     private static string MapName(int lobby, int id) =>
-        (PlaceMapName(lobby) ?? MineMapName(lobby, id) ?? VillageMapName(lobby, id)) is { } place ? place : lobby == -1 && id >= 100 ? "我的房间0" : lobby == -1 && id is >= 0 and < 5 ? PublicMaps[id] : PublicMaps[0];
+        (PlaceMapName(lobby) ?? PoliceMapName(lobby) ?? MineMapName(lobby, id) ?? VillageMapName(lobby, id)) is { } place ? place : lobby == -1 && id >= 100 ? "我的房间0" : lobby == -1 && id is >= 0 and < 5 ? PublicMaps[id] : PublicMaps[0];
 
     private static bool SameRoom(GameSession a, GameSession b) =>
         a.State.TryGetValue("room", out var ra) && b.State.TryGetValue("room", out var rb) && Equals(ra, rb);

@@ -79,9 +79,7 @@ public static partial class CharTemplate
         BuildTip(root, item);
         item.magic = BuildMagic(root, item);
         item.JackUi = BuildJackUi(root);
-        var number = new GameObject("prisonnumber", root) { Layer = CharLayer };
-        item.PrisonNumber = number.AddComponent<PrisonNumber>();
-        number.SetActive(false);
+        item.PrisonNumber = PrisonNumber.Build(root, CharLayer, CanvasScale);
         BuildStallSign(root);
         for (int f = 0; f < 4; f++)
         {

@@ -14,7 +14,9 @@ public static class MapExtras
         if (layout.Name == SshNpcTemplates.MapName) SshNpcTemplates.Add(root, layout);
         if (layout.Name == MapTemplate.NpcMap) ChapelRoads.Add(root);
         if (layout.Name == MyRoom.MapName) MyRoomTemplates.Add(root, layout);
+        PoliceTemplates.Add(root, layout);
         if (layout.Name == CaptureOrderNpc.MapName) CaptureOrderNpc.Add(root, layout);
         if (layout.Name == Farm_Map.MapName) FarmMapTemplates.Add(root, layout);
+        if (layout.Name == ItemshopTemplates.MapName) ItemshopTemplates.Add(root, layout);
     }
 }

@@ -18,14 +18,44 @@ public static class TestAssets
     public static readonly string[] QuickBarIcons = ["questskill_skill", "things_funccard_etcitemiconsmall", "things_chatbubble_etcitemiconsmall"];
 
     static readonly ConcurrentDictionary<string, Lazy<string>> Built = new(StringComparer.Ordinal);
-    static readonly string Root = Path.Combine(Path.GetTempPath(), "selvane-test-assets-" + Environment.ProcessId);
+    const string RootPrefix = "selvane-test-assets-";
+    static readonly string Root = Path.Combine(Path.GetTempPath(), RootPrefix + Environment.ProcessId);
 
-    static TestAssets() => AppDomain.CurrentDomain.ProcessExit += (_, _) =>
+    static TestAssets()
     {
-        try { if (Directory.Exists(Root)) Directory.Delete(Root, recursive: true); }
+        AppDomain.CurrentDomain.ProcessExit += (_, _) => TryDelete(Root);
+        SweepStale();
+    }
+
+    // The test host is often ended without its exit handlers, so each run also clears the folders of runs gone.
+    static void SweepStale()
+    {
+        string[] dirs;
+        try { dirs = Directory.GetDirectories(Path.GetTempPath(), RootPrefix + "*"); }
+        catch (IOException) { return; }
+        catch (UnauthorizedAccessException) { return; }
+        foreach (var dir in dirs)
+            if (int.TryParse(Path.GetFileName(dir).AsSpan(RootPrefix.Length), out int pid) && pid != Environment.ProcessId && !IsAlive(pid))
+                TryDelete(dir);
+    }
+
+    static bool IsAlive(int pid)
+    {
+        try
+        {
+            using var p = System.Diagnostics.Process.GetProcessById(pid);
+            return !p.HasExited;
+        }
+        catch (ArgumentException) { return false; }
+        catch (InvalidOperationException) { return false; }
+    }
+
+    static void TryDelete(string dir)
+    {
+        try { if (Directory.Exists(dir)) Directory.Delete(dir, recursive: true); }
         catch (IOException) { }
         catch (UnauthorizedAccessException) { }
-    };
+    }
 
     public static string Packaged(params string[] bundlePrefixes)
     {

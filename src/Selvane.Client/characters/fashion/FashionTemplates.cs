@@ -107,7 +107,7 @@ public static class FashionTemplates
         return w.Root;
     }
 
-    static Fashion_TryBoxItem BuildTryBox(RectTransform panel)
+    internal static Fashion_TryBoxItem BuildTryBox(RectTransform panel)
     {
         var bg = UiKit.Pin(UiBuild.Rect("trybg", panel, new Vector2(230, 440)), new Vector2(0, 1), new Vector2(14, -50));
         UiBuild.Image(bg, Art + "fashion_trybg.png", raycast: false);

@@ -1,13 +1,23 @@
 using System.Numerics;
 using System.Text.Json.Nodes;
+using Selvane.Engine;
 using Selvane.Engine.Assets;
 
 namespace Selvane.Client;
 
-/// <summary>The police station's visiting seats and the prison-point requests.</summary>
+/// <summary>The police station: its lists, the bail and visit prompts, the visiting seats and the prison-point requests.</summary>
 public static partial class Police
 {
     public const string SeatInfoPath = "Assets/Image/Map/Police/Inside/Info/seat.json";
+    public const string OutMap = "警察局外", InMap = "警察局", PrisonMap = "监狱";
+    public const int StationLobby = 18, PrisonLobby = 19;
+
+    /// <summary>What the visit window does with the chosen player.</summary>
+    public enum InterviewType
+    {
+        Visit = 0,
+        Save = 1,
+    }
 
     /// <summary>The visiting seats, read on first use.</summary>
     public static JsonArray? seatInfo;
@@ -20,10 +30,18 @@ public static partial class Police
     public static Vector2 GetSeatPosition(int index)
     {
         seatInfo ??= TableText.ParseArray(AssetBundleMgr.Load<TextAsset>(SeatInfoPath)?.Text, SeatInfoPath) ?? [];
-        if (index < 0 || index >= seatInfo.Count) return Vector2.Zero;
+        if (index < 0 || index >= seatInfo.Count)
+        {
+            Log.Warn("seat.json: no visiting seat " + index.ToString(System.Globalization.CultureInfo.InvariantCulture) + " of " +
+                     seatInfo.Count.ToString(System.Globalization.CultureInfo.InvariantCulture));
+            return Vector2.Zero;
+        }
         var seat = seatInfo.GetObject(index);
         return new Vector2(seat.GetFloat("x"), seat.GetFloat("y"));
     }
+
+    /// <summary>Asks for the players listed in a station room.</summary>
+    public static void SendGetUserList(int index) => ClientWS.Send("police.userlist", new JsonObject { ["roomid"] = index });
 
     public static void SendGetAllUserPrisonPoint() => ClientWS.Send("police.prison.point.all", null);
 
