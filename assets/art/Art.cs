@@ -52,6 +52,9 @@ public static partial class Art
         AddMail(book);
         AddFarmMap(book);
         AddShopArt(book);
+        AddLobby(book);
+        AddPlayground(book);
+        AddQuiz(book);
         AddChess(book);
     }
 

@@ -21,16 +21,7 @@ public sealed partial class DemoWorld
     /// <summary>Finds per big find.</summary>
     public const int FindsPerBigFind = 3;
 
-    public static readonly TimeSpan QuizInterval = TimeSpan.FromMinutes(2);
-    public static readonly TimeSpan QuizAnswerTime = TimeSpan.FromSeconds(10);
     public static readonly TimeSpan WeddingWallDelay = TimeSpan.FromSeconds(8);
-
-    private static readonly (string Title, string[] Options, int Answer)[] QuizQuestions =
-    [
-        ("一年有几个月", ["十个", "十二个", "十五个"], 1),
-        ("七星堂在村庄的哪一边", ["东边", "西边"], 0),
-        ("挖矿要按鼠标的哪个键", ["左键", "右键"], 1),
-    ];
 
     private static (int Lobby, int Id) RoomOf(GameSession s) =>
         s.State.TryGetValue("room", out var r) && r is (int l, int i) ? (l, i) : (-1, 0);
@@ -107,35 +98,6 @@ public sealed partial class DemoWorld
         ToPlace(server, s, "award.normal", new JsonObject { ["nickname"] = Nickname(s), ["type"] = type, ["id"] = id, ["num"] = 1, ["own"] = own, ["max"] = max });
     }
 
-
-    private static void QuizStep(GameServer server, GameSession s, int index) =>
-        server.After(QuizInterval, () =>
-        {
-            if (!s.IsOpen)
-            {
-                return;
-            }
-
-            QuizStep(server, s, index + 1);
-            if (RoomOf(s) != (-1, 0))
-            {
-                return;
-            }
-
-            var (title, options, answer) = QuizQuestions[(index - 1) % QuizQuestions.Length];
-            s.Send("quiz.start", new JsonObject());
-            s.Send("quiz.question", new JsonObject
-            {
-                ["info"] = new JsonObject
-                {
-                    ["index"] = index, ["title"] = title, ["type"] = 0, ["eachtime"] = 10, ["lasttime"] = 10,
-                    ["abcd"] = new JsonArray(options.Select(o => (JsonNode?)o).ToArray()),
-                },
-            });
-            s.SendAfter(TimeSpan.FromSeconds(1), "quiz.loadingtype", new JsonObject());
-            s.SendAfter(QuizAnswerTime, "quiz.result", new JsonObject { ["nickname"] = Nickname(s), ["correct"] = answer % 2 == 1 });
-            s.SendAfter(QuizAnswerTime + TimeSpan.FromSeconds(3), "quiz.exit", new JsonObject());
-        });
 
     /// <summary>Guests wait in the dim hall, the lights and the march come up, then the wall opens and the waltz plays.</summary>
     private static void WeddingCeremony(GameServer server, GameSession s)

@@ -247,6 +247,7 @@ public sealed partial class DemoWorld : IAsyncDisposable
         ScriptMail(server);
         ScriptShop(server);
         ScriptSeats(server);
+        ScriptQuiz(server);
         ScriptChess(server);
         ScriptGameStarts(server);
     }

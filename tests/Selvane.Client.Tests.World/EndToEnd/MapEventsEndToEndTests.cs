@@ -18,7 +18,7 @@ public sealed class QuizEndToEndTests : IAsyncLifetime
 
     int Windows => _c.Host.Roots.Count(r => r && r.Name == "quiz(Clone)");
 
-    static JsonObject Question(int index, string title) => new() { ["info"] = new JsonObject { ["index"] = index, ["title"] = title, ["type"] = 0 } };
+    static JsonObject Question(int index, string title) => new() { ["info"] = new JsonObject { ["index"] = index, ["obj"] = new JsonObject { ["title"] = title }, ["type"] = 0, ["eachtime"] = 20, ["lasttime"] = 20 } };
 
     [Fact]
     public void A_start_and_a_question_in_one_frame_open_one_window_showing_the_question()
@@ -57,14 +57,14 @@ public sealed class QuizEndToEndTests : IAsyncLifetime
     }
 
     [Fact]
-    public void The_demo_holds_a_quiz_every_two_minutes()
+    public void The_demo_holds_a_quiz_round_every_two_minutes()
     {
         _c.RunFor((float)DemoWorld.QuizInterval.TotalSeconds - 2);
         Assert.Equal(0, Windows);
         _c.RunUntil(() => Windows == 1, 4, "the quiz");
         _c.Step(2);
         Assert.Equal("第1题： 一年有几个月", Quiz_UI.Instance!.t_ask!.Text);
-        _c.RunUntil(() => Windows == 0, (float)DemoWorld.QuizAnswerTime.TotalSeconds + 5, "the quiz's end");
+        _c.RunUntil(() => Windows == 0, (float)DemoWorld.QuizRoundLength.TotalSeconds + 5, "the quiz's end");
     }
 
     [Fact]

@@ -141,6 +141,7 @@ public partial class Interface_Chatbox_Item : MsgBehaviour
             if (toggleChannel[k]?.Transform.Find("label")?.GameObject.GetComponent<Label>() is { } label)
                 label.Color = on ? Colors.RGBA255(0, 247, 255, 255) : Color.White;
         }
+        if (lobby) Lobby_ChatBox_ItemCard.Instance?.SetChangeCard(index);
     }
 
     public void ClearOne(int index)

@@ -92,7 +92,7 @@ public static partial class InterfaceTemplate
         debug.GameObject.SetActive(false);
     }
 
-    static Interface_Chatbox_Item BuildChatBox(RectTransform root)
+    internal static Interface_Chatbox_Item BuildChatBox(RectTransform root)
     {
         var rt = UiBuild.Rect("chatbox", root, new Vector2(Interface_Chatbox_Item.Width, 90), new Vector2(0, 66), anchor: Vector2.Zero, pivot: Vector2.Zero);
         UiBuild.Image(rt, null, BoxShade, raycast: false);
@@ -180,7 +180,7 @@ public static partial class InterfaceTemplate
         return scroll;
     }
 
-    static void BuildInputRow(RectTransform bottom, Interface_Chatbox_Item box)
+    internal static void BuildInputRow(RectTransform bottom, Interface_Chatbox_Item box)
     {
         var row = UiBuild.Rect("btninputgroup", bottom, new Vector2(Interface_Chatbox_Item.Width, 32), new Vector2(0, 30), anchor: Vector2.Zero, pivot: Vector2.Zero);
         var field = UiKit.Field(row, "input", "按回车输入聊天内容", limit: 80, size: new Vector2(270, 30));
