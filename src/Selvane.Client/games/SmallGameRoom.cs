@@ -15,7 +15,7 @@ public static class SmallGameRoom
     /// <summary>Sorting order of a seated character's bubble once it is a screen overlay.</summary>
     public const int TipSortingOrder = 32101;
 
-    public static readonly Vector2 TipReference = new(800, 600);
+    public static Vector2 TipReference => new(800, 600);
 
     public static void SendGetSeats() => ClientWS.Send("room.seats", null);
 
