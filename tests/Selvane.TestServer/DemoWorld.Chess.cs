@@ -45,7 +45,24 @@ public sealed partial class DemoWorld
 
     private static bool InChessRoom(GameSession s) => RoomOf(s).Lobby == ChessLobby;
 
-    private static ChessGame? GameOf(GameSession s) => s.State.TryGetValue("chess", out var g) ? g as ChessGame : null;
+    private static ChessGame? GameOf(GameServer server, GameSession s)
+    {
+        if (s.State.TryGetValue("chess", out var g))
+        {
+            return g as ChessGame;
+        }
+
+        // A player who signs in again after a lost connection goes on with the game of the session that was lost.
+        var nickname = Nickname(s);
+        var earlier = server.Sessions.LastOrDefault(o => o != s && Nickname(o) == nickname && o.State.ContainsKey("chess"));
+        if (earlier is null || !earlier.State.TryRemove("chess", out var game) || game is not ChessGame moved)
+        {
+            return null;
+        }
+
+        s.State["chess"] = moved;
+        return moved;
+    }
 
     /// <summary>After an entry into a chess room: 阿紫 gets ready a moment later.</summary>
     private static void StartChessRoom(GameSession s, int lobby)
@@ -67,7 +84,7 @@ public sealed partial class DemoWorld
         server.On("chess.choose", (s, d) =>
         {
             // A release in time is a shot under way: the turn waits for its recording.
-            if (GameOf(s) is { } game && !Bool(d, "down") && !Bool(d, "force"))
+            if (GameOf(server, s) is { } game && !Bool(d, "down") && !Bool(d, "force"))
             {
                 lock (game)
                 {
@@ -86,7 +103,7 @@ public sealed partial class DemoWorld
 
         server.On("chess.newaction", (s, d) =>
         {
-            var game = GameOf(s);
+            var game = GameOf(server, s);
             if (game is null)
             {
                 return;
@@ -108,7 +125,7 @@ public sealed partial class DemoWorld
         // The snapshot after the player's shot: the board 阿紫 shoots on.
         server.On("chess.game.set", (s, d) =>
         {
-            var game = GameOf(s);
+            var game = GameOf(server, s);
             if (game is null || d?["chess"] is not JsonArray chess)
             {
                 return;
@@ -138,7 +155,7 @@ public sealed partial class DemoWorld
 
         server.On("chess.action.result", (s, _) =>
         {
-            var game = GameOf(s);
+            var game = GameOf(server, s);
             if (game is null)
             {
                 return;
@@ -159,7 +176,7 @@ public sealed partial class DemoWorld
         server.On("chess.game.get", (s, _) =>
         {
             var chess = new JsonArray();
-            if (GameOf(s) is { } game)
+            if (GameOf(server, s) is { } game)
             {
                 lock (game)
                 {
