@@ -86,7 +86,6 @@ public sealed partial class Quiz_UI
         }
         var hint = UiBuild.Label(UiBuild.Rect("t_choose", root, new Vector2(300, 24), new Vector2(-20, 100), anchor: new Vector2(1, 0.5f), pivot: new Vector2(1, 0.5f)),
             "勾选你的答案", 16, Palette.OnFace);
-        hint.RaycastTarget = false;
         ui.choiceParts = [box.GameObject, hint.GameObject];
     }
 
@@ -109,7 +108,7 @@ public sealed partial class Quiz_UI
     {
         var rt = UiBuild.Rect(name, parent, new Vector2(80, 80), new Vector2(side * 200, 40));
         UiBuild.Image(rt, art, raycast: false);
-        UiBuild.Label(UiBuild.Rect("t_" + name, rt, new Vector2(160, 24), new Vector2(0, -56)), caption, 16, Palette.OnFace).RaycastTarget = false;
+        UiBuild.Label(UiBuild.Rect("t_" + name, rt, new Vector2(160, 24), new Vector2(0, -56)), caption, 16, Palette.OnFace);
     }
 
     static void BuildHost(Transform root, Quiz_UI ui)
@@ -123,7 +122,6 @@ public sealed partial class Quiz_UI
         var text = UiBuild.Label(UiBuild.Rect("text", bubble, new Vector2(204, 52)), "", 14, Palette.Ink);
         text.SupportRichText = false;
         text.HorizontalOverflow = Engine.Text.HorizontalWrapMode.Wrap;
-        text.RaycastTarget = false;
         var item = bubble.GameObject.AddComponent<ChatBubbow_Item>();
         item.text = text;
         item.me_canvas = canvas;

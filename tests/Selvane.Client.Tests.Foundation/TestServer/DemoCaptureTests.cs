@@ -4,29 +4,9 @@ using Selvane.TestServer;
 namespace Selvane.Client.Tests.TestServer;
 
 /// <summary>The demo world's fugitives caught, and the police station's order count.</summary>
-public sealed class DemoCaptureTests : IAsyncLifetime
+public sealed class DemoCaptureTests : DemoClientTest
 {
-    private GameServer _server = null!;
-    private RawClient _client = null!;
-    private long _count;
-
-    public async Task InitializeAsync()
-    {
-        _server = await GameServer.StartAsync();
-        _server.Clock = ScriptClock.Manual();
-        DemoWorld.Script(_server);
-        _client = await RawClient.ConnectAsync(_server);
-    }
-
-    public async Task DisposeAsync()
-    {
-        await _client.DisposeAsync();
-        await _server.DisposeAsync();
-    }
-
-    private Task Send(string head, JsonObject? data) => _client.SendAsync(head, data, ++_count);
-
-    private async Task<JsonObject> Next(string head) => (await _client.NextAsync(head)).AsObject();
+    protected override string? Account => null;
 
     [Fact]
     public async Task A_caught_fugitive_is_taken_out_and_an_unknown_one_answers_a_box()

@@ -4,33 +4,11 @@ using Selvane.TestServer;
 namespace Selvane.Client.Tests.TestServer;
 
 /// <summary>The demo farm's friends, steal log and shop: six goods a minute with the player's farm points.</summary>
-public sealed class DemoFarmShopTests : IAsyncLifetime
+public sealed class DemoFarmShopTests : DemoClientTest
 {
-    private GameServer _server = null!;
-    private RawClient _client = null!;
-    private long _count;
-
-    public async Task InitializeAsync()
-    {
-        _server = await GameServer.StartAsync();
-        _server.Clock = ScriptClock.Manual();
-        DemoWorld.Script(_server);
-        _client = await RawClient.ConnectAsync(_server);
-        await SendAsync("login", new JsonObject { ["user"] = "小绿" });
-        await _client.NextAsync("login.result");
-    }
-
-    public async Task DisposeAsync()
-    {
-        await _client.DisposeAsync();
-        await _server.DisposeAsync();
-    }
-
-    private Task SendAsync(string head, JsonObject? data) => _client.SendAsync(head, data, ++_count);
-
     private async Task<JsonObject> ListAsync(string head = "farm.shop.list", JsonObject? data = null)
     {
-        await SendAsync(head, data);
+        await Send(head, data);
         return (JsonObject)await _client.NextAsync("farm.shop.list");
     }
 
@@ -41,11 +19,11 @@ public sealed class DemoFarmShopTests : IAsyncLifetime
     [Fact]
     public async Task Friends_and_three_steal_log_lines_answer()
     {
-        await SendAsync("farm.friend", null);
+        await Send("farm.friend", null);
         var friends = (await _client.NextAsync("farm.friend"))["info"]!.AsArray().OfType<JsonObject>().ToList();
         Assert.Equal(DemoWorld.FarmFriends, friends.Select(f => f["nickname"]!.GetValue<string>()));
         Assert.All(friends, f => Assert.Equal(DemoWorld.FarmLevel(DemoWorld.FriendFarmExp), Int(f, "lv")));
-        await SendAsync("farm.steal.log", null);
+        await Send("farm.steal.log", null);
         Assert.Equal(3, (await _client.NextAsync("farm.steal.log"))["info"]!.AsArray().Count);
     }
 
@@ -80,7 +58,7 @@ public sealed class DemoFarmShopTests : IAsyncLifetime
         Assert.Equal(left, Int(refreshed, "point"));
         var costly = Goods(refreshed).First(g => Int(g, "owntype") == 0 && Int(g, "need") > left);
         JsonObject Buy(bool gold) => new() { ["dbid"] = Int(costly, "dbid"), ["gold"] = gold };
-        await SendAsync("farm.shop.buy", Buy(false));
+        await Send("farm.shop.buy", Buy(false));
         Assert.Contains("积分不足", (await _client.NextAsync("msgbox"))["txt"]!.GetValue<string>());
         var paid = await ListAsync("farm.shop.buy", Buy(true));
         Assert.Equal(0, Int(paid, "point"));

@@ -4,33 +4,11 @@ using Selvane.TestServer;
 namespace Selvane.Client.Tests.TestServer;
 
 /// <summary>The demo farms: owners named by the room entry, the own farm at level 6, ripe friends' farms, real-time plots.</summary>
-public sealed class DemoFarmTests : IAsyncLifetime
+public sealed class DemoFarmTests : DemoClientTest
 {
-    private GameServer _server = null!;
-    private RawClient _client = null!;
-    private long _count;
-
-    public async Task InitializeAsync()
-    {
-        _server = await GameServer.StartAsync();
-        _server.Clock = ScriptClock.Manual();
-        DemoWorld.Script(_server);
-        _client = await RawClient.ConnectAsync(_server);
-        await SendAsync("login", new JsonObject { ["user"] = "小绿" });
-        await _client.NextAsync("login.result");
-    }
-
-    public async Task DisposeAsync()
-    {
-        await _client.DisposeAsync();
-        await _server.DisposeAsync();
-    }
-
-    private Task SendAsync(string head, JsonObject? data) => _client.SendAsync(head, data, ++_count);
-
     private async Task<JsonArray> PlantsAsync(string nickname)
     {
-        await SendAsync("farm.plant.info", new JsonObject { ["nickname"] = nickname });
+        await Send("farm.plant.info", new JsonObject { ["nickname"] = nickname });
         return (JsonArray)(await _client.NextAsync("farm.plant.update"))["info"]!;
     }
 
@@ -42,7 +20,7 @@ public sealed class DemoFarmTests : IAsyncLifetime
     [InlineData("小白", "小白")]
     public async Task A_farm_entry_names_its_owner(string asked, string creator)
     {
-        await SendAsync("room.enter", new JsonObject { ["nickname"] = asked, ["lobby"] = 20, ["id"] = 0 });
+        await Send("room.enter", new JsonObject { ["nickname"] = asked, ["lobby"] = 20, ["id"] = 0 });
         var reply = await _client.NextAsync("room.enter");
         Assert.Equal("青禾农场", reply["room"]!["mapname"]!.GetValue<string>());
         Assert.Equal(creator, reply["room"]!["creator"]!.GetValue<string>());
@@ -54,7 +32,7 @@ public sealed class DemoFarmTests : IAsyncLifetime
     [InlineData("没开农场的人", 0, 0)]
     public async Task Farm_experience_answers_for_the_asked_owner(string owner, int lv, int exp)
     {
-        await SendAsync("farm.exp", new JsonObject { ["nickname"] = owner });
+        await Send("farm.exp", new JsonObject { ["nickname"] = owner });
         var reply = await _client.NextAsync("farm.exp");
         Assert.Equal(lv, reply["lv"]!.GetValue<int>());
         Assert.Equal(exp, reply["exp"]!.GetValue<int>());
@@ -73,20 +51,20 @@ public sealed class DemoFarmTests : IAsyncLifetime
     public async Task A_sown_plant_grows_on_the_server_clock_and_is_harvested_once_ripe()
     {
         Assert.Null(Plot(await PlantsAsync("小绿"), 3));
-        await SendAsync("farm.plant", new JsonObject { ["index"] = 3, ["id"] = 4 });
+        await Send("farm.plant", new JsonObject { ["index"] = 3, ["id"] = 4 });
         var sown = Plot((JsonArray)(await _client.NextAsync("farm.plant.update"))["info"]!, 3)!;
         Assert.Equal(4, sown["id"]!.GetValue<int>());
         Assert.Equal(240_000, sown["endtime"]!.GetValue<double>());
 
-        await SendAsync("farm.plant.harvest", new JsonObject { ["index"] = 3 });
+        await Send("farm.plant.harvest", new JsonObject { ["index"] = 3 });
         Assert.Contains("尚未成熟", (await _client.NextAsync("msgbox"))["txt"]!.GetValue<string>());
-        await SendAsync("farm.plant.fastbuy.prepare", new JsonObject { ["index"] = 3 });
+        await Send("farm.plant.fastbuy.prepare", new JsonObject { ["index"] = 3 });
         Assert.Equal(20, (await _client.NextAsync("farm.plant.fastbuy.prepare"))["need"]!.GetValue<int>());
 
         _server.Clock.AdvanceTo(TimeSpan.FromMinutes(1.5));
         Assert.Equal(150_000, Plot(await PlantsAsync("小绿"), 3)!["endtime"]!.GetValue<double>());
         _server.Clock.AdvanceTo(TimeSpan.FromMinutes(4));
-        await SendAsync("farm.plant.harvest", new JsonObject { ["index"] = 3 });
+        await Send("farm.plant.harvest", new JsonObject { ["index"] = 3 });
         Assert.Null(Plot((JsonArray)(await _client.NextAsync("farm.plant.update"))["info"]!, 3));
         Assert.Equal(DemoWorld.OwnFarmExp + 20, (await _client.NextAsync("farm.exp"))["exp"]!.GetValue<int>());
     }
@@ -97,7 +75,7 @@ public sealed class DemoFarmTests : IAsyncLifetime
     public async Task Sowing_a_locked_or_planted_plot_is_refused(int index, string refusal)
     {
         await PlantsAsync("小绿");
-        await SendAsync("farm.plant", new JsonObject { ["index"] = index, ["id"] = 1 });
+        await Send("farm.plant", new JsonObject { ["index"] = index, ["id"] = 1 });
         Assert.Contains(refusal, (await _client.NextAsync("msgbox"))["txt"]!.GetValue<string>());
     }
 
@@ -107,11 +85,11 @@ public sealed class DemoFarmTests : IAsyncLifetime
         var info = await PlantsAsync("阿紫");
         Assert.Equal(4, info.Count);
         Assert.All(info, p => Assert.Equal(0, p!["endtime"]!.GetValue<double>()));
-        await SendAsync("farm.steal", new JsonObject { ["index"] = 2 });
+        await Send("farm.steal", new JsonObject { ["index"] = 2 });
         Assert.Contains("偷取成功", (await _client.NextAsync("msgbox"))["txt"]!.GetValue<string>());
-        await SendAsync("farm.steal", new JsonObject { ["index"] = 2 });
+        await Send("farm.steal", new JsonObject { ["index"] = 2 });
         Assert.Contains("已经偷过", (await _client.NextAsync("msgbox"))["txt"]!.GetValue<string>());
-        await SendAsync("farm.harvest.onekey", null);
+        await Send("farm.harvest.onekey", null);
         Assert.Contains("自己的农场", (await _client.NextAsync("msgbox"))["txt"]!.GetValue<string>());
     }
 }

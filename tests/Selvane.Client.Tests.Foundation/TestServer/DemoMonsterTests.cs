@@ -4,33 +4,18 @@ using Selvane.TestServer;
 namespace Selvane.Client.Tests.TestServer;
 
 /// <summary>The demo world's monsters: four in the player's room, hit down, dying and coming back; casts relayed.</summary>
-public sealed class DemoMonsterTests : IAsyncLifetime
+public sealed class DemoMonsterTests : DemoClientTest
 {
-    private GameServer _server = null!;
-    private RawClient _client = null!;
-    private long _count;
+    protected override void Script(GameServer server) => DemoWorld.Script(server, showRoom: false, pushInterval: TimeSpan.FromSeconds(1));
 
-    public async Task InitializeAsync()
+    protected override string? Account => "demo";
+
+    public override async Task InitializeAsync()
     {
-        _server = await GameServer.StartAsync();
-        _server.Clock = ScriptClock.Manual();
-        DemoWorld.Script(_server, showRoom: false, pushInterval: TimeSpan.FromSeconds(1));
-        _client = await RawClient.ConnectAsync(_server);
-        await Send("login", new JsonObject { ["user"] = "demo" });
-        await Next("login.result");
+        await base.InitializeAsync();
         await Send("room.enter", new JsonObject { ["lobby"] = 0, ["id"] = 1 });
         await Next("room.enter");
     }
-
-    public async Task DisposeAsync()
-    {
-        await _client.DisposeAsync();
-        await _server.DisposeAsync();
-    }
-
-    private Task Send(string head, JsonObject? data) => _client.SendAsync(head, data, ++_count);
-
-    private async Task<JsonObject> Next(string head) => (await _client.NextAsync(head)).AsObject();
 
     private async Task<JsonArray> Monsters()
     {

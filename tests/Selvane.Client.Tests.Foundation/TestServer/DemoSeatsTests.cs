@@ -4,39 +4,30 @@ using Selvane.TestServer;
 namespace Selvane.Client.Tests.TestServer;
 
 /// <summary>The demo's small-game seat lists: each lobby's script seats its rooms.</summary>
-public sealed class DemoSeatsTests : IAsyncLifetime
+public sealed class DemoSeatsTests : DemoClientTest
 {
     // A lobby kind no game of the demo uses.
     const int Lobby = 97;
 
-    private GameServer _server = null!;
+    protected override string? Account => "demo";
 
-    public async Task InitializeAsync()
+    protected override void Script(GameServer server)
     {
-        _server = await GameServer.StartAsync();
-        DemoWorld.Script(_server);
+        base.Script(server);
         DemoWorld.SeatsIn(Lobby, (s, id) => [DemoWorld.Seat("阿紫", roommaster: true), DemoWorld.EmptySeat(), DemoWorld.OwnSeat(s, roommaster: false, team: id)]);
     }
 
-    public async Task DisposeAsync() => await _server.DisposeAsync();
-
-    async Task<JsonObject> Seats(RawClient client)
+    async Task<JsonArray> Seats()
     {
-        await client.SendAsync("room.seats", null, 3);
-        while (true)
-        {
-            var e = await client.ReceiveEnvelopeAsync();
-            if (e["head"]!.GetValue<string>() == "room.seats") return e["data"]!.AsObject();
-        }
+        await Send("room.seats", null);
+        return (await Next("room.seats"))["info"]!.AsArray();
     }
 
     [Fact]
     public async Task A_room_of_a_seated_lobby_lists_its_seats_with_the_own_one()
     {
-        await using var client = await RawClient.ConnectAsync(_server);
-        await client.SendAsync("login", new JsonObject { ["user"] = "demo" }, 1);
-        await client.SendAsync("room.enter", new JsonObject { ["lobby"] = Lobby, ["id"] = 2 }, 2);
-        var info = (await Seats(client))["info"]!.AsArray();
+        await Send("room.enter", new JsonObject { ["lobby"] = Lobby, ["id"] = 2 });
+        var info = await Seats();
         Assert.Equal(3, info.Count);
         Assert.Equal("阿紫", info[0]!["nickname"]!.GetValue<string>());
         Assert.Equal(2, info[0]!["avatar"]!.GetValue<int>()); // the wanderer's species
@@ -48,10 +39,5 @@ public sealed class DemoSeatsTests : IAsyncLifetime
     }
 
     [Fact]
-    public async Task A_room_of_another_lobby_has_no_seats()
-    {
-        await using var client = await RawClient.ConnectAsync(_server);
-        await client.SendAsync("login", new JsonObject { ["user"] = "demo" }, 1);
-        Assert.Empty((await Seats(client))["info"]!.AsArray());
-    }
+    public async Task A_room_of_another_lobby_has_no_seats() => Assert.Empty(await Seats());
 }

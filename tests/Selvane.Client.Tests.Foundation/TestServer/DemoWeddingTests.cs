@@ -4,31 +4,11 @@ using Selvane.TestServer;
 namespace Selvane.Client.Tests.TestServer;
 
 /// <summary>The demo world's weddings: booking for the married demo player, the calendar and the red packets.</summary>
-public sealed class DemoWeddingTests : IAsyncLifetime
+public sealed class DemoWeddingTests : DemoClientTest
 {
-    private GameServer _server = null!;
-    private RawClient _client = null!;
-    private long _count;
+    protected override void Script(GameServer server) => DemoWorld.Script(server, showRoom: true, pushInterval: TimeSpan.FromHours(1));
 
-    public async Task InitializeAsync()
-    {
-        _server = await GameServer.StartAsync();
-        _server.Clock = ScriptClock.Manual();
-        DemoWorld.Script(_server, showRoom: true, pushInterval: TimeSpan.FromHours(1));
-        _client = await RawClient.ConnectAsync(_server);
-        await Send("login", new JsonObject { ["user"] = "demo01" });
-        await Next("login.result");
-    }
-
-    public async Task DisposeAsync()
-    {
-        await _client.DisposeAsync();
-        await _server.DisposeAsync();
-    }
-
-    private Task Send(string head, JsonObject? data) => _client.SendAsync(head, data, ++_count);
-
-    private async Task<JsonObject> Next(string head) => (await _client.NextAsync(head)).AsObject();
+    protected override string? Account => "demo01";
 
     private async Task<List<JsonObject>> Calendar()
     {

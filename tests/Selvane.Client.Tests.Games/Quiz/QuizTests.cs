@@ -174,6 +174,23 @@ public sealed class QuizTests : IAsyncLifetime
         Assert.Equal([-1], await Answers());
     }
 
+    [Fact]
+    public void Only_the_option_ticks_take_the_pointer_so_the_map_can_be_walked_under_the_overlay()
+    {
+        var d = new Selvane.Engine.Testing.UiDriver(_w.H);
+        _ui.SetQuestion(Info(0, 20, 20, "蓝色", "红色"));
+        _w.Step();
+        d.AssertClickable(_ui.selectToggleGroup[0]!.GameObject);
+        var screen = _w.H.Host.GetService<Selvane.Engine.UI.UiSystem>().ScreenSize;
+        Assert.Equal("nothing", d.DescribeUnder(screen / 2));
+        foreach (var part in (GameObject[])[_ui.t_ask!.GameObject, _ui.slider!.GameObject, _ui.choiceParts[1]!, _ui.chatbubbow!.GameObject.Transform.Parent!.GameObject])
+            Assert.Equal("nothing", d.DescribeUnder(d.ScreenCentre(part)));
+        _ui.SetQuestion(Info(1, 20, 20));
+        _w.Step();
+        Assert.Equal("nothing", d.DescribeUnder(screen / 2));
+        Assert.Equal("nothing", d.DescribeUnder(d.ScreenCentre(_ui.xoParts[0]!.Transform.Find("o")!.GameObject)));
+    }
+
     int Marks => EngineObject.FindObjectsOfType<Quiz_Result>().Count;
 
     [Fact]
