@@ -157,7 +157,7 @@ public sealed partial class DemoWorld
         server.On("user.good.exchange.request", (s, d) => SystemBox(s, "[系统] 已向玩家[" + Text(d, "nickname") + "]发出交换赞扬的请求"));
         server.On("user.bad.prepare", (s, d) => s.Send("user.bad.prepare", new JsonObject { ["nickname"] = Text(d, "nickname"), ["num"] = ComplaintCost }));
         server.On("user.bad", (s, d) => SystemBox(s, "[系统] 您投诉了玩家[" + Text(d, "nickname") + "]"));
-        server.On("user.get.good", (s, _) => SystemLine(s, "[系统] 您当前的赞扬指数：36"));
+        server.On("user.get.good", (s, _) => AnswerOwnPraise(s, "[系统] 您当前的赞扬指数：36"));
         server.On("user.get.eventpoint", (s, _) => SystemLine(s, "[系统] 您当前的活动积分：520"));
 
         ScriptMarriage(server);

@@ -132,12 +132,21 @@ public sealed partial class DemoWorld : IAsyncDisposable
             }
         });
 
-        server.On("lobby.enter", (s, d) => s.Send("lobby.enter.result", new JsonObject { ["id"] = Int(d, "id") }));
+        server.On("lobby.enter", (s, d) =>
+        {
+            EnterHall(server, s, Int(d, "id"));
+            s.Send("lobby.enter.result", new JsonObject { ["id"] = Int(d, "id") });
+        });
 
         server.On("room.enter", (s, d) =>
         {
             var lobby = Int(d, "lobby");
             var id = Int(d, "id");
+            if (RefuseRoom(s, lobby, id, Text(d, "pass")))
+            {
+                return;
+            }
+
             StartChessRoom(s, lobby);
             s.Send("room.enter", PoliceEntry(server, s, d, WithFarmOwner(s, d, RoomEntry(lobby, id))));
             StartPuzzle(s, lobby);
@@ -245,6 +254,7 @@ public sealed partial class DemoWorld : IAsyncDisposable
         ScriptGuild(server);
         ScriptGuildList(server);
         ScriptMail(server);
+        ScriptGameLobby(server);
         ScriptShop(server);
         ScriptSeats(server);
         ScriptQuiz(server);

@@ -133,4 +133,17 @@ public sealed class LobbyHallTests : LobbyTest
         C.Click(ui.GameObject, "buttons/btn_createroom");
         Assert.Empty(await Sent());
     }
+
+    [Theory]
+    [InlineData(false, -1)]
+    [InlineData(true, 3)]
+    public void The_hall_is_no_room_unless_a_room_entry_was_answered_before_it_started(bool answered, int roomAfter)
+    {
+        C.Host.Scenes.LoadSceneNow("lobby");
+        Client.Room.roomID = 3;
+        new GameObject("Lobby_Onload").AddComponent<Lobby_Onload>();
+        if (answered) SceneManager.LoadScene("room");
+        C.Step();
+        Assert.Equal(roomAfter, Client.Room.roomID);
+    }
 }

@@ -17,7 +17,8 @@ public sealed class Lobby_Onload : SingleInstance<Lobby_Onload>
     protected override void Start()
     {
         Speaker.CheckScene();
-        Room.roomID = -1;
+        // A room entry answered before this start has already asked for its scene: its room stands.
+        if (EngineHost.Current.Scenes.PendingScene is null) Room.roomID = -1;
         AssetBundleMgr.InstantiateTemplate(Lobby_UI.TemplatePath, nameof(Lobby_Onload));
     }
 }
