@@ -4,38 +4,15 @@ using Selvane.TestServer;
 namespace Selvane.Client.Tests.TestServer;
 
 /// <summary>The demo's flick chess rooms: 阿紫 gets ready, the start gives the player the turn, and she answers each shot.</summary>
-public sealed class DemoChessTests : IAsyncLifetime
+public sealed class DemoChessTests : DemoClientTest
 {
-    private GameServer _server = null!;
-    private RawClient _client = null!;
-    private long _count;
+    protected override string? Account => "demo";
 
-    public async Task InitializeAsync()
+    public override async Task InitializeAsync()
     {
-        _server = await GameServer.StartAsync();
-        _server.Clock = ScriptClock.Manual();
-        DemoWorld.Script(_server);
-        _client = await RawClient.ConnectAsync(_server);
-        await Send("login", new JsonObject { ["user"] = "demo" });
+        await base.InitializeAsync();
         await Send("room.enter", new JsonObject { ["lobby"] = DemoWorld.ChessLobby, ["id"] = 1 });
         await Next("room.enter"); // the entry's timers are set from here on
-    }
-
-    public async Task DisposeAsync()
-    {
-        await _client.DisposeAsync();
-        await _server.DisposeAsync();
-    }
-
-    Task Send(string head, JsonObject? data) => _client.SendAsync(head, data, ++_count);
-
-    async Task<JsonObject> Next(string head)
-    {
-        while (true)
-        {
-            var e = await _client.ReceiveEnvelopeAsync();
-            if (e["head"]!.GetValue<string>() == head) return e["data"]!.AsObject();
-        }
     }
 
     void Advance(double seconds) => _server.Clock.AdvanceTo(_server.Clock.Now + TimeSpan.FromSeconds(seconds));
