@@ -222,7 +222,7 @@ public sealed class Chess_Als : SingleInstance<Chess_Als>
                 break;
             case 1:
                 int k = MappedSlot(e.GetObject("info").GetInt("id", -1));
-                if (Slot(k) is not { } gone || gone.isDestroying) break;
+                if (Slot(k) is not { } gone) break;
                 Chess.SendDestroy(k < Chess.SideCount ? k : k - Chess.SideCount, k < Chess.SideCount);
                 gone.DoDie();
                 break;
@@ -240,7 +240,12 @@ public sealed class Chess_Als : SingleInstance<Chess_Als>
     }
 
     /// <summary>The own slot of a sender's id; ids outside the board map to -1 and are dropped.</summary>
-    static int MappedSlot(int id) => id is >= 0 and < Chess.SlotCount ? Chess.MapSlot(id) : -1;
+    static int MappedSlot(int id)
+    {
+        if (id is >= 0 and < Chess.SlotCount) return Chess.MapSlot(id);
+        Log.Info("弹棋: 棋子编号超出范围 " + id.ToString(System.Globalization.CultureInfo.InvariantCulture));
+        return -1;
+    }
 
     /// <summary>Puts the pieces where a snapshot has them and removes the ones it leaves out.</summary>
     public void OnMsg_ChessGameNow(JsonObject? data)
@@ -253,7 +258,11 @@ public sealed class Chess_Als : SingleInstance<Chess_Als>
         {
             int k = self ? i : Chess.MapSlot(i);
             // Entries outside the board cannot name a slot: skip them so the walk stays in order.
-            while (cursor < chess.Count && (chess[cursor] as JsonObject).GetInt("id", -1) is var id && (id < i || id >= Chess.SlotCount)) cursor++;
+            while (cursor < chess.Count && (chess[cursor] as JsonObject).GetInt("id", -1) is var id && (id < i || id >= Chess.SlotCount))
+            {
+                Log.Info("弹棋: 棋盘里跳过编号 " + id.ToString(System.Globalization.CultureInfo.InvariantCulture));
+                cursor++;
+            }
             var entry = cursor < chess.Count ? chess[cursor] as JsonObject : null;
             var p = Slot(k);
             if (entry is not null && entry.GetInt("id", -1) == i)
@@ -264,7 +273,7 @@ public sealed class Chess_Als : SingleInstance<Chess_Als>
             else if (p != null)
             {
                 alsAll[k] = null;
-                DestroyImmediate(p.GameObject);
+                Destroy(p.GameObject);
             }
         }
     }
