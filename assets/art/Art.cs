@@ -26,6 +26,7 @@ public static partial class Art
         AddMonsters(book);
         AddBadges(book);
         AddStallAndFireworksArt(book);
+        AddStallWindowArt(book);
         AddThings(book);
         AddMaps(book);
         AddWidgets(book);

@@ -56,7 +56,13 @@ public static partial class Art
         float m = size / 2f, r = size * 0.4f, w = size / 10f;
         if (right)
         {
-            c.EllipseOutlined(m, m, r, r, Rgba.Hex(0xFFFFFF, 0), Green, w);
+            // A ring, drawn as short strokes: its inside stays clear.
+            const int Steps = 48;
+            for (int i = 0; i < Steps; i++)
+            {
+                float a0 = i * MathF.Tau / Steps, a1 = (i + 1) * MathF.Tau / Steps;
+                c.Line(m + r * MathF.Cos(a0), m + r * MathF.Sin(a0), m + r * MathF.Cos(a1), m + r * MathF.Sin(a1), w, Green);
+            }
         }
         else
         {

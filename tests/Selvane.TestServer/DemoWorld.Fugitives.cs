@@ -56,8 +56,6 @@ public sealed partial class DemoWorld
             s.Send("fugitive.del", new JsonObject { ["id"] = id });
             SystemLine(s, "[系统] 成功抓获逃犯[" + caught + "]");
         });
-        server.On("stall.user.get", (s, _) =>
-            s.Send("stall.open", new JsonObject { ["stalls"] = new JsonArray(new JsonObject { ["nickname"] = WandererNicknames().Last() }) }));
         server.On("user.getonlinewater", (s, d) =>
         {
             var info = new JsonArray();

@@ -142,5 +142,49 @@ public sealed partial class DemoWorld
             var (num, need) = packs[index];
             if (Charge(s, 0, need)) SystemBox(s, "[系统] 购买成功！您花费了[" + Num(need) + "]金币购买了[" + Num(num) + "]个物品。");
         });
+
+        ScriptShopBasket(server);
+    }
+
+    /// <summary>The demo's goods a basket entry names (card, layer and table id), or none.</summary>
+    public static ShopGoods? BasketGoods(JsonObject? entry)
+    {
+        int id = Int(entry, "tableid");
+        foreach (var g in ShopGoodsOf(Int(entry, "card"), Int(entry, "merctype")))
+            if (g.Id == id) return g;
+        return null;
+    }
+
+    /// <summary>
+    /// The try-on basket: the check answers with the list it was given; buying all charges the demo's own prices,
+    /// all or nothing, and refuses with a box when a purse holds too little or goods are gone.
+    /// </summary>
+    private static void ScriptShopBasket(GameServer server)
+    {
+        server.On("shop.check", (s, d) => s.Send("shop.check", new JsonObject { ["info"] = d?["info"] is JsonArray a ? a.DeepClone() : new JsonArray() }));
+
+        server.On("shop.buyall", (s, d) =>
+        {
+            var goods = new List<ShopGoods>();
+            foreach (var node in d?["info"] as JsonArray ?? [])
+            {
+                if (BasketGoods(node as JsonObject) is not { } g)
+                {
+                    SystemBox(s, "[系统] 该商品已下架。");
+                    return;
+                }
+                goods.Add(g);
+            }
+            if (goods.Count == 0) return;
+            var totals = goods.GroupBy(g => g.PayType).Select(t => (Type: t.Key, Sum: t.Sum(g => (long)g.Pay))).ToList();
+            foreach (var (type, sum) in totals)
+                if (Purse(s, PurseKey(type), PurseStart(type)) < sum)
+                {
+                    SystemBox(s, "[系统] 您的" + PurseWord(type) + "不足，无法购买！");
+                    return;
+                }
+            foreach (var (type, sum) in totals) Charge(s, type, sum);
+            SystemBox(s, "[系统] 购买成功！您购买了[" + Num(goods.Count) + "]件物品。");
+        });
     }
 }

@@ -256,6 +256,7 @@ public sealed partial class DemoWorld : IAsyncDisposable
         ScriptMail(server);
         ScriptGameLobby(server);
         ScriptShop(server);
+        ScriptStalls(server);
         ScriptSeats(server);
         ScriptQuiz(server);
         ScriptChess(server);

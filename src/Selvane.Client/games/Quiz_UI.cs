@@ -1,4 +1,5 @@
 using System.Collections;
+using System.Collections.Immutable;
 using System.Globalization;
 using System.Text.Json.Nodes;
 using Selvane.Engine;
@@ -24,7 +25,7 @@ public sealed partial class Quiz_UI : SingleInstance<Quiz_UI>
     /// <summary>Seconds left from which an O/X answer is sent.</summary>
     public const float XOAnswerFrom = 1f;
 
-    public static readonly string[] Markers = ["①", "②", "③", "④"];
+    public static ImmutableArray<string> Markers { get; } = ["①", "②", "③", "④"];
 
     public Label? t_ask;
     public GameObject?[] choiceParts = new GameObject?[2];

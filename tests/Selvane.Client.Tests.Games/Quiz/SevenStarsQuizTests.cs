@@ -35,8 +35,14 @@ public sealed class SevenStarsQuizTests : IAsyncLifetime
     {
         var own = User.UserObject.myObj!;
         var wanderer = Map_Onload.Instance!.GetCharObjFromNickname(DemoWorld.QuizWanderer);
-        WaitForQuestion(1);
+        // A fresh question waits with a full bar until the server starts its clock.
+        _c.RunUntil(() => Quiz_UI.Instance?.t_ask?.Text.Length > 0, (float)DemoWorld.QuizInterval.TotalSeconds + 5, "the first question");
         var ui = Quiz_UI.Instance!;
+        Assert.False(ui.isStartTimer);
+        _c.RunFor((float)DemoWorld.QuizLoadDelay.TotalSeconds / 2);
+        Assert.False(ui.isStartTimer);
+        Assert.Equal(1f, ui.i_prog!.FillAmount);
+        WaitForQuestion(1);
         Assert.Equal("第1题： 一年有几个月", ui.t_ask!.Text);
         Assert.Equal(["① 十个", "② 十二个", "③ 十五个"], ui.selectTitleGroup.Take(3).Select(l => l!.Text));
         Assert.False(ui.selectToggleGroup[3]!.GameObject.ActiveSelf);

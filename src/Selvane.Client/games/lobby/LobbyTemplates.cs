@@ -162,14 +162,14 @@ public static class LobbyTemplates
         return content;
     }
 
-    static readonly (string, float)[] RoomColumns = [("编号", 44), ("房间名称", 150), ("地图", 120), ("说明", 90), ("人数", 50), ("状态", 40)];
-    static readonly (string, float)[] UserColumns = [("", 24), ("玩家", 100), ("等级", 40), ("位置", 70)];
+    static (string, float)[] RoomColumns() => [("编号", 44), ("房间名称", 150), ("地图", 120), ("说明", 90), ("人数", 50), ("状态", 40)];
+    static (string, float)[] UserColumns() => [("", 24), ("玩家", 100), ("等级", 40), ("位置", 70)];
 
     static void BuildRooms(RectTransform root) =>
-        ListPanel(root, "RoomList", "RoomSlider", new Vector2(530, 380), new Vector2(6, -40), RoomColumns).GameObject.AddComponent<Lobby_Roomlist>();
+        ListPanel(root, "RoomList", "RoomSlider", new Vector2(530, 380), new Vector2(6, -40), RoomColumns()).GameObject.AddComponent<Lobby_Roomlist>();
 
     static void BuildUsers(RectTransform root) =>
-        ListPanel(root, "UserList", "UserSlider", new Vector2(252, 250), new Vector2(542, -40), UserColumns).GameObject.AddComponent<Lobby_UserList>();
+        ListPanel(root, "UserList", "UserSlider", new Vector2(252, 250), new Vector2(542, -40), UserColumns()).GameObject.AddComponent<Lobby_UserList>();
 
     static void BuildMyInfo(RectTransform root)
     {

@@ -8,17 +8,12 @@ using Selvane.Engine.UI;
 
 namespace Selvane.Client;
 
-/// <summary>
-/// The room list of a lobby hall, asked for when shown and every 5 s. Rows are kept by room id: super rooms stand
-/// on top by their number, new rows come one frame after the reply, below the ones that stay.
-/// </summary>
-public sealed class Lobby_Roomlist : MsgBehaviour
+/// <summary>A list of the lobby hall that asks for its contents when shown and every 5 s while shown.</summary>
+public abstract class Lobby_PolledList : MsgBehaviour
 {
     public const float PollEvery = 5f;
 
     public ToggleGroup? group;
-
-    protected override (string Head, MyEvent.ActionEvent Handler)[] Handlers() => [("lobby.roomlist", OnMsg_RoomList)];
 
     protected override void Awake()
     {
@@ -29,14 +24,27 @@ public sealed class Lobby_Roomlist : MsgBehaviour
     protected override void OnEnable()
     {
         base.OnEnable(); // first: the reply finds its handler in place
-        InvokeRepeating(SendRoomList, 0, PollEvery, nameof(SendRoomList));
+        InvokeRepeating(Poll, 0, PollEvery, nameof(Poll));
     }
 
     protected override void OnDisable()
     {
         base.OnDisable();
-        CancelInvoke(nameof(SendRoomList));
+        CancelInvoke(nameof(Poll));
     }
+
+    protected abstract void Poll();
+}
+
+/// <summary>
+/// The room list of a lobby hall, asked for when shown and every 5 s. Rows are kept by room id: super rooms stand
+/// on top by their number, new rows come one frame after the reply, below the ones that stay.
+/// </summary>
+public sealed class Lobby_Roomlist : Lobby_PolledList
+{
+    protected override (string Head, MyEvent.ActionEvent Handler)[] Handlers() => [("lobby.roomlist", OnMsg_RoomList)];
+
+    protected override void Poll() => SendRoomList();
 
     public static void SendRoomList() => ClientWS.Send("lobby.roomlist", null);
 
@@ -75,8 +83,13 @@ public sealed class Lobby_Roomlist : MsgBehaviour
     }
 
     /// <summary>The first row showing room <paramref name="id"/>.</summary>
-    public Lobby_Roomlist_Item? FindRoomByID(int id) =>
-        Rows().FirstOrDefault(r => r.myinfo is { } shown && shown.GetInt("id") == id);
+    public Lobby_Roomlist_Item? FindRoomByID(int id)
+    {
+        foreach (var child in Transform.Children)
+            if (child.GameObject.GetComponent<Lobby_Roomlist_Item>() is { } row && row != null && row.myinfo is { } shown && shown.GetInt("id") == id)
+                return row;
+        return null;
+    }
 
     IEnumerator RoomList_CreateRoom(JsonObject room)
     {

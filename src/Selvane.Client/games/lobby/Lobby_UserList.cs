@@ -12,34 +12,15 @@ namespace Selvane.Client;
 /// The players of the lobby hall, asked for when shown and every 5 s. Rows are kept by nickname and keep their
 /// place; the order by level only decides which row is made or refilled first, one a frame.
 /// </summary>
-public sealed class Lobby_UserList : MsgBehaviour
+public sealed class Lobby_UserList : Lobby_PolledList
 {
     public const string TemplatePath = "Assets/Image/Public/UI/Lobby/Prefab/userlist_item.prefab";
-    public const float PollEvery = 5f;
 
     /// <summary>Rows by nickname; a row enters as soon as it is made, so overlapping refreshes make it once.</summary>
     public readonly Dictionary<string, UserList_Item> listDic = new(StringComparer.Ordinal);
-    public ToggleGroup? group;
-
     protected override (string Head, MyEvent.ActionEvent Handler)[] Handlers() => [("lobby.userlist", OnMsg_Userlist)];
 
-    protected override void Awake()
-    {
-        base.Awake();
-        group ??= GetComponent<ToggleGroup>();
-    }
-
-    protected override void OnEnable()
-    {
-        base.OnEnable(); // first: the reply finds its handler in place
-        InvokeRepeating(SendRequest, 0, PollEvery, nameof(SendRequest));
-    }
-
-    protected override void OnDisable()
-    {
-        base.OnDisable();
-        CancelInvoke(nameof(SendRequest));
-    }
+    protected override void Poll() => SendRequest();
 
     public static void SendRequest() => ClientWS.Send("lobby.userlist", new JsonObject { ["id"] = Lobby.nowType });
 

@@ -11,7 +11,7 @@ namespace Selvane.Client;
 public sealed class Playgroud_UI : Behaviour
 {
     public const string TemplatePath = "Assets/Image/Public/UI/Playground/Prefab/playground.prefab";
-    public static readonly Vector3 CharAt = new(0.24f, -0.16f, -1);
+    public static Vector3 CharAt => new(0.24f, -0.16f, -1);
 
     [ClientScene("playground")]
     static void BuildScene()
@@ -76,7 +76,7 @@ public static class PlaygroundTemplates
     public const string DoorArt = "Assets/Image/Public/UI/Playground/playground_door.png";
 
     /// <summary>The doors: lobby kind, caption, place from the centre.</summary>
-    public static readonly (int Lobby, string Caption, Vector2 At)[] Doors =
+    public static (int Lobby, string Caption, Vector2 At)[] Doors() =>
     [
         (2, "强力弹棋", new Vector2(-250, 120)),
         (3, "宝石公园", new Vector2(250, 120)),
@@ -96,7 +96,7 @@ public static class PlaygroundTemplates
 
         var canvas = UiBuild.Canvas("ui", root.Transform, 40);
         var rt = (RectTransform)canvas.Transform;
-        foreach (var (lobby, caption, at) in Doors)
+        foreach (var (lobby, caption, at) in Doors())
         {
             var door = UiKit.Button(rt, "door" + lobby.ToString(System.Globalization.CultureInfo.InvariantCulture), caption, DoorArt, new Vector2(160, 90), 18);
             ((RectTransform)door.Transform).AnchoredPosition = at;

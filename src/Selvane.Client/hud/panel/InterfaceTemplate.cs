@@ -48,6 +48,7 @@ public static partial class InterfaceTemplate
         BuildButtons(rt, btngroup, UiBuild.Rect("menu2", btngroup, new Vector2(150, 44), new Vector2(0, MenuAboveCircles)));
         BuildOwnRoomButton(rt);
         BuildWeddingButton(rt);
+        BuildStallButton(rt);
 
         BuildPanel(rt, item);
         BuildSkillBox(rt);
@@ -80,6 +81,7 @@ public static partial class InterfaceTemplate
 
     static partial void BuildOwnRoomButton(RectTransform root);
     static partial void BuildWeddingButton(RectTransform root);
+    static partial void BuildStallButton(RectTransform root);
     static partial void BuildMounts(RectTransform root);
 
     static void BuildDebug(RectTransform root)

@@ -100,6 +100,7 @@ public static class ItemshopTemplates
         var hidden = tryBox.GameObject.AddComponent<CanvasGroup>();
         hidden.Alpha = 0;
         hidden.BlocksRaycasts = false;
+        ItemshopTryTemplates.AddTryOn(info, sprs, show, tryBox);
         return show;
     }
 
@@ -182,10 +183,12 @@ public static class ItemshopTemplates
         grid.ConstraintCount = 3;
         ui.salesGroup = sales;
         var empty = MySprite.LoadSprite(EmptyArt);
-        ui.mercItems = [.. Enumerable.Range(0, Itemshop_UI.Slots).Select(i => BuildSlot(sales, i, empty))];
+        // One slot chosen at a time for the try-on.
+        var chosen = sales.GameObject.AddComponent<ToggleGroup>();
+        ui.mercItems = [.. Enumerable.Range(0, Itemshop_UI.Slots).Select(i => BuildSlot(sales, i, empty, chosen))];
     }
 
-    static Itemshop_MercItem BuildSlot(RectTransform sales, int i, Sprite? empty)
+    static Itemshop_MercItem BuildSlot(RectTransform sales, int i, Sprite? empty, ToggleGroup chosen)
     {
         var rt = UiBuild.Rect("merc" + i.ToString(CultureInfo.InvariantCulture), sales, SlotSize);
         var face = UiBuild.Image(rt, UiKit.Common + "panel_inner.png");
@@ -220,6 +223,7 @@ public static class ItemshopTemplates
         var tog = rt.GameObject.AddComponent<Toggle>();
         tog.TargetGraphic = face;
         tog.SetIsOnWithoutNotify(false);
+        tog.Group = chosen;
         slot.tog = tog;
         return slot;
     }

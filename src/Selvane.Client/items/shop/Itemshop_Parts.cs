@@ -122,7 +122,7 @@ public sealed class Itemshop_LayerGroup_Text : Behaviour, IPointerEnterHandler, 
 }
 
 /// <summary>One slot of the page: the goods' name, price and picture, animated where the goods move.</summary>
-public sealed class Itemshop_MercItem : Behaviour
+public sealed partial class Itemshop_MercItem : Behaviour
 {
     public const string ManaDir = "Assets/Image/Map/ItemShop/Mana/mana_";
 
@@ -155,6 +155,8 @@ public sealed class Itemshop_MercItem : Behaviour
         if (spr != null) spr.Controller = null;
         ShowStatic(spr_empty);
         myCashType = myLayer = myID = -1;
+        // The next goods in this slot are chosen afresh.
+        isSelect = false;
     }
 
     /// <summary>Type 1 shows a praise price; 0 and the event-point type 2 a price in the gold label.</summary>
@@ -253,12 +255,6 @@ public sealed class Itemshop_BtnBuy : ButtonWidget
             if (ui != null) ui.Buy(table, cash, layer, id);
         });
     }
-}
-
-/// <summary>The slot's help button; the help panel opens from it.</summary>
-public sealed class Itemshop_BtnInfo : ButtonWidget
-{
-    public override void OnClick() => Log.Info("Itemshop_BtnInfo: 点击了物品说明");
 }
 
 /// <summary>A page button: moves the slider by its step and shows that page.</summary>

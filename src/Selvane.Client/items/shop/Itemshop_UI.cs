@@ -135,10 +135,7 @@ public sealed class Itemshop_UI : SingleInstance<Itemshop_UI>
     };
 
     /// <summary>Takes every tried-on dress off the preview.</summary>
-    public void Try_Clear()
-    {
-        // The try-on preview fills this in; the shop itself holds no tried dress.
-    }
+    public void Try_Clear() => Itemshop_Try.ClearShown(dressShowGroup);
 
     public void Show()
     {

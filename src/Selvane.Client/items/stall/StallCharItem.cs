@@ -19,6 +19,18 @@ public sealed class StallCharItem : Behaviour
     {
         if (sign != null) sign.SetActive(false);
     }
+
+    public bool IsOpen() => sign != null && sign.ActiveSelf;
+
+    /// <summary>A press on a character with a shown sign opens that player's stall, unless a stall window is open.</summary>
+    void OnMouseDown()
+    {
+        if (!IsOpen() || StallUI.Instance != null) return;
+        string nickname = GetComponent<Char_Item>()?.charInfo?.nickname ?? "";
+        if (nickname.Length == 0) return;
+        Log.Info("stall sign click: " + nickname);
+        Stall.LoadStallUI(nickname);
+    }
 }
 
 public static partial class CharTemplate
