@@ -57,6 +57,7 @@ public static partial class Art
         AddPlayground(book);
         AddQuiz(book);
         AddMole(book);
+        AddChess(book);
     }
 
     // A calm palette: warm paper panels, slate lines, saturated but soft accents.

@@ -65,13 +65,13 @@ public sealed partial class DemoWorld
             }
         });
         server.On("room.ready", (s, _) => s.Send("seat.ready", new JsonObject { ["index"] = 0, ["nickname"] = Nickname(s), ["ready"] = true }));
-        server.On("room.start", (s, _) =>
+        GameStarts[MoleLobby] = s =>
         {
             if (InMoleRoom(s, out var teams))
             {
                 StartMole(server, s, teams);
             }
-        });
+        };
         server.On("mole.attack", (s, d) => WhackMole(s, Text(d, "hash"), Nickname(s)));
         server.On("mole.powerup", (s, _) =>
         {

@@ -147,6 +147,7 @@ public sealed partial class DemoWorld : IAsyncDisposable
                 return;
             }
 
+            StartChessRoom(s, lobby);
             s.Send("room.enter", PoliceEntry(server, s, d, WithFarmOwner(s, d, RoomEntry(lobby, id))));
             StartPuzzle(s, lobby);
             MoveToRoom(server, s, (lobby, id));
@@ -259,6 +260,8 @@ public sealed partial class DemoWorld : IAsyncDisposable
         ScriptSeats(server);
         ScriptQuiz(server);
         ScriptMole(server);
+        ScriptChess(server);
+        ScriptGameStarts(server);
     }
 
     public async ValueTask DisposeAsync()

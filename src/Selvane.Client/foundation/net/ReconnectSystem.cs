@@ -172,6 +172,12 @@ public partial class ReconnectSystem : SingleInstance<ReconnectSystem>
     /// <summary>Asks the current play area to reload its state after a successful reconnection.</summary>
     public void GetInfoAfterConnect()
     {
+        // The chess scene keeps itself through the re-login: only its running game needs the board again.
+        if (MyScene.IsChessScene())
+        {
+            if (Chess_Onload.Instance != null) StartRoutine(Chess_Onload.Instance.ReConnect(false));
+            return;
+        }
         if (Lobby.nowType == 3)
         {
             // In the gem lobby only the gem game itself has anything to restore.
