@@ -1,3 +1,5 @@
+using System.Collections.Concurrent;
+using System.Runtime.CompilerServices;
 using System.Text.Json.Nodes;
 
 namespace Selvane.TestServer;
@@ -79,7 +81,7 @@ public sealed partial class DemoWorld
     private static void ScriptChess(GameServer server)
     {
         SeatsIn(ChessLobby, (s, _) => [OwnSeat(s), Seat(ChessRival, ChessRivalAvatar)]);
-        GameStarts[ChessLobby] = (s) => StartChess(server, s);
+        GameStarts(server)[ChessLobby] = s => StartChess(server, s);
 
         server.On("chess.choose", (s, d) =>
         {
@@ -340,12 +342,14 @@ public sealed partial class DemoWorld
         return true;
     }
 
-    /// <summary>What "room.start" starts, by lobby.</summary>
-    private static readonly System.Collections.Concurrent.ConcurrentDictionary<int, Action<GameSession>> GameStarts = new();
+    /// <summary>What "room.start" starts, by lobby, for each server (a start runs its game on its own server's clock).</summary>
+    private static readonly ConditionalWeakTable<GameServer, ConcurrentDictionary<int, Action<GameSession>>> GameStartsOf = new();
+
+    private static ConcurrentDictionary<int, Action<GameSession>> GameStarts(GameServer server) => GameStartsOf.GetValue(server, _ => new());
 
     private static void ScriptGameStarts(GameServer server) => server.On("room.start", (s, _) =>
     {
-        if (GameStarts.TryGetValue(RoomOf(s).Lobby, out var start))
+        if (GameStarts(server).TryGetValue(RoomOf(s).Lobby, out var start))
         {
             start(s);
         }

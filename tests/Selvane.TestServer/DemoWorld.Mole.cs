@@ -65,7 +65,7 @@ public sealed partial class DemoWorld
             }
         });
         server.On("room.ready", (s, _) => s.Send("seat.ready", new JsonObject { ["index"] = 0, ["nickname"] = Nickname(s), ["ready"] = true }));
-        GameStarts[MoleLobby] = s =>
+        GameStarts(server)[MoleLobby] = s =>
         {
             if (InMoleRoom(s, out var teams))
             {
