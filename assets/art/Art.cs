@@ -58,6 +58,7 @@ public static partial class Art
         AddQuiz(book);
         AddMole(book);
         AddChess(book);
+        AddAdver(book);
     }
 
     // A calm palette: warm paper panels, slate lines, saturated but soft accents.

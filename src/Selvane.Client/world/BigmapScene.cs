@@ -22,6 +22,7 @@ public static partial class Bigmap
     {
         new GameObject("Bigmap").AddComponent<Bigmap_Scene>();
         new GameObject("Mail_LoadCheck").AddComponent<Mail_LoadCheck>();
+        new GameObject("Adver").AddComponent<Adver>().path = Adver.BigmapTemplate;
     }
 }
 
