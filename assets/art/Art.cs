@@ -59,6 +59,7 @@ public static partial class Art
         AddMole(book);
         AddChess(book);
         AddAdver(book);
+        AddStory(book);
     }
 
     // A calm palette: warm paper panels, slate lines, saturated but soft accents.

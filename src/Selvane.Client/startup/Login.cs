@@ -150,6 +150,7 @@ public sealed class Login_DoMsg : SingleInstance<Login_DoMsg>
         ClientWS.logined = true;
         AutoAttack.isOn = false;
         bool jumpStory = data.GetBool("jumpStory");
+        Story.jumpStory = jumpStory;
 
         var info = data.GetObject("info");
         if (info is null)

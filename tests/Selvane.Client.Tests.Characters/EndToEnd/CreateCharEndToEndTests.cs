@@ -15,7 +15,7 @@ public sealed class CreateCharEndToEndTests : IAsyncLifetime
 
     public async Task InitializeAsync()
     {
-        string packaged = TestAssets.Packaged([.. TestAssets.StartUp, "createchar", "clips_charaction_", "map_common", "sound_effect_normal", "sound_effect_channel"]);
+        string packaged = TestAssets.Packaged([.. TestAssets.StartUp, "createchar", "clips_charaction_", "map_common", "sound_effect_normal", "sound_effect_channel", "comic_"]);
         _c = await ClientHarness.BootAsync([ClientHarness.Handoff("newbie01", "pw0001", "127.0.0.1")], ClientHarness.AllBundlesInData, packaged);
         DemoWorld.Script(_c.Game, newAccounts: true);
     }
@@ -31,7 +31,7 @@ public sealed class CreateCharEndToEndTests : IAsyncLifetime
     }
 
     [Fact]
-    public async Task A_new_account_creates_its_character_and_lands_on_the_big_map()
+    public async Task A_new_account_creates_its_character_reads_the_story_and_goes_on_to_the_big_map()
     {
         _c.RunUntil(() => SceneManager.ActiveSceneName == "createchar" && CreateChar_UI.Instance != null, 40, "the creation window");
         _c.Step(2);
@@ -61,10 +61,13 @@ public sealed class CreateCharEndToEndTests : IAsyncLifetime
         _c.Driver.Replace(field, "新玩家");
         await _c.SentSinceLastAsync();
         Press("nickname/bg/buttons/btn_ok");
-        _c.RunUntil(() => SceneManager.ActiveSceneName == "bigmap", 10, "the big map");
+        _c.RunUntil(() => SceneManager.ActiveSceneName == "comic", 10, "the story reader");
         var create = (await _c.SentSinceLastAsync()).Single(e => e.Head == "createchar.create");
         Assert.Equal("""{"nickname":"新玩家","used":[4,0,1],"avatarid":8}""", ClientHarness.Json(create));
         Assert.Equal(("新玩家", 8), (User.Info.nickname, User.Avatar.nowID));
+        _c.RunUntil(() => EngineObject.FindObjectsOfType<Story_BtnBigmap>().Count == 1, 5, "the reader's way out");
+        EngineObject.FindObjectsOfType<Story_BtnBigmap>()[0].OnClick();
+        _c.RunUntil(() => SceneManager.ActiveSceneName == "bigmap", 10, "the big map");
 
         _c.RunUntil(() => _c.Game.Received.Any(e => e.Head == "net.serverload"), 5, "the first count");
         float first = Time.GameTime;
