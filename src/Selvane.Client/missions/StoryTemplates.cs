@@ -13,7 +13,7 @@ public static class StoryTemplates
     public const string Back = "Image/Comic/Back/story_back.png";
 
     /// <summary>The level each shelf book asks for, as the book table has it.</summary>
-    public static readonly int[] Levels = [1, 5, 10, 15, 20, 25, 30, 35, 40];
+    public static int[] Levels => [1, 5, 10, 15, 20, 25, 30, 35, 40];
 
     [TemplateBuilder(Story_UI.TemplatePath)]
     [RequiresAsset(Back)]

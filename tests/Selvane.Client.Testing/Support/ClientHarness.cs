@@ -67,6 +67,8 @@ public sealed class ClientHarness : IAsyncDisposable
             // Without a folder of its own the client gets the start-up bundles as the asset build makes them.
             h.PackagedAssets = packagedAssets ?? Assets.TestAssets.Packaged(Assets.TestAssets.StartUp);
             Directory.CreateDirectory(h.PackagedAssets);
+            // A returning player who opted out of the big map's notice: it would cover the map's doors.
+            h.Host.GetService<PrefsStore>().SetInt(Adver.Key, 1);
             beforeBoot?.Invoke(h);
             var commandLine = new List<string>(arguments ?? []) { DeploymentSettings.CommandLineOption, h.SettingsFile };
             ClientBoot.Boot(h.Host, new ClientBootOptions { CommandLine = commandLine, AssetsPath = h.PackagedAssets, KeepLogging = true });
