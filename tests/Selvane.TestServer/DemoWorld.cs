@@ -262,6 +262,7 @@ public sealed partial class DemoWorld : IAsyncDisposable
         ScriptMole(server);
         ScriptChess(server);
         ScriptGameStarts(server);
+        ScriptMissions(server);
     }
 
     public async ValueTask DisposeAsync()
