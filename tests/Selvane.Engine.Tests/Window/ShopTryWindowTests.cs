@@ -15,19 +15,7 @@ public sealed class ShopTryWindowTests
     {
         ClientWindow.Run(game =>
         {
-            HudWindowTests.EnterRoom(game);
-            Itemshop_NPC.Open();
-            ClientWindow.Frames(game, 5);
-            var ui = Itemshop_UI.Instance!;
-            ui.Transform.Find("bg/cards/card1")!.GameObject.GetComponent<Itemshop_CardItem>()!.OnClick();
-            var info = new JsonArray();
-            for (int i = 0; i < Itemshop_UI.Slots; i++)
-                info.Add(new JsonObject
-                {
-                    ["mercname"] = Merc.GetName(i % 2, 5, 1 + i % 3), ["id"] = i, ["pay"] = 1000 + i * 100, ["paytype"] = i % 2,
-                    ["cashtype"] = i % 2, ["merctype"] = 5, ["mercid"] = 1 + i % 3,
-                });
-            MyEvent.Emit("shop.list", new JsonObject { ["info"] = info });
+            var ui = ShopWindowTests.OpenOnDressCard(game, 5);
             ClientWindow.Frames(game, 5);
             var slot = ui.mercItems[2];
             slot.Tog_OnValueChanged(true);

@@ -14,19 +14,7 @@ public sealed class ShopWindowTests
     {
         ClientWindow.Run(game =>
         {
-            HudWindowTests.EnterRoom(game);
-            Itemshop_NPC.Open();
-            ClientWindow.Frames(game, 5);
-            var ui = Itemshop_UI.Instance!;
-            ui.Transform.Find("bg/cards/card1")!.GameObject.GetComponent<Itemshop_CardItem>()!.OnClick();
-            var info = new JsonArray();
-            for (int i = 0; i < Itemshop_UI.Slots; i++)
-                info.Add(new JsonObject
-                {
-                    ["mercname"] = Merc.GetName(i % 2, 2, 1 + i % 3), ["id"] = i, ["pay"] = 1000 + i * 100, ["paytype"] = i % 2,
-                    ["cashtype"] = i % 2, ["merctype"] = 2, ["mercid"] = 1 + i % 3,
-                });
-            MyEvent.Emit("shop.list", new JsonObject { ["info"] = info });
+            var ui = OpenOnDressCard(game, 2);
             MyEvent.Emit("gold.num", new JsonObject { ["num"] = 100000 });
             ClientWindow.Frames(game, 20);
             Assert.All(ui.mercItems, m => Assert.NotSame(m.spr_empty, m.i_showImg!.Sprite));
@@ -43,5 +31,24 @@ public sealed class ShopWindowTests
                 }
             Assert.True(lit > 200, $"the shop drew little where its slots sit ({lit} pixels)");
         });
+    }
+
+    /// <summary>The shop opened over the room on its dress card, with a page of goods of one merc type in its slots.</summary>
+    internal static Itemshop_UI OpenOnDressCard(MonoGame.SelvaneGame game, int merctype)
+    {
+        HudWindowTests.EnterRoom(game);
+        Itemshop_NPC.Open();
+        ClientWindow.Frames(game, 5);
+        var ui = Itemshop_UI.Instance!;
+        ui.Transform.Find("bg/cards/card1")!.GameObject.GetComponent<Itemshop_CardItem>()!.OnClick();
+        var info = new JsonArray();
+        for (int i = 0; i < Itemshop_UI.Slots; i++)
+            info.Add(new JsonObject
+            {
+                ["mercname"] = Merc.GetName(i % 2, merctype, 1 + i % 3), ["id"] = i, ["pay"] = 1000 + i * 100, ["paytype"] = i % 2,
+                ["cashtype"] = i % 2, ["merctype"] = merctype, ["mercid"] = 1 + i % 3,
+            });
+        MyEvent.Emit("shop.list", new JsonObject { ["info"] = info });
+        return ui;
     }
 }
