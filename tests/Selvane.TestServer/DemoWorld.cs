@@ -240,6 +240,7 @@ public sealed partial class DemoWorld : IAsyncDisposable
         ScriptMenu(server);
         ScriptMonsters(server, every);
         ScriptHunt(server);
+        ScriptChallenge(server);
         ScriptFugitives(server, every);
         ScriptAwards(server);
         ScriptGarbage(server);
