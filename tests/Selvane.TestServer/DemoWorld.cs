@@ -240,6 +240,7 @@ public sealed partial class DemoWorld : IAsyncDisposable
         ScriptMenu(server);
         ScriptMonsters(server, every);
         ScriptHunt(server);
+        ScriptChallenge(server);
         ScriptFugitives(server, every);
         ScriptAwards(server);
         ScriptGarbage(server);
@@ -262,6 +263,7 @@ public sealed partial class DemoWorld : IAsyncDisposable
         ScriptMole(server);
         ScriptChess(server);
         ScriptGameStarts(server);
+        ScriptMissions(server);
     }
 
     public async ValueTask DisposeAsync()

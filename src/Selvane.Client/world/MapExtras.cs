@@ -9,6 +9,7 @@ public static class MapExtras
     {
         // Pick-ups may lie in any map; the probe costs nothing while there are none.
         root.AddComponent<Raycast_ShowInfo_Room>();
+        if (Lobby.nowType == ChallengeTime_UI.HuntingGround) ChallengeTime_UI.Build(root.Transform, ChallengeTime_UI.HuntingTotalTime);
         if (layout.Index != 0) return;
         if (layout.Name == DustMeshTemplates.MapName) DustMeshTemplates.Add(root, layout);
         if (layout.Name == SshNpcTemplates.MapName) SshNpcTemplates.Add(root, layout);

@@ -65,20 +65,6 @@ public sealed class Map_Door : Behaviour, ITriggerReceiver2D
     }
 }
 
-/// <summary>Quest state the doors ask about.</summary>
-public static partial class Mission
-{
-    /// <summary>The hidden-map quest of the ancient tomb is finished, which opens its hidden door.</summary>
-    public static bool isFinishAncientTemple;
-
-    [GameStateReset]
-    static void ResetAncientTemple()
-    {
-        isFinishAncientTemple = false;
-        infoQuestItem = [];
-    }
-}
-
 /// <summary>Turns its object's collider on and off from events in the template's clips.</summary>
 public sealed class Map_Door_Open : Behaviour
 {

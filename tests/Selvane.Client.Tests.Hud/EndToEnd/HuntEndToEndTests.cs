@@ -10,7 +10,7 @@ namespace Selvane.Client.Tests.EndToEnd;
 [Collection(ClientCollection.Name)]
 public sealed class HuntEndToEndTests : IAsyncLifetime
 {
-    static readonly string[] Bundles = [.. HudEndToEndTests.Bundles, "map_chatmap_big_church", "map_chatmap_monster", "map_common_monsterattack", "map_huntingmap_monster", "questskill_"];
+    internal static readonly string[] Bundles = [.. HudEndToEndTests.Bundles, "map_chatmap_big_church", "map_chatmap_monster", "map_common_monsterattack", "map_huntingmap_monster", "questskill_"];
 
     static readonly (int Lobby, int Id) HuntingRoom = (1, 1);
 

@@ -36,8 +36,14 @@ public static partial class Mission
     /// <summary>Description of a quest item; empty when the table lacks it.</summary>
     public static string GetThingDescrible(int id) => GetQuestItem(id).GetString("des") ?? "";
 
-    /// <summary>The picture id of a quest item: its "img" when it has one, else the id itself.</summary>
-    public static int GetImgID(int id) => GetQuestItem(id).Node("img").TryGetInt(out int img) ? img : id;
+    /// <summary>The picture id of a quest item: the "img" of the first entry of that id that has one, else the id itself.</summary>
+    public static int GetImgID(int id)
+    {
+        if (infoQuestItem.Count == 0) LoadQuestItems();
+        foreach (var node in infoQuestItem)
+            if (node is JsonObject e && e.Node("id").TryGetInt(out int eid) && eid == id && e.Node("img").TryGetInt(out int img)) return img;
+        return id;
+    }
 
     public static Sprite? LoadQuestItemSprite(int id) => MySprite.LoadSprite(PathFile.GetItemQuest(GetImgID(id)));
 }
