@@ -35,6 +35,8 @@ public sealed class ChessEndToEndTests : IAsyncLifetime
         piece.OnRelease(new(piece.Transform.Position.X, piece.Transform.Position.Y));
         _c.RunUntil(() => Chess_Als.Instance!.selfsals[0].ArrowShowing, 10, "the turn back after her shot");
         var hers = Chess_Als.Instance!.Slot(16)!;
+        // The turn can come back while her replayed shot is still sliding.
+        _c.RunUntil(() => Math.Abs(hers.Transform.LocalPosition.X) < 0.001f && Math.Abs(hers.Transform.LocalPosition.Y) < 0.001f, 10, "her piece in the middle");
         Assert.Equal(0, hers.Transform.LocalPosition.X, 3);
         Assert.Equal(0, hers.Transform.LocalPosition.Y, 3);
 
