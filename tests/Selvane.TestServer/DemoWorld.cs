@@ -235,6 +235,7 @@ public sealed partial class DemoWorld : IAsyncDisposable
         ScriptVillage(server, wander);
         ScriptPickups(server);
         ScriptPets(server);
+        ScriptPetBag(server);
         ScriptParty(server);
         ScriptItems(server);
         ScriptMenu(server);
