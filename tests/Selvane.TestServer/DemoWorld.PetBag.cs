@@ -188,6 +188,10 @@ public sealed partial class DemoWorld
         }
     }
 
+    /// <summary>The answer to fusing two distinct owned pets: both must be full, and two of level 1 give nothing new.</summary>
+    public static int UnionCode(int lvA, int expA, int lvB, int expB) =>
+        expA < PetMaxExp(lvA) || expB < PetMaxExp(lvB) ? UnionRefused : lvA == 1 && lvB == 1 ? UnionAllOwned : UnionDone;
+
     /// <summary>Fuses the two chosen full pets into a fusion pet of their summed level (at most the maximum).</summary>
     private static JsonObject Union(GameSession s, JsonObject? info)
     {
@@ -208,14 +212,10 @@ public sealed partial class DemoWorld
                 }
             }
 
-            if (chosen.Count != 2 || chosen.Any(p => Int(p, "exp") < PetMaxExp(Int(p, "lv"))))
+            int code = chosen.Count == 2 ? UnionCode(Int(chosen[0], "lv"), Int(chosen[0], "exp"), Int(chosen[1], "lv"), Int(chosen[1], "exp")) : UnionRefused;
+            if (code != UnionDone)
             {
-                return new JsonObject { ["type"] = UnionRefused };
-            }
-
-            if (chosen.All(p => Int(p, "lv") == 1))
-            {
-                return new JsonObject { ["type"] = UnionAllOwned };
+                return new JsonObject { ["type"] = code };
             }
 
             int lv = Math.Min(UnionMaxLv, Int(chosen[0], "lv") + Int(chosen[1], "lv"));

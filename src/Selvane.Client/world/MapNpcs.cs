@@ -19,7 +19,7 @@ public sealed class SSH_NPC : Behaviour
     }
 }
 
-/// <summary>The hall's second keeper: a release on it opens its menu (gift codes, weddings, events).</summary>
+/// <summary>The hall's second keeper: a release on it opens its menu (gift codes, weddings, events, pet fusion).</summary>
 public sealed class SSH_NPC2 : Behaviour
 {
     void OnMouseUp()
@@ -57,13 +57,17 @@ public sealed class SSH_NPC2_UI : SingleInstance<SSH_NPC2_UI>
     [TemplateBuilder(TemplatePath)]
     static GameObject BuildTemplate(Transform parent, JsonObject parameters)
     {
-        var w = UiKit.Window("ssh_npc2_ui", parent, 500, new Vector2(300, 310), WindowSkin.Common, "七星堂");
-        UiKit.Body(w.Panel, 12);
+        var w = UiKit.Window("ssh_npc2_ui", parent, 500, new Vector2(300, 362), WindowSkin.Common, "七星堂");
+        // The fusion button sits under the title, above the column of the others.
+        UiKit.Body(w.Panel, 12).Padding = new RectOffset(top: UiKit.TitleSpace + 52, bottom: 16);
         var size = new Vector2(200, 40);
         UiKit.Button(w.Panel, "btnkey", "兑换激活码", UiKit.ButtonArt("blue"), size).GameObject.AddComponent<SSH_NPC2_BtnKey>();
         UiKit.Button(w.Panel, "btnwedding", "举办婚礼", UiKit.ButtonArt("green"), size).GameObject.AddComponent<SSH_NPC2_BtnHoldWedding>();
         UiKit.Button(w.Panel, "btnweddinglook", "参加婚礼", UiKit.ButtonArt("green"), size).GameObject.AddComponent<SSH_NPC2_BtnHoldWedding>().ishold = false;
         UiKit.Button(w.Panel, "btnevent", "活动查询", UiKit.ButtonArt("yellow"), size).GameObject.AddComponent<SSH_NPC2_BtnEvent>();
+        var union = UiKit.Button(w.Panel, "btnpetunion", "宠物合成", UiKit.ButtonArt("yellow"), size);
+        UiKit.Pin((RectTransform)union.Transform, new Vector2(0.5f, 1), new Vector2(0, -UiKit.TitleSpace - 4));
+        union.GameObject.AddComponent<SSH_ItemBuyQuest_BtnPetUnion>();
         w.Root.AddComponent<SSH_NPC2_UI>();
         return w.Root;
     }

@@ -4,7 +4,7 @@ using Selvane.TestServer;
 
 namespace Selvane.Client.Tests.Pets;
 
-/// <summary>The demo player's five pets in 七星堂: opened from the interface, shown, renamed, hidden and exchanged.</summary>
+/// <summary>The demo player's five pets in 七星堂: shown, renamed, hidden and exchanged from the interface, fused at the keeper.</summary>
 public sealed class PetBagEndToEndTests : GameStateTest, IAsyncLifetime
 {
     ClientHarness _c = null!;
@@ -71,5 +71,28 @@ public sealed class PetBagEndToEndTests : GameStateTest, IAsyncLifetime
 
         _c.Click(Interface_Item.Instance!.GameObject, InterfaceTemplate.PetButtonsPath + "/btn_pethandbook");
         _c.RunUntil(() => PetHandBook_UI.instance is { } h && h.myPets.Count == 6, 5, "the history with the exchanged pet");
+    }
+
+    [Fact]
+    public void The_keeper_fuses_the_two_full_pets_into_one_of_level_seven()
+    {
+        SSH_NPC2.LoadNpc2UI();
+        _c.Step(2);
+        _c.Click(SSH_NPC2_UI.Instance!.GameObject, "bg/btnpetunion");
+        _c.RunUntil(() => PetUnion.Instance is { } u && u.maxLv == DemoWorld.UnionMaxLv && u.Items().Count() == 5 && Map_Onload.Instance!.GetMyPetObject() == null,
+            5, "the fusion list, the maximum and the pet hidden");
+        var union = PetUnion.Instance!;
+        _c.RunFor(PetUnionTemplates.OpenSeconds + 0.2f);
+        foreach (int id in new[] { 501, 502, 503 }) _c.Driver.DoubleClick(union.Items().Single(i => i.myID == id).GameObject);
+        Assert.Equal([502, 503], union.Items().Where(i => i.IsMixed).Select(i => i.myID));
+        Assert.Equal("预计合成等级 : 7", union.t_petunion_info_more!.Text);
+
+        _c.Click(union.GameObject, "bg/mix/btn_union");
+        _c.Click(MsgBox.uiList[^1].GameObject, "type1/btnok");
+        _c.RunUntil(() => union.Items().Count() == 4 && union.newpetImage!.GameObject.ActiveSelf, 10, "the new pet and the new list");
+        Assert.Equal([501, 504, 505, 506], union.Items().Select(i => i.myID));
+        Assert.Equal("7 级", union.t_petunion_info_lv!.Text);
+        Assert.Empty(union.selected);
+        Assert.True(union.btnUnion!.Interactable);
     }
 }

@@ -15,24 +15,34 @@ public static class PetBagTemplates
 {
     public static Vector2 CardSize => new(100, 120);
 
-    /// <summary>What a card face is made of: the picture of an animator, the name, and the background that takes clicks.</summary>
-    public readonly record struct CardFace(RectTransform Root, Image Back, Animator Animator, Image Picture, Label Name, Image Checkmark);
+    /// <summary>What a card face is made of: the toggle that takes clicks, the picture of an animator and the name.</summary>
+    public readonly record struct CardFace(RectTransform Root, Toggle Toggle, Animator Animator, Image Picture, Label Name, Image Checkmark);
 
-    /// <summary>A card face: the slot, the selection frame, the pet's picture mirrored from a hidden animator, and the name.</summary>
+    /// <summary>A card face: the slot toggle, its selection frame, the pet's picture mirrored from a hidden animator, and the name.</summary>
     public static CardFace Face(string name, Transform parent, Vector2 size)
     {
         var rt = UiBuild.Rect(name, parent, size);
         var back = UiBuild.Image(rt, UiKit.Common + "slot.png");
         var check = UiBuild.Image(UiBuild.Stretch("Checkmark", rt), null, Palette.Highlight with { A = 0.35f }, raycast: false);
-        var holder = UiBuild.Rect("petimg", rt, new Vector2(64, 64), new Vector2(0, 16));
-        var picture = UiBuild.Image(UiBuild.Rect("i_petShow", holder, new Vector2(64, 64)), null, raycast: false);
-        picture.Enabled = false;
-        var animator = new GameObject("pet", rt).AddComponent<Animator>();
-        var mirror = rt.GameObject.AddComponent<PetChangeItem_PetImg>();
-        (mirror.pet, mirror.image) = (animator, picture);
+        var (animator, picture) = Mirror(UiBuild.Rect("petimg", rt, new Vector2(64, 64), new Vector2(0, 16)), "i_petShow", "pet");
         var label = UiKit.Text(rt, "t_name", "", new Vector2(size.X - 4, 18), 13);
         ((RectTransform)label.Transform).AnchoredPosition = new Vector2(0, -size.Y / 2 + 30);
-        return new CardFace(rt, back, animator, picture, label, check);
+        var tog = rt.GameObject.AddComponent<Toggle>();
+        tog.TargetGraphic = back;
+        tog.Graphic = check;
+        tog.SetIsOnWithoutNotify(false);
+        return new CardFace(rt, tog, animator, picture, label, check);
+    }
+
+    /// <summary>A picture in <paramref name="holder"/> that shows what a hidden animator plays; it starts off.</summary>
+    public static (Animator Animator, Image Picture) Mirror(RectTransform holder, string imageName, string animatorName)
+    {
+        var picture = UiBuild.Image(UiBuild.Rect(imageName, holder, new Vector2(64, 64)), null, raycast: false);
+        picture.Enabled = false;
+        var animator = new GameObject(animatorName, holder).AddComponent<Animator>();
+        var mirror = holder.GameObject.AddComponent<PetChangeItem_PetImg>();
+        (mirror.pet, mirror.image) = (animator, picture);
+        return (animator, picture);
     }
 
     [TemplateBuilder(PetChangeItem.TemplatePath)]
@@ -51,10 +61,7 @@ public static class PetBagTemplates
         UiBuild.Label(UiBuild.Stretch("t", shown), "出战", 11, Palette.OnFace);
         shown.GameObject.SetActive(false);
 
-        var tog = rt.GameObject.AddComponent<Toggle>();
-        tog.TargetGraphic = face.Back;
-        tog.Graphic = face.Checkmark;
-        tog.SetIsOnWithoutNotify(false);
+        var tog = face.Toggle;
         var item = rt.GameObject.AddComponent<PetChangeItem_ToggleItem>();
         (item.tog, item.i_isshow) = (tog, shown.GameObject);
         var card = rt.GameObject.AddComponent<PetChangeItem>();
@@ -133,10 +140,8 @@ public static class PetBagTemplates
         UiKit.AsColumn(info, 8);
         var big = UiBuild.Rect("petimg", info, new Vector2(128, 128));
         UiBuild.Image(big, UiKit.Common + "slot.png", raycast: false);
-        var picture = UiBuild.Image(UiBuild.Rect("i_pet", big, new Vector2(64, 64)), null, raycast: false);
-        var animator = new GameObject("Pet_Animator", big).AddComponent<Animator>();
-        var mirror = big.GameObject.AddComponent<PetChangeItem_PetImg>();
-        (mirror.pet, mirror.image) = (animator, picture);
+        var (animator, picture) = Mirror(big, "i_pet", "Pet_Animator");
+        picture.Enabled = true;
         var ui = w.Root.AddComponent<PetExchangeBox_UI>();
         ui.t_petname = UiKit.Text(info, "t_petname", "", new Vector2(200, 24), 16);
         ui.t_petlv = UiKit.Text(info, "t_petlv", "", new Vector2(200, 22), 15);

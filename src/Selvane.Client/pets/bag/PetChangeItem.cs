@@ -92,7 +92,7 @@ public sealed class PetChangeItem_ToggleItem : Behaviour, IPointerClickHandler
     public Toggle? tog;
     public float lastClickTime = float.NegativeInfinity;
 
-    protected override void Awake()
+    protected override void Start()
     {
         tog ??= GetComponent<Toggle>();
         tog?.OnValueChanged.AddListener(OnValueChanged);
