@@ -32,6 +32,16 @@ public sealed class PetBagTests : PetWindowTest
     }
 
     [Fact]
+    public async Task A_family_without_pictures_draws_none_and_says_so()
+    {
+        var lines = new List<string>();
+        using var sink = C.Host.Log.AddSink(e => lines.Add(e.Message));
+        var bag = await OpenBag(Record(501, "怪", 2, cashtype: 7, petid: 3));
+        Assert.Null(bag.Cards[0].pet!.Controller);
+        Assert.Contains(lines, l => l.Contains("cashtype 7 petid 3", StringComparison.Ordinal));
+    }
+
+    [Fact]
     public async Task Each_pet_own_rebuilds_the_cards()
     {
         var bag = await OpenBag();

@@ -55,7 +55,8 @@ public static class PetBagTemplates
         var fill = UiBuild.Image(UiBuild.Stretch("i_exp", expBack), UiKit.Common + "bar_fill_green.png", raycast: false);
         fill.Type = ImageType.Filled;
         fill.FillMethod = FillMethod.Horizontal;
-        var cent = UiBuild.Label(UiBuild.Stretch("t_cent", expBack), "", 10, Palette.Ink);
+        var cent = UiBuild.Label(UiBuild.Stretch("t_cent", expBack), "", 10, Palette.OnFace);
+        cent.GameObject.AddComponent<Outline>().EffectColor = Palette.NameOutline;
         var shown = UiBuild.Rect("i_isshow", rt, new Vector2(36, 16), new Vector2(-28, 50));
         UiBuild.Image(shown, null, Palette.Alert, raycast: false);
         UiBuild.Label(UiBuild.Stretch("t", shown), "出战", 11, Palette.OnFace);
