@@ -170,6 +170,17 @@ public sealed class PetBagTests : PetWindowTest
     }
 
     [Fact]
+    public async Task Cards_on_a_page_not_shown_follow_the_pushes_too()
+    {
+        var bag = await OpenBag([.. Enumerable.Range(1, 10).Select(i => Record(600 + i, "宠" + i, 2))]);
+        Push("pet.show", new JsonObject { ["pet"] = new JsonObject { ["master"] = Own, ["id"] = 610 } });
+        Push("pet.rename", new JsonObject { ["nickname"] = Own, ["id"] = 609, ["petname"] = "九" });
+        C.Click(bag.GameObject, "bg/pager/btn_next");
+        Assert.Equal([610], Marked(bag));
+        Assert.Equal(["九", "宠10"], bag.Cards.Where(c => c.GameObject.ActiveSelf).Select(c => c.t_name!.Text));
+    }
+
+    [Fact]
     public async Task The_handbook_asks_for_the_history_and_keeps_an_array_only()
     {
         var book = Open<PetHandBook_UI>(PetHandBook_UI.TemplatePath);
