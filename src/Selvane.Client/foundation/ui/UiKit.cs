@@ -166,8 +166,11 @@ public static class UiKit
         return tog;
     }
 
-    /// <summary>A dropdown of <paramref name="options"/> in the look of the text fields: field face, the kit's arrow, ink texts.</summary>
-    public static Dropdown Dropdown(Transform parent, string name, Vector2 size, IEnumerable<string>? options = null)
+    /// <summary>
+    /// A dropdown of <paramref name="options"/> in the look of the text fields: field face, the kit's arrow, ink texts.
+    /// <paramref name="richText"/> lets the options carry colour tags; never for options a player wrote.
+    /// </summary>
+    public static Dropdown Dropdown(Transform parent, string name, Vector2 size, IEnumerable<string>? options = null, bool richText = false)
     {
         var d = DefaultControls.CreateDropdown(parent, options, name, size);
         if (d.TargetGraphic is Image img && MySprite.LoadSprite(Common + "input.png") is { } s)
@@ -190,11 +193,13 @@ public static class UiKit
         {
             caption.FontSize = 16;
             caption.Color = Palette.Ink;
+            caption.SupportRichText = richText;
         }
         if (d.ItemText is { } item)
         {
             item.FontSize = 15;
             item.Color = Palette.Ink;
+            item.SupportRichText = richText;
         }
         return d;
     }

@@ -42,7 +42,7 @@ public static class CreateRoomTemplates
         (openWatch.me, openWatch._inputField) = (open, pass);
 
         var usersLine = RoomDialogs.Line(w.Panel, "users", "人数上限", wide);
-        var users = UiKit.Dropdown(usersLine, "dp", new Vector2(250, RoomDialogs.LineHeight));
+        var users = UiKit.Dropdown(usersLine, "dp", new Vector2(250, RoomDialogs.LineHeight), richText: true);
         var super = UiKit.Check(usersLine, "tog_superroom", "创建超级房间", 150);
         var watch = users.GameObject.AddComponent<CreateRoom_DropdownUserNum>();
         (watch._dropdown, watch.tog_superroom) = (users, super);

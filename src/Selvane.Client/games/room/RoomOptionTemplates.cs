@@ -29,7 +29,7 @@ public static class RoomOptionTemplates
         var watch = set.dropdownIsOpen.GameObject.AddComponent<DropDown_RoomOpen>();
         (watch._dropdown, watch.inputField) = (set.dropdownIsOpen, set.inputPass);
 
-        set.dropdownUserNum = UiKit.Dropdown(RoomDialogs.Line(w.Panel, "users", "人数上限"), "dropdown_usernum", field);
+        set.dropdownUserNum = UiKit.Dropdown(RoomDialogs.Line(w.Panel, "users", "人数上限"), "dropdown_usernum", field, richText: true);
         set.dropdownUserNum.GameObject.AddComponent<RoomOption_DropDown_Usernum>()._dropdown = set.dropdownUserNum;
 
         var expLine = RoomDialogs.Line(w.Panel, "exp", "双倍经验");
