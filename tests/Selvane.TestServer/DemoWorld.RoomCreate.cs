@@ -60,16 +60,19 @@ public sealed partial class DemoWorld
         var entry = RoomEntry(lobby, id);
         entry["room"]!["mapname"] = map;
         entry["room"]!["creator"] = Nickname(s);
+        // A made chess room plays as the lobby's others do.
+        StartChessRoom(s, lobby);
         s.Send("room.enter", entry);
         MoveToRoom(server, s, (lobby, id));
         s.SendAfter(MasterDelay, "room.setmaster", new JsonObject { ["new"] = Nickname(s), ["old"] = "" });
     }
 
+    /// <summary>A room's settings: a super room has paid for its size, any other room changes freely up to 20.</summary>
     private static JsonObject Settings(int id, string name, string pass, int max, int superid)
     {
         var o = new JsonObject
         {
-            ["name"] = name, ["pass"] = pass, ["id"] = id, ["max"] = max, ["maxmax"] = Math.Max(OptionMaxMax, max),
+            ["name"] = name, ["pass"] = pass, ["id"] = id, ["max"] = max, ["maxmax"] = superid > 0 ? Math.Max(OptionMaxMax, max) : OptionMaxMax,
             ["freeexp"] = OptionFreeExp, ["expend"] = "", ["exprate"] = 2,
         };
         if (superid > 0)

@@ -31,4 +31,46 @@ public sealed class DemoRoomCreateTests : DemoClientTest
         Assert.True(made["superid"]!.GetValue<int>() > 0);
         Assert.Contains(list, r => r.Value!["name"]!.GetValue<string>() == DemoWorld.ServerRoomName);
     }
+
+    [Fact]
+    public async Task A_village_rooms_settings_change_only_for_its_master_and_the_change_shows_in_the_list()
+    {
+        await Send("lobby.enter", new JsonObject { ["id"] = 0 });
+        await Next("lobby.enter.result");
+        await Send("room.enter", new JsonObject { ["lobby"] = 0, ["id"] = 1 });
+        await Next("room.enter");
+        await Send("room.option.get", null);
+        var chapel = await Next("room.option.get");
+        Assert.Equal(("村庄的礼拜堂", DemoWorld.OptionMaxMax, DemoWorld.OptionFreeExp),
+            (chapel["name"]!.GetValue<string>(), chapel["maxmax"]!.GetValue<int>(), chapel["freeexp"]!.GetValue<int>()));
+        await Send("room.modify", new JsonObject { ["roomname"] = "抢来的", ["max"] = 10, ["isopen"] = true, ["pass"] = "" });
+        await Send("room.option.get", null);
+        Assert.Equal("村庄的礼拜堂", (await Next("room.option.get"))["name"]!.GetValue<string>());
+
+        await Send("lobby.enter", new JsonObject { ["id"] = 0 });
+        await Next("lobby.enter.result");
+        await Send("room.create", new JsonObject { ["roomname"] = "小屋", ["open"] = true, ["pass"] = "", ["num"] = 10, ["mapname"] = "村庄水库", ["superroom"] = false });
+        await Next("room.enter");
+        await Send("room.modify", new JsonObject { ["roomname"] = "大屋", ["max"] = 50, ["isopen"] = false, ["pass"] = "9" });
+        Assert.Equal(DemoWorld.ModifiedText, (await Next("toast"))["txt"]!.GetValue<string>());
+        await Send("room.option.get", null);
+        var changed = await Next("room.option.get");
+        Assert.Equal(("大屋", "9", 50, 50), (changed["name"]!.GetValue<string>(), changed["pass"]!.GetValue<string>(), changed["max"]!.GetValue<int>(), changed["maxmax"]!.GetValue<int>()));
+        Assert.True(changed["superid"]!.GetValue<int>() > 0);
+
+        await Send("lobby.roomlist", null);
+        var listed = (await Next("lobby.roomlist"))["list"]![DemoWorld.FirstCreatedRoom.ToString(System.Globalization.CultureInfo.InvariantCulture)]!;
+        Assert.Equal(("大屋", 50, 2), (listed["name"]!.GetValue<string>(), listed["max"]!.GetValue<int>(), listed["status"]!.GetValue<int>()));
+    }
+
+    [Fact]
+    public async Task The_server_made_room_keeps_its_settings()
+    {
+        await Send("lobby.enter", new JsonObject { ["id"] = 0 });
+        await Next("lobby.enter.result");
+        await Send("room.enter", new JsonObject { ["lobby"] = 0, ["id"] = DemoWorld.ServerRoomId });
+        await Next("room.enter");
+        await Send("room.option.get", null);
+        Assert.Equal(DemoWorld.ServerRoomName, (await Next("room.option.get"))["name"]!.GetValue<string>());
+    }
 }
