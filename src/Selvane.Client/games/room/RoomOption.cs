@@ -143,7 +143,7 @@ public sealed class RoomOption_BtnOK : ButtonWidget
         base.Start();
         btn ??= _button;
         if (!User.Info.roomMaster || GetComponent<Button_Close>() is not { } closer) return;
-        // The master's window closes only once the change is sent, or when the question is answered no and the click stays.
+        // The master's window closes only once the change is sent; a question answered no leaves it open.
         closer.Enabled = false;
         btn?.OnClick.RemoveListener(closer.OnClick);
     }
