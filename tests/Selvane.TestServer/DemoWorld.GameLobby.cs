@@ -21,7 +21,7 @@ public sealed partial class DemoWorld
 
     private static void ScriptGameLobby(GameServer server)
     {
-        server.On("lobby.roomlist", (s, _) => s.Send("lobby.roomlist", new JsonObject { ["list"] = HallRooms(HallOf(s)) }));
+        server.On("lobby.roomlist", (s, _) => s.Send("lobby.roomlist", new JsonObject { ["list"] = WithMadeRooms(server, HallOf(s), HallRooms(HallOf(s))) }));
         server.On("lobby.userlist", (s, d) => s.Send("lobby.userlist", new JsonObject { ["list"] = HallUsers(Int(d, "id"), Nickname(s)) }));
     }
 
@@ -93,6 +93,7 @@ public sealed partial class DemoWorld
                 HallRoom(2, "安静的角落", VillageMap, 0, 30, 0),
                 HallRoom(3, "朋友聚会", VillageMap, 1, 30, 2),
                 HallRoom(SuperRoom.Id, "超级聚会", VillageMap, 12, 99, 0, SuperRoom.SuperId),
+                .. lobby == 0 ? [HallRoom(ServerRoomId, ServerRoomName, VillageMap, 0, 99, 0)] : Array.Empty<JsonObject>(),
             ];
         var list = new JsonObject();
         foreach (var r in rooms)

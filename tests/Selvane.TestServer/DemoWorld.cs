@@ -265,6 +265,7 @@ public sealed partial class DemoWorld : IAsyncDisposable
         ScriptChess(server);
         ScriptGameStarts(server);
         ScriptMissions(server);
+        ScriptRoomCreate(server);
     }
 
     public async ValueTask DisposeAsync()

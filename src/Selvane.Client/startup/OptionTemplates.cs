@@ -171,33 +171,6 @@ public static class OptionTemplates
     {
         var line = UiKit.Row("sizes", parent, new Vector2(LineWidth, 30), 10, TextAnchor.MiddleLeft, new RectOffset(left: 20));
         UiKit.Text(line, "size_title", "窗口大小", new Vector2(80, 30), alignment: TextAnchor.MiddleLeft);
-        var d = DefaultControls.CreateDropdown(line, null, "_dropdown", new Vector2(220, 30));
-        if (d.TargetGraphic is Image img && MySprite.LoadSprite(Common + "input.png") is { } s)
-        {
-            img.Sprite = s;
-            img.Type = ImageType.Sliced;
-        }
-        if (d.Transform.Find("Arrow")?.GameObject.GetComponent<Image>() is { } arrow)
-        {
-            arrow.Sprite = MySprite.LoadSprite(Common + "arrow_down.png");
-            arrow.Color = Color.White;
-            ((RectTransform)arrow.Transform).SizeDelta = new Vector2(18, 18);
-        }
-        if (d.Template?.GameObject.GetComponent<Image>() is { } list && MySprite.LoadSprite(Common + "panel_inner.png") is { } ls)
-        {
-            list.Sprite = ls;
-            list.Type = ImageType.Sliced;
-        }
-        if (d.CaptionText is { } caption)
-        {
-            caption.FontSize = 16;
-            caption.Color = Palette.Ink;
-        }
-        if (d.ItemText is { } item)
-        {
-            item.FontSize = 15;
-            item.Color = Palette.Ink;
-        }
-        return d;
+        return UiKit.Dropdown(line, "_dropdown", new Vector2(220, 30));
     }
 }

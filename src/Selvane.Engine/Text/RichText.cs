@@ -4,8 +4,8 @@ using System.Text;
 namespace Selvane.Engine.Text;
 
 /// <summary>
-/// Rich-text markup: <c>&lt;color=#RRGGBB&gt;</c>, <c>&lt;color=#RRGGBBAA&gt;</c>, <c>&lt;color=red&gt;</c>,
-/// <c>&lt;size=20&gt;</c>, <c>&lt;b&gt;</c> and <c>&lt;i&gt;</c>, each closed by its own end tag and freely nested.
+/// Rich-text markup: <c>&lt;color=#RRGGBB&gt;</c>, <c>&lt;color=#RRGGBBAA&gt;</c> (or the short #RGB and #RGBA),
+/// <c>&lt;color=red&gt;</c>, <c>&lt;size=20&gt;</c>, <c>&lt;b&gt;</c> and <c>&lt;i&gt;</c>, each closed by its own end tag and freely nested.
 /// A tag that is unknown, malformed, never closed or closed without being opened is shown as plain text.
 /// </summary>
 public static class RichText
@@ -69,6 +69,13 @@ public static class RichText
     }
 
     [ThreadStatic] static Scratch? t_scratch;
+
+    static bool TryParseShortHex(ReadOnlySpan<char> digits, out Color color)
+    {
+        Span<char> full = stackalloc char[8];
+        for (int i = 0; i < digits.Length; i++) full[2 * i] = full[2 * i + 1] = digits[i];
+        return Color.TryParseHex(full[..(digits.Length * 2)], out color);
+    }
 
     /// <summary>Looks up a colour name as used in <c>&lt;color=name&gt;</c> (case-insensitive).</summary>
     public static bool TryGetNamedColor(ReadOnlySpan<char> name, out Color color)
@@ -250,7 +257,13 @@ public static class RichText
         if (tag.Kind == TagKind.Color)
         {
             if (value.Length > 0 && value[0] == '#')
-                return (value.Length == 7 || value.Length == 9) && Color.TryParseHex(value, out tag.Color);
+                return value.Length switch
+                {
+                    7 or 9 => Color.TryParseHex(value, out tag.Color),
+                    // The short forms, "#F00" and "#F008", double each digit.
+                    4 or 5 => TryParseShortHex(value[1..], out tag.Color),
+                    _ => false,
+                };
             return TryGetNamedColor(value, out tag.Color);
         }
         if (!int.TryParse(value, NumberStyles.None, CultureInfo.InvariantCulture, out int size) || size < 1 || size > MaxTagSize)

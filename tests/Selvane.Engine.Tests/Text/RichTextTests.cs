@@ -17,6 +17,8 @@ public class RichTextTests
     [InlineData("<size=30>x</size>y", "x:30|y:14")]
     [InlineData("<color=#FF0000>x</color>", "x:14#FF0000FF")]
     [InlineData("<color=#00FF0080>x</color>", "x:14#00FF0080")]
+    [InlineData("<color=#F00>x</color>", "x:14#FF0000FF")]
+    [InlineData("<color=#0F08>x</color>", "x:14#00FF0088")]
     [InlineData("<color=red>x</color>", "x:14#FF0000FF")]
     [InlineData("<color=\"#0000FF\">x</color>", "x:14#0000FFFF")]
     [InlineData("<COLOR=Yellow>x</COLOR>", "x:14#FFFF00FF")]

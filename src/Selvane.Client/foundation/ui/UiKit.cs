@@ -166,6 +166,44 @@ public static class UiKit
         return tog;
     }
 
+    /// <summary>
+    /// A dropdown of <paramref name="options"/> in the look of the text fields: field face, the kit's arrow, ink texts.
+    /// <paramref name="richText"/> lets the options carry colour tags; never for options a player wrote.
+    /// </summary>
+    public static Dropdown Dropdown(Transform parent, string name, Vector2 size, IEnumerable<string>? options = null, bool richText = false)
+    {
+        var d = DefaultControls.CreateDropdown(parent, options, name, size);
+        if (d.TargetGraphic is Image img && MySprite.LoadSprite(Common + "input.png") is { } s)
+        {
+            img.Sprite = s;
+            img.Type = ImageType.Sliced;
+        }
+        if (d.Transform.Find("Arrow")?.GameObject.GetComponent<Image>() is { } arrow)
+        {
+            arrow.Sprite = MySprite.LoadSprite(Common + "arrow_down.png");
+            arrow.Color = Color.White;
+            ((RectTransform)arrow.Transform).SizeDelta = new Vector2(18, 18);
+        }
+        if (d.Template?.GameObject.GetComponent<Image>() is { } list && MySprite.LoadSprite(Common + "panel_inner.png") is { } ls)
+        {
+            list.Sprite = ls;
+            list.Type = ImageType.Sliced;
+        }
+        if (d.CaptionText is { } caption)
+        {
+            caption.FontSize = 16;
+            caption.Color = Palette.Ink;
+            caption.SupportRichText = richText;
+        }
+        if (d.ItemText is { } item)
+        {
+            item.FontSize = 15;
+            item.Color = Palette.Ink;
+            item.SupportRichText = richText;
+        }
+        return d;
+    }
+
     // ---- layout ----
 
     /// <summary>Lays out the children of <paramref name="rt"/> left to right at their own sizes.</summary>

@@ -199,11 +199,19 @@ public sealed class Lobby_BtnComic : ButtonWidget
     });
 }
 
-/// <summary>Creates a room in this lobby; its dialogs are not here yet, so it only notes the ask.</summary>
+/// <summary>Opens the room-creation dialog of the lobby kind: one per small game, the chat lobby's elsewhere.</summary>
 public sealed class Lobby_BtnCreateRoom : Lobby_ActionBtn
 {
-    public override void OnClick() =>
-        Log.Info($"Lobby_BtnCreateRoom: no room-creation dialog for lobby kind {Lobby.nowType} yet");
+    public override void OnClick() => AssetBundleMgr.InstantiateTemplate(DialogPath(Lobby.nowType), nameof(Lobby_BtnCreateRoom));
+
+    public static string DialogPath(int kind) => kind switch
+    {
+        2 => CreateRoom_SGame_Chess.TemplatePath,
+        3 => CreateRoom_SGame_Gem.TemplatePath,
+        4 => CreateRoom_SGame_Gem.MoleTemplatePath,
+        5 => CreateRoom_SGame_Comic.TemplatePath,
+        _ => CreateRoom_UIITem.TemplatePath,
+    };
 }
 
 /// <summary>Switches between the window and the full screen.</summary>

@@ -49,6 +49,7 @@ public static partial class InterfaceTemplate
         BuildOwnRoomButton(rt);
         BuildWeddingButton(rt);
         BuildStallButton(rt);
+        BuildRoomOptionButton(rt);
 
         BuildPanel(rt, item);
         BuildSkillBox(rt);
@@ -83,6 +84,7 @@ public static partial class InterfaceTemplate
     static partial void BuildOwnRoomButton(RectTransform root);
     static partial void BuildWeddingButton(RectTransform root);
     static partial void BuildStallButton(RectTransform root);
+    static partial void BuildRoomOptionButton(RectTransform root);
     static partial void BuildMounts(RectTransform root);
     static partial void BuildPetButtons(RectTransform root);
 
