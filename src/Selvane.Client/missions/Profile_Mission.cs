@@ -1,3 +1,4 @@
+using System.Collections;
 using System.Globalization;
 using System.Text.Json.Nodes;
 using Selvane.Engine;
@@ -14,12 +15,72 @@ public sealed class Profile_Mission : SingleInstance<Profile_Mission>
 {
     public const string NoSelectionText = "请选择一个任务 ";
 
+    public const string LevelChallengeFormat = "[系统] 快速完成当前等级的挑战任务需要支付金币[{0}]个，是否立即完成？";
+
     public int nowID;
     public int nowType;
     public bool isDailyLoop;
     public string nowName = "";
 
+    Routine? _loading;
+
     public bool HasSelection => nowID > 0;
+
+    // Only the live tab answers, so a quick completion opens one box.
+    bool IsLive => ReferenceEquals(Instance, this);
+
+    protected override (string Head, MyEvent.ActionEvent Handler)[] Handlers() =>
+    [
+        ("mission.fast.get", OnMsg_MissionFastGet),
+        ("mission.fast.get.lvup", OnMsg_MissionFastGetLvUp),
+        ("mission.fastbox.close", OnMsg_Close),
+    ];
+
+    /// <summary>The quest items still missing: a new box replaces an open one.</summary>
+    public void OnMsg_MissionFastGet(JsonObject? data)
+    {
+        if (!IsLive) return;
+        StopRoutine(_loading);
+        if (QuestItem_FastBuyBox.Instance is { } open) Destroy(open.GameObject);
+        _loading = StartRoutine(LoadMissionFast(data.GetArray("info") ?? []));
+    }
+
+    IEnumerator LoadMissionFast(JsonArray info)
+    {
+        var box = AssetBundleMgr.InstantiateTemplate(QuestItem_FastBuyBox.TemplatePath, nameof(Profile_Mission))?.GetComponent<QuestItem_FastBuyBox>();
+        if (box is null) yield break;
+        yield return null;
+        foreach (var node in info)
+        {
+            var e = node as JsonObject;
+            int num = e.GetInt("num"), max = e.GetInt("max"), id = e.GetInt("id");
+            string name = e.GetString("name") is { Length: > 0 } given ? given : Mission.GetThingName(id);
+            int imgid = Mission.GetImgID(id);
+            if (box == null || box.content == null) yield break; // closed meanwhile
+            var go = AssetBundleMgr.InstantiateTemplate(QuestItem_FastBuyBox.RowPath, nameof(Profile_Mission), box.content);
+            yield return null;
+            if (box == null) yield break;
+            if (go == null || go.GetComponent<QuestItem_FastBuyBox_Item>() is not { } row) continue;
+            box.items.Add(row);
+            row.SetInfo(id, num, max, name, imgid);
+        }
+    }
+
+    /// <summary>A level challenge: one price to confirm.</summary>
+    public void OnMsg_MissionFastGetLvUp(JsonObject? data)
+    {
+        if (!IsLive) return;
+        int mid = data.GetInt("mid");
+        MsgBox.ShowOnly(string.Format(CultureInfo.InvariantCulture, LevelChallengeFormat, data.GetInt("gold")), 1,
+            () => Mission.SendBuyFast(2, mid, []));
+    }
+
+    /// <summary>The purchase is done: the own profile is asked for again, which rebuilds this tab.</summary>
+    public void OnMsg_Close(JsonObject? data)
+    {
+        if (!IsLive) return;
+        ClientWS.Send("user.profile", new JsonObject { ["nickname"] = User.Info.nickname ?? "" });
+    }
 
     /// <summary>The tab's actions work only on the own profile: the window shown last is the signed-in player's.</summary>
     public static bool ShowsOwnProfile => Profile.Instance is { IsOwn: true };
@@ -174,5 +235,18 @@ public sealed class Profile_Mission_BtnCancel : Profile_Mission_Button
         // The answer is about the mission asked of, whatever is chosen by then.
         var (type, id, loop) = (tab.nowType, tab.nowID, tab.isDailyLoop);
         MsgBox.ShowOnly(Question(type, User.UserMission.AssistantValid), 1, () => Mission.SendCancel(type, id, loop));
+    }
+}
+
+/// <summary>Asks to complete the selected mission at once for gold; daily missions cannot be.</summary>
+public sealed class Profile_Mission_BtnFast : Profile_Mission_Button
+{
+    public const string DailyText = "[系统] 每日任务暂时无法快速完成";
+
+    public override void OnClick()
+    {
+        if (Profile_Mission.SelectedOrAsk() is not { } tab) return;
+        if (tab.nowType == 1) MsgBox.ShowOnly(DailyText);
+        else Mission.SendGetFast(tab.nowType, tab.nowID);
     }
 }

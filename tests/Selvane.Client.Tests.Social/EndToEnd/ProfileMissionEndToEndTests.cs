@@ -36,4 +36,51 @@ public sealed class ProfileMissionEndToEndTests : IAsyncLifetime
         Assert.Contains("[ 金色羽毛 - 1 / 2 ]", profile.t_missionDes!.Text);
         Assert.Contains("[ 贝壳 - 1 / 4 ]", profile.t_missionDes.Text);
     }
+
+    static MsgBox_UI? Box(string part) => MsgBox.uiList.FirstOrDefault(b => b != null && b.Text.Contains(part, StringComparison.Ordinal));
+
+    [Fact]
+    public void Buying_the_missing_items_completes_the_mission_and_the_profile_drops_it()
+    {
+        var profile = OwnProfile();
+        Rows(profile)[0].me!.IsOn = true;
+        profile.GetComponentInChildren<Profile_Mission_BtnFast>()!.OnClick();
+        _c.RunUntil(() => QuestItem_FastBuyBox.Instance is { items.Count: 2 }, 5, "the quick-buy box with two rows");
+        var box = QuestItem_FastBuyBox.Instance!;
+        Assert.Equal([("金色羽毛", "1"), ("贝壳", "3")], box.items.Select(r => (r.myname, r.t_num!.Text)));
+        foreach (var row in box.items)
+            for (int i = 0; i < 4; i++) row._addNumberMath[1]!.OnClick();
+        box.GetComponentInChildren<QuestItem_FastBox_BtnBuy>()!.OnClick();
+        Assert.NotNull(Box("[1]个[金色羽毛]和[3]个[贝壳]吗？共需花费[212]个金币"));
+        _c.Click(MsgBox.uiList.Single().GameObject, "type1/btnok");
+
+        _c.RunUntil(() => Box("任务已完成") != null && box == null, 5, "the server's close");
+        _c.RunUntil(() => Rows(profile).Length == 3 && Rows(profile).All(r => r.myid > 0), 5, "the refreshed profile");
+        Assert.DoesNotContain(DemoWorld.ProfileMainMission, Rows(profile).Select(r => r.myid));
+        Assert.Equal(-1, Profile_Mission.Instance!.nowID);
+        Assert.Equal("", profile.t_missionDes!.Text);
+    }
+
+    [Fact]
+    public void The_level_challenge_asks_the_servers_price()
+    {
+        var profile = OwnProfile();
+        Rows(profile)[3].me!.IsOn = true;
+        profile.GetComponentInChildren<Profile_Mission_BtnFast>()!.OnClick();
+        _c.RunUntil(() => Box("需要支付金币[" + DemoWorld.ProfileChallengeGold + "]个") != null, 5, "the challenge's price");
+        _c.Click(MsgBox.uiList.Single().GameObject, "type1/btnok");
+        _c.RunUntil(() => Rows(profile).Length == 3 && Rows(profile).All(r => r.myid > 0), 5, "the refreshed profile");
+        Assert.DoesNotContain(2, Rows(profile).Select(r => r.mytype));
+    }
+
+    [Fact]
+    public void A_cancelled_mission_leaves_the_profile()
+    {
+        var profile = OwnProfile();
+        Rows(profile)[2].me!.IsOn = true;
+        profile.GetComponentInChildren<Profile_Mission_BtnCancel>()!.OnClick();
+        _c.Click(Box("取消任务不会删除您的任务物品")!.GameObject, "type1/btnok");
+        _c.RunUntil(() => Box("任务已取消") != null && Rows(profile).Length == 3 && Rows(profile).All(r => r.myid > 0), 5, "the list without it");
+        Assert.DoesNotContain(DemoWorld.ProfileLoopMission, Rows(profile).Select(r => r.myid));
+    }
 }

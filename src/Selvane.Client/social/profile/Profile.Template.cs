@@ -187,6 +187,8 @@ public sealed partial class Profile
         var buttons = UiKit.Row("buttons", page, new Vector2(360, 34), 20);
         UiKit.Button(buttons, "btn_cancel", "取消任务", UiKit.ButtonArt("grey"), new Vector2(110, 32), 15)
             .GameObject.AddComponent<Profile_Mission_BtnCancel>();
+        UiKit.Button(buttons, "btn_fast", "快速完成", UiKit.ButtonArt("green"), new Vector2(110, 32), 15)
+            .GameObject.AddComponent<Profile_Mission_BtnFast>();
         return page.GameObject;
     }
 
