@@ -4,7 +4,8 @@ namespace Selvane.TestServer;
 
 // The missions the own profile lists: a main mission short of two quest items, a daily mission, a daily loop at
 // stage 2 of 5 and a level challenge. Quick completion offers the missing items (or the challenge's price) and
-// closes its box once they are bought; a cancelled mission leaves the list.
+// closes its box once they are bought; a cancelled mission leaves the list. The mission assistant comes 10 s
+// after the first entry into a room.
 public sealed partial class DemoWorld
 {
     /// <summary>The gold the demo asks for completing its level challenge at once.</summary>
@@ -64,6 +65,23 @@ public sealed partial class DemoWorld
             }
         });
     }
+
+    /// <summary>From the first entry into a room: the mission-assistant privilege after 10 s.</summary>
+    private static void StartAssistant(GameServer server, GameSession s, TimeSpan entry)
+    {
+        if (s.State.TryAdd("assistant", true))
+        {
+            server.After(entry + AssistantDelay, () =>
+            {
+                if (s.IsOpen)
+                {
+                    s.Send("mission.assistant.info", new JsonObject { ["valid"] = true });
+                }
+            });
+        }
+    }
+
+    public static readonly TimeSpan AssistantDelay = TimeSpan.FromSeconds(10);
 
     private static void ProfileMissionBox(GameSession s, string txt) =>
         s.Send("msgbox", new JsonObject { ["only"] = true, ["type"] = 0, ["txt"] = txt });

@@ -10,7 +10,13 @@ public sealed class ProfileMissionEndToEndTests : IAsyncLifetime
 {
     ClientHarness _c = null!;
 
-    public async Task InitializeAsync() => _c = await SocialMap.BootAsync();
+    float _entered;
+
+    public async Task InitializeAsync()
+    {
+        _c = await SocialMap.BootAsync(assistant: true);
+        _entered = Time.GameTime;
+    }
 
     public async Task DisposeAsync() => await _c.DisposeAsync();
 
@@ -82,5 +88,23 @@ public sealed class ProfileMissionEndToEndTests : IAsyncLifetime
         _c.Click(Box("取消任务不会删除您的任务物品")!.GameObject, "type1/btnok");
         _c.RunUntil(() => Box("任务已取消") != null && Rows(profile).Length == 3 && Rows(profile).All(r => r.myid > 0), 5, "the list without it");
         Assert.DoesNotContain(DemoWorld.ProfileLoopMission, Rows(profile).Select(r => r.myid));
+    }
+
+    [Fact]
+    public void The_assistant_comes_after_the_entry_and_hands_in_the_chosen_mission()
+    {
+        var profile = OwnProfile();
+        var panel = profile.GetComponentInChildren<MissionAssistant_UI>()!;
+        Rows(profile)[0].me!.IsOn = true;
+        _c.RunUntil(() => User.UserMission.AssistantValid, 15, "the assistant privilege");
+        Assert.InRange(Time.GameTime - _entered, 7f, 11f); // 10 s after the entry, in game time
+        _c.RunUntil(() => panel.IsOpen && panel.MissionButton!.ActiveSelf, 5, "the open assistant");
+        Assert.Equal("立即提交任务:\n金色羽毛", panel.t_name!.Text);
+
+        panel.MissionButton!.GetComponent<MissionAssistant_BtnSubmit>()!.OnClick();
+        _c.Click(Box("确定提交任务[金色羽毛]")!.GameObject, "type1/btnok");
+        _c.RunUntil(() => _c.Game.Received.Any(e => e.Head == "mission.emit"), 5, "the submit");
+        var emit = _c.Game.Received.Last(e => e.Head == "mission.emit");
+        Assert.Equal("""{"id":6,"type":0,"dailyloop":false}""", ClientHarness.Json(emit));
     }
 }

@@ -28,6 +28,7 @@ public sealed partial class Profile
         p.canvas = w.Root.GetComponent<Canvas>();
         UiKit.AsRow(w.Panel, 12, TextAnchor.UpperCenter, new RectOffset(top: UiKit.TitleSpace, bottom: 12));
         BuildHeader(w.Panel, p);
+        MissionAssistant_UI.Build(w.Panel);
 
         var right = UiBuild.Rect("right", w.Panel, new Vector2(390, 390));
         UiKit.AsColumn(right, 8);
