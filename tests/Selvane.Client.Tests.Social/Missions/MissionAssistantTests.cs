@@ -4,18 +4,14 @@ using Selvane.Engine;
 namespace Selvane.Client.Tests.Social;
 
 /// <summary>The mission assistant under the profile: it follows the mission tab's selection while the privilege is held.</summary>
-public sealed class MissionAssistantTests : PartyTest
+public sealed class MissionAssistantTests : ProfileTabTest
 {
     Profile _profile = null!;
 
     public override async Task InitializeAsync()
     {
         await base.InitializeAsync();
-        _profile = Profile.Open("me")!;
-        W.Step(2);
-        _profile.SetPage(2);
-        Push("user.profile", ProfileMissionTests.Reply("me", ProfileMissionTests.MainEntry(6), ProfileMissionTests.Loop(9, 2, 5)));
-        W.Step();
+        _profile = OwnWith(MainEntry(6), Loop(9, 2, 5));
     }
 
     MissionAssistant_UI Panel => _profile.GetComponentInChildren<MissionAssistant_UI>()!;
@@ -24,11 +20,7 @@ public sealed class MissionAssistantTests : PartyTest
 
     bool ButtonShown => Panel.MissionButton!.ActiveSelf;
 
-    void Choose(int row)
-    {
-        _profile.trans_missionList!.Transform.Children.ElementAt(row).GameObject.GetComponent<Profile_Mission_MissionItem>()!.me!.IsOn = true;
-        W.Step();
-    }
+    void Choose(int row) => Choose(_profile, row);
 
     [Fact]
     public void Without_the_privilege_the_panel_keeps_its_size_and_hidden_button()
@@ -63,7 +55,7 @@ public sealed class MissionAssistantTests : PartyTest
         User.UserMission.AssistantValid = true;
         Choose(0);
         W.RunFor(1);
-        Push("user.profile", ProfileMissionTests.Reply("me", ProfileMissionTests.Loop(9, 2, 5)));
+        Push("user.profile", Reply("me", Loop(9, 2, 5)));
         Assert.False(ButtonShown);
         W.RunFor(0.6f);
         Assert.Equal(240f, Height);
@@ -87,7 +79,7 @@ public sealed class MissionAssistantTests : PartyTest
         User.UserMission.AssistantValid = true;
         Choose(0);
         W.RunFor(0.1f);
-        Push("user.profile", ProfileMissionTests.Reply("me"));
+        Push("user.profile", Reply("me"));
         W.RunFor(1.5f);
         Assert.Equal((240f, false), (Height, ButtonShown));
     }

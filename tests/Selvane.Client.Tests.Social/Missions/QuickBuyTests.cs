@@ -4,24 +4,17 @@ using Selvane.Engine;
 namespace Selvane.Client.Tests.Social;
 
 /// <summary>Quick completion from the profile's mission tab: the quick-buy box, its rows and the level-challenge price.</summary>
-public sealed class QuickBuyTests : PartyTest
+public sealed class QuickBuyTests : ProfileTabTest
 {
     Profile _profile = null!;
 
     public override async Task InitializeAsync()
     {
         await base.InitializeAsync();
-        _profile = Profile.Open("me")!;
-        W.Step(2);
-        _profile.SetPage(2);
-        Push("user.profile", ProfileMissionTests.Reply("me", ProfileMissionTests.MainEntry(6), ProfileMissionTests.Daily(31, 1)));
-        W.Step();
+        _profile = OwnWith(MainEntry(6), Daily(31, 1));
     }
 
-    static Profile_Mission Tab => Profile_Mission.Instance!;
-
-    void Choose(int row) =>
-        _profile.trans_missionList!.Transform.Children.ElementAt(row).GameObject.GetComponent<Profile_Mission_MissionItem>()!.me!.IsOn = true;
+    void Choose(int row) => Choose(_profile, row);
 
     static JsonObject Thing(int id, int num, int max, string? name = null)
     {
@@ -39,8 +32,6 @@ public sealed class QuickBuyTests : PartyTest
     }
 
     static void Press(QuestItem_FastBuyBox_Item row, int step) => row._addNumberMath[step > 0 ? 1 : 0]!.OnClick();
-
-    static List<string> Toasts() => [.. EngineObject.FindObjectsOfType<Toast_UI>().Select(t => t.t_txt!.Text)];
 
     [Theory]
     [InlineData(5, 1, 58)]
