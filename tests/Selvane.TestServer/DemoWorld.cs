@@ -275,6 +275,7 @@ public sealed partial class DemoWorld : IAsyncDisposable
         ScriptChess(server);
         ScriptGameStarts(server);
         ScriptMissions(server);
+        ScriptQuestList(server);
         ScriptProfileMission(server);
     }
 

@@ -55,6 +55,7 @@ public static partial class InterfaceTemplate
         BuildParty(rt);
         BuildEffectTimers(rt);
         BuildMounts(rt);
+        BuildMissions(rt);
         Hint(zoom.GameObject, "按住放大聊天框");
         Hint(rt.Find("bottom/btn_c")!.GameObject, "显示或隐藏聊天框");
         Hint(rt.Find("bottom/btninputgroup/btn_n")!.GameObject, "切换聊天频道");
@@ -83,6 +84,7 @@ public static partial class InterfaceTemplate
     static partial void BuildWeddingButton(RectTransform root);
     static partial void BuildStallButton(RectTransform root);
     static partial void BuildMounts(RectTransform root);
+    static partial void BuildMissions(RectTransform root);
 
     static void BuildDebug(RectTransform root)
     {
