@@ -60,6 +60,7 @@ public sealed partial class DemoWorld
             if (FindProfileMission(s, Int(d, "type"), Int(d, "id")) is { } entry)
             {
                 OwnProfileMissions(s).Remove(entry);
+                s.Send("mission.update", new JsonObject { ["type"] = Int(d, "type"), ["id"] = Int(d, "id"), ["receive"] = false });
                 ProfileMissionBox(s, "[系统] 任务已取消。");
                 s.Send("user.profile", Profile(s, Nickname(s)));
             }
