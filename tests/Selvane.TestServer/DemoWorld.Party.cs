@@ -235,7 +235,7 @@ public sealed partial class DemoWorld
                     ["gemwin"] = 12, ["gemlose"] = 4, ["gempoint"] = 320, ["molewin"] = 3, ["molelose"] = 5, ["molepoint"] = 90,
                     ["chesswin"] = 7, ["chesslose"] = 7, ["chesspoint"] = 150, ["comictime"] = 3700, ["comicpoint"] = 40,
                 },
-                ["mission"] = new JsonArray(),
+                ["mission"] = own ? ProfileMissions(s) : new JsonArray(),
                 ["event"] = new JsonArray(
                     new JsonObject { ["title"] = "新春活动", ["time"] = "2027-02-15", ["txt"] = "每天登录可以领取红包。" },
                     new JsonObject { ["title"] = "双倍经验", ["time"] = "2027-01-31", ["txt"] = "狩猎场经验翻倍。" }),

@@ -38,7 +38,7 @@ public sealed partial class DemoWorld : IAsyncDisposable
             var update = await UpdateService.StartAsync(updateRoot, settings.UpdatePort).ConfigureAwait(false);
             list.SetServers(("127.0.0.1", "本地演示"));
             var world = new DemoWorld(game, list, update);
-            Script(game, showRoom: true, newAccounts: true, hudPushes: true, socialPushes: true, partyInvites: true, wander: WanderInterval);
+            Script(game, showRoom: true, newAccounts: true, hudPushes: true, socialPushes: true, partyInvites: true, wander: WanderInterval, assistant: true);
             return world;
         }
         catch
@@ -73,10 +73,11 @@ public sealed partial class DemoWorld : IAsyncDisposable
     /// (<see cref="StartHudPushes"/>). With <paramref name="socialPushes"/> other players' requests come on their own
     /// (<see cref="AskFriendOnce"/>). With <paramref name="partyInvites"/> a wanderer invites the player into a party
     /// after the first entry into a room (<see cref="StartPartyInvites"/>). With <paramref name="wander"/> the
-    /// wanderers walk, wave and talk at that period.
+    /// wanderers walk, wave and talk at that period. With <paramref name="assistant"/> the player gets the mission
+    /// assistant 10 s after the first entry into a room (<see cref="StartAssistant"/>).
     /// </remarks>
     public static void Script(GameServer server, bool showRoom = false, TimeSpan? pushInterval = null, bool newAccounts = false, bool hudPushes = false,
-        bool socialPushes = false, bool partyInvites = false, (int Lobby, int Id)? entry = null, TimeSpan? wander = null)
+        bool socialPushes = false, bool partyInvites = false, (int Lobby, int Id)? entry = null, TimeSpan? wander = null, bool assistant = false)
     {
         var every = pushInterval ?? PushInterval;
         var enter = entry ?? VillageRoom;
@@ -122,6 +123,11 @@ public sealed partial class DemoWorld : IAsyncDisposable
                 StartPartyInvites(server, s, RoomEntryDelay);
             }
 
+            if (assistant)
+            {
+                StartAssistant(server, s, RoomEntryDelay);
+            }
+
             if (s.State.TryAdd("pushing", true))
             {
                 PushStep(server, s, 0, every);
@@ -159,6 +165,11 @@ public sealed partial class DemoWorld : IAsyncDisposable
             if (partyInvites)
             {
                 StartPartyInvites(server, s, TimeSpan.Zero);
+            }
+
+            if (assistant)
+            {
+                StartAssistant(server, s, TimeSpan.Zero);
             }
 
             if (hudPushes)
@@ -266,6 +277,8 @@ public sealed partial class DemoWorld : IAsyncDisposable
         ScriptGameStarts(server);
         ScriptMissions(server);
         ScriptRoomCreate(server);
+        ScriptQuestList(server);
+        ScriptProfileMission(server);
     }
 
     public async ValueTask DisposeAsync()

@@ -42,18 +42,7 @@ public sealed class GuildWindowTests
             var shot = game.Renderer!.Capture();
             File.WriteAllBytes(ScreenshotPath, Selvane.Engine.Assets.PngWriter.Encode(shot));
 
-            int Count(RectTransform part, Func<Color, bool> test)
-            {
-                var r = part.WorldRect;
-                int n = 0;
-                for (int y = (int)r.YMin; y < (int)r.YMax; y++)
-                    for (int x = (int)r.XMin; x < (int)r.XMax; x++)
-                    {
-                        int row = shot.Height - 1 - y;
-                        if (x >= 0 && row >= 0 && x < shot.Width && row < shot.Height && test(shot.GetPixel(x, row))) n++;
-                    }
-                return n;
-            }
+            int Count(RectTransform part, Func<Color, bool> test) => ShotAssert.Count(shot, part, test);
 
             // The member list: the master's row in sky blue, the plain members' in leaf green.
             var list = ui.userList!;

@@ -16,6 +16,20 @@ internal static class ShotAssert
         return n;
     }
 
+    /// <summary>Pixels of a UI part's rectangle that pass <paramref name="test"/> (clipped to the picture).</summary>
+    public static int Count(Texture shot, Selvane.Engine.UI.RectTransform part, Func<Color, bool> test)
+    {
+        var r = part.WorldRect;
+        int n = 0;
+        for (int y = (int)r.YMin; y < (int)r.YMax; y++)
+            for (int x = (int)r.XMin; x < (int)r.XMax; x++)
+            {
+                int row = shot.Height - 1 - y;
+                if (x >= 0 && row >= 0 && x < shot.Width && row < shot.Height && test(shot.GetPixel(x, row))) n++;
+            }
+        return n;
+    }
+
     /// <summary>How many different colours a grid of every <paramref name="step"/>-th pixel holds.</summary>
     public static int DistinctColours(Texture shot, int step = 3)
     {

@@ -24,9 +24,11 @@ public sealed partial class Profile
         w.Root.GetComponent<Canvas>()!.Enabled = false;
         w.Root.AddComponent<WndDrag>().bg = w.Panel.GameObject;
         var p = w.Root.AddComponent<Profile>();
+        w.Root.AddComponent<Profile_Mission>();
         p.canvas = w.Root.GetComponent<Canvas>();
         UiKit.AsRow(w.Panel, 12, TextAnchor.UpperCenter, new RectOffset(top: UiKit.TitleSpace, bottom: 12));
         BuildHeader(w.Panel, p);
+        MissionAssistant_UI.Build(w.Panel);
 
         var right = UiBuild.Rect("right", w.Panel, new Vector2(390, 390));
         UiKit.AsColumn(right, 8);
@@ -172,11 +174,22 @@ public sealed partial class Profile
     {
         var page = UiBuild.Stretch("page_mission", pages);
         UiKit.AsColumn(page, 8, padding: new RectOffset(10, 10, 14, 10));
-        var list = UiBuild.Rect("trans_missionList", page, new Vector2(360, 200));
+        var (list, _) = SocialUi.Scroll(page, "missionList", new Vector2(360, 150), 2);
         list.GameObject.AddComponent<ToggleGroup>();
-        UiKit.AsColumn(list, 2);
         p.trans_missionList = list;
-        p.t_missionDes = UiKit.Text(page, "t_missionDes", "", new Vector2(360, 90), 14, alignment: TextAnchor.UpperLeft);
+        var (text, _) = SocialUi.Scroll(page, "missionDes", new Vector2(360, 110), 0);
+        var des = UiKit.Text(text, "t_missionDes", "", new Vector2(340, 20), 14, alignment: TextAnchor.UpperLeft);
+        des.SupportRichText = true; // mission texts carry colour tags
+        des.HorizontalOverflow = HorizontalWrapMode.Wrap;
+        des.VerticalOverflow = VerticalWrapMode.Overflow;
+        des.GameObject.AddComponent<ContentSizeFitter>().VerticalFit = FitMode.PreferredSize;
+        des.GameObject.AddComponent<Profile_Mission_Text>().t_me = des;
+        p.t_missionDes = des;
+        var buttons = UiKit.Row("buttons", page, new Vector2(360, 34), 20);
+        UiKit.Button(buttons, "btn_cancel", "取消任务", UiKit.ButtonArt("grey"), new Vector2(110, 32), 15)
+            .GameObject.AddComponent<Profile_Mission_BtnCancel>();
+        UiKit.Button(buttons, "btn_fast", "快速完成", UiKit.ButtonArt("green"), new Vector2(110, 32), 15)
+            .GameObject.AddComponent<Profile_Mission_BtnFast>();
         return page.GameObject;
     }
 
@@ -216,13 +229,16 @@ public sealed partial class Profile
     [TemplateBuilder(MissionItemPath)]
     static GameObject BuildMissionItem(Transform parent, JsonObject parameters)
     {
-        var rt = UiBuild.Rect("profilemissionitem", parent, new Vector2(360, 28));
+        var rt = UiBuild.Rect("profilemissionitem", parent, new Vector2(340, 28));
         var face = UiBuild.Image(rt, UiKit.Common + "tab_off.png");
         var on = UiBuild.Image(UiBuild.Stretch("on", rt), UiKit.Common + "tab_on.png", raycast: false);
-        UiKit.Text(rt, "t_name", "", new Vector2(340, 26), 14, alignment: TextAnchor.MiddleLeft);
+        var title = UiKit.Text(rt, "t_name", "", new Vector2(320, 26), 14, alignment: TextAnchor.MiddleLeft);
         var tog = rt.GameObject.AddComponent<Toggle>();
         tog.TargetGraphic = face;
         tog.Graphic = on;
+        tog.SetIsOnWithoutNotify(false);
+        var item = rt.GameObject.AddComponent<Profile_Mission_MissionItem>();
+        (item.me, item.t_title) = (tog, title);
         return rt.GameObject;
     }
 }

@@ -188,19 +188,37 @@ public sealed partial class Profile : SingleInstance<Profile>
         SetText(t_angelExpRate, progress.ToString("0.0%", CultureInfo.InvariantCulture));
     }
 
-    /// <summary>Clears the mission rows; the rows themselves come with the mission tab.</summary>
+    /// <summary>
+    /// Replaces the mission rows, each filled one frame after it is made; a list without the tab's selected mission
+    /// clears the selection and tells the assistant.
+    /// </summary>
     public void SetMission(JsonArray mission)
     {
         if (trans_missionList != null)
             foreach (var child in trans_missionList.Transform.Children.ToArray()) GameObject.Destroy(child.GameObject);
-        if (Profile_Mission.Instance is not { } tab) return;
+        var tab = Profile_Mission.Instance;
         bool found = false;
-        foreach (var entry in mission.OfType<JsonObject>())
-            if (entry.GetObject("info").GetInt("id") == tab.nowID) found = true;
-        if (found) return;
+        foreach (var node in mission)
+        {
+            var entry = node as JsonObject;
+            StartRoutine(AddMissionRow(entry));
+            if (tab is not null && entry.GetObject("info").GetInt("id") == tab.nowID) found = true;
+        }
+        if (tab is null || found) return;
         tab.nowName = "";
         tab.nowID = -1;
         MyEvent.Emit("missionassistant.select", null);
+    }
+
+    IEnumerator AddMissionRow(JsonObject? entry)
+    {
+        if (trans_missionList == null) yield break;
+        var row = AssetBundleMgr.InstantiateTemplate(MissionItemPath, nameof(Profile), trans_missionList);
+        yield return null;
+        // A newer list destroyed it meanwhile.
+        if (row == null || row.GetComponent<Profile_Mission_MissionItem>() is not { } item) yield break;
+        if (item.me != null) item.me.Group = trans_missionList.GameObject.GetComponent<ToggleGroup>();
+        item.DoMsg(entry, t_missionDes);
     }
 
     /// <summary>Fills the event rows in order; entries beyond the rows are dropped, rows beyond the entries kept.</summary>
@@ -319,11 +337,4 @@ public sealed class Profile_BtnAddFriend : WindowButton<Profile>
         MsgBox.ShowOnly(string.Format(CultureInfo.InvariantCulture, "[系统] 确定要添加[{0}]为好友吗？", RichText.Escape(name)), 1,
             () => ClientWS.Send("friend.add", new JsonObject { ["nickname"] = name }));
     }
-}
-
-/// <summary>The mission tab of the profile: its selection (its rows come with the missions).</summary>
-public sealed class Profile_Mission : SingleInstance<Profile_Mission>
-{
-    public int nowID = -1;
-    public string nowName = "";
 }
