@@ -264,6 +264,7 @@ public sealed partial class DemoWorld : IAsyncDisposable
         ScriptChess(server);
         ScriptGameStarts(server);
         ScriptMissions(server);
+        ScriptComic(server);
     }
 
     public async ValueTask DisposeAsync()
