@@ -28,12 +28,96 @@ public static partial class Art
             c.Label(28, 40, "?", 4, Grey.Darker(0.4f));
             return c;
         });
-        var emotes = Enumerable.Range(0, ComicFigures.Avatars * Comic.EmotePictures).ToList();
+        AddComicPanels(book);
+        var emotes = Enumerable.Range(0, Comic.Avatars * Comic.EmotePictures).ToList();
         book.Group("comic emote previews", [.. emotes.Select(n => Key(Comic.EmotPath(n % Comic.EmotePictures, n / Comic.EmotePictures + 1)))], sink =>
         {
             foreach (int n in emotes)
                 sink.Png(Key(Comic.EmotPath(n % Comic.EmotePictures, n / Comic.EmotePictures + 1)), ComicFigure(n / Comic.EmotePictures + 1, n % Comic.EmotePictures, 0, 64, 64, true));
         });
+    }
+
+    /// <summary>Backgrounds numbered as the rooms use them.</summary>
+    public const int ComicBackgrounds = 12, ComicEffects = 6;
+
+    /// <summary>
+    /// The panels' pictures: the figures of every avatar in each emote and pose, colour and black and white, the
+    /// backgrounds by the panel and preview rules of both styles, the effects and the bubbles.
+    /// </summary>
+    static void AddComicPanels(RecipeBook book)
+    {
+        static string Key(string path) => path["Assets/".Length..];
+        foreach (bool colour in new[] { true, false })
+            foreach (bool later in new[] { false, true })
+            {
+                var figures = new List<(string Path, int Avatar, int Emote, int Pose)>();
+                for (int avatar = later ? Comic.OldAvatars + 1 : 1; avatar <= (later ? Comic.Avatars : Comic.OldAvatars); avatar++)
+                    for (int emote = 0; emote < Comic.PicturesPerAvatar / Comic.PicturesPerEmote; emote++)
+                        for (int pose = 0; pose < Comic.PicturesPerEmote; pose++)
+                            figures.Add((Key(Comic.AvatarPath(avatar, emote, pose, colour)), avatar, emote, pose));
+                bool c = colour;
+                book.Group("comic figures " + (colour ? "colour" : "black") + (later ? " new" : ""), [.. figures.Select(f => f.Path)], sink =>
+                {
+                    foreach (var f in figures) sink.Png(f.Path, ComicFigure(f.Avatar, f.Emote, f.Pose, 44, 60, c));
+                });
+            }
+
+        var backs = new SortedSet<int>();
+        for (int id = 0; id < ComicBackgrounds; id++)
+            for (int v = 0; v < 3; v++)
+            {
+                backs.Add(Comic.PanelBackgroundNumber(id, 0, v + 1, 0));
+                backs.Add(Comic.PanelBackgroundNumber(id, 0, v + 1, 1));
+                backs.Add(Comic.PreviewBackgroundNumber(id, v + 1, true));
+                backs.Add(Comic.PreviewBackgroundNumber(id, v + 1, false));
+            }
+        book.Group("comic backgrounds", [.. backs.Select(n => Key(Comic.EtcPath(n)))], sink =>
+        {
+            foreach (int n in backs) sink.Png(Key(Comic.EtcPath(n)), ComicBackground(n));
+        });
+        for (int e = 0; e < ComicEffects; e++)
+        {
+            int eff = e;
+            book.Picture(Key(Comic.EffectPath(eff)!), () => ComicEffect(eff));
+        }
+        book.Picture(ComicTemplates.NormalBubble, () => Frame(40, 24, 8, Rgba.White, SlateDark, 2, shine: false), Sliced(9));
+        book.Picture(ComicTemplates.SquareBubble, () => Frame(40, 24, 2, Rgba.White, SlateDark, 2, shine: false), Sliced(4));
+        book.Picture(ComicTemplates.ArrowPicture, () =>
+        {
+            var c = new Canvas(10, 8);
+            c.FillPolygon([(0, 0), (10, 0), (2, 8)], SlateDark);
+            c.FillPolygon([(2, 0), (8, 0), (3, 5)], Rgba.White);
+            return c;
+        });
+    }
+
+    // A scene behind the speakers: a sky and a ground in the background's colour (greys in black and white).
+    static Canvas ComicBackground(int number)
+    {
+        bool colour = number >= 223;
+        int id = colour ? (number - 223) / 3 : number >= 52 ? (number - 52) / 3 : number / 3;
+        var sky = colour ? Rgba.Hsv(id * 29 % 360, 0.3f, 0.98f) : Rgba.Hsv(0, 0, 0.92f - id % 4 * 0.04f);
+        var ground = colour ? Rgba.Hsv((id * 29 + 90) % 360, 0.45f, 0.75f) : Rgba.Hsv(0, 0, 0.6f - id % 4 * 0.05f);
+        var c = new Canvas(150, 124);
+        c.GradientRect(0, 0, 150, 84, sky, sky.Lighter(0.3f));
+        c.FillRect(0, 84, 150, 40, ground);
+        c.RoundRectOutlined(1, 1, 148, 122, 3, Rgba.White.WithAlpha(0), SlateDark, 2);
+        c.Label(136, 10, number.ToString(CultureInfo.InvariantCulture), 1, SlateDark);
+        return c;
+    }
+
+    // Marks over the whole panel, one shape per effect.
+    static Canvas ComicEffect(int eff)
+    {
+        var c = new Canvas(150, 124);
+        var ink = Rgba.Hsv(eff * 60 % 360, 0.7f, 0.9f).WithAlpha(200);
+        for (int k = 0; k < 6; k++)
+        {
+            float x = 14 + k * 24, y = 18 + (k * 37 + eff * 11) % 80;
+            if (eff % 2 == 0) c.FillCircle(x, y, 3 + eff % 3, ink);
+            else c.Line(x, y, x + 8, y - 8, 2, ink);
+        }
+        return c;
     }
 
     /// <summary>
@@ -57,10 +141,4 @@ public static partial class Art
         c.Label((int)cx, (int)(h * 0.7f), emote.ToString(CultureInfo.InvariantCulture) + (pose > 0 ? "." + pose.ToString(CultureInfo.InvariantCulture) : ""), 1, line);
         return c;
     }
-}
-
-/// <summary>The figure numbering the comic art follows.</summary>
-static class ComicFigures
-{
-    public const int Avatars = 28;
 }
