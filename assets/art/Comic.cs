@@ -29,6 +29,16 @@ public static partial class Art
             return c;
         });
         AddComicPanels(book);
+        book.Picture(ComicTemplates.LockPicture, () =>
+        {
+            var c = new Canvas(34, 34);
+            c.FillRoundRect(0, 0, 34, 34, 4, Grey.WithAlpha(220));
+            c.RoundRectOutlined(11, 15, 12, 11, 2, SlateDark, SlateDark, 1);
+            c.Line(13, 15, 13, 10, 2, SlateDark);
+            c.Line(21, 15, 21, 10, 2, SlateDark);
+            c.Line(13, 10, 21, 10, 2, SlateDark);
+            return c;
+        });
         var emotes = Enumerable.Range(0, Comic.Avatars * Comic.EmotePictures).ToList();
         book.Group("comic emote previews", [.. emotes.Select(n => Key(Comic.EmotPath(n % Comic.EmotePictures, n / Comic.EmotePictures + 1)))], sink =>
         {

@@ -95,9 +95,6 @@ public sealed partial class DemoWorld
         });
         server.On("comic.colors", (s, _) => s.Send("comic.colors", new JsonObject { ["info"] = new JsonArray([.. OwnColours(s).Select(c => (JsonNode)c)]) }));
         server.On("comic.colors.use", (s, _) => DrawColour(s));
-
-        // The consumables as the item feature lists them, with the brushes the player has left.
-        server.On("item.consume", (s, _) => s.Send("item.consume", ConsumeWithBrushes(s)));
     }
 
     private static int OwnComicAvatar(GameSession s) => Math.Max(1, Int(SessionRecord(s), "avatar"));
@@ -191,15 +188,13 @@ public sealed partial class DemoWorld
 
     private static int BrushesLeft(GameSession s) => s.State.TryGetValue("comic.brushes", out var b) && b is int n ? n : ComicBrushes;
 
-    private static JsonObject ConsumeWithBrushes(GameSession s)
+    /// <summary>The brushes left, as the consumables list them.</summary>
+    private static void AddBrushes(GameSession s, JsonArray info)
     {
-        var list = ConsumeWithTokens(s);
         if (BrushesLeft(s) > 0)
         {
-            list["info"]!.AsArray().Add(Entry(ComicBrush, BrushesLeft(s), -1));
+            info.Add(Entry(ComicBrush, BrushesLeft(s), -1));
         }
-
-        return list;
     }
 
     /// <summary>A brush draws a colour the player does not own yet; with all owned it gives praise points.</summary>
@@ -230,6 +225,7 @@ public sealed partial class DemoWorld
         }
 
         s.Send("comic.colors.award", new JsonObject { ["award"] = award });
-        s.Send("item.consume", ConsumeWithBrushes(s));
+        s.Send("comic.colors", new JsonObject { ["info"] = new JsonArray([.. OwnColours(s).Select(c => (JsonNode)c)]) });
+        s.Send("item.consume", ConsumeWithTokens(s));
     }
 }

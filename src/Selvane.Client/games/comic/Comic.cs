@@ -31,6 +31,9 @@ public static partial class Comic
     /// <summary>The text colour of a line until the player picks another.</summary>
     public const int DefaultTextColor = 9;
 
+    /// <summary>The brush, the function card that draws a text colour.</summary>
+    public const int Brush = 118;
+
     /// <summary>Emote toggles of the composing bar, and emote pictures per avatar.</summary>
     public const int Emotes = 8, EmotePictures = 10;
 
