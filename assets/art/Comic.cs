@@ -111,7 +111,10 @@ public static partial class Art
         var c = new Canvas(150, 124);
         c.GradientRect(0, 0, 150, 84, sky, sky.Lighter(0.3f));
         c.FillRect(0, 84, 150, 40, ground);
-        c.RoundRectOutlined(1, 1, 148, 122, 3, Rgba.White.WithAlpha(0), SlateDark, 2);
+        c.FillRect(0, 0, 150, 2, SlateDark);
+        c.FillRect(0, 122, 150, 2, SlateDark);
+        c.FillRect(0, 0, 2, 124, SlateDark);
+        c.FillRect(148, 0, 2, 124, SlateDark);
         c.Label(136, 10, number.ToString(CultureInfo.InvariantCulture), 1, SlateDark);
         return c;
     }

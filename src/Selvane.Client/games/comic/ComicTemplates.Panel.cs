@@ -31,6 +31,8 @@ public static partial class ComicTemplates
     {
         var rt = UiBuild.Rect("comic_comicitem", parent, PanelSize);
         var item = rt.GameObject.AddComponent<Comic_ComicItem>();
+        // A wide bubble stays inside its own panel.
+        rt.GameObject.AddComponent<RectMask2D>();
         item.i_bg = UiBuild.Image(UiBuild.Stretch("i_bg", rt), null, raycast: false);
         var eff = UiBuild.Stretch("i_eff", rt);
         item.i_eff = UiBuild.Image(eff, null, raycast: false);

@@ -131,6 +131,7 @@ public static partial class ComicTemplates
         item.t_nickname.SupportRichText = false;
         name.GameObject.SetActive(false);
         item.i_lv = UiBuild.Image(UiKit.Pin(UiBuild.Rect("i_lv", rt, new Vector2(40, 20)), new Vector2(1, 0.5f), new Vector2(-52, -4)), null, raycast: false);
+        item.i_lv.Enabled = false;
 
         var tog = UiKit.Pin(UiBuild.Rect("tog", rt, new Vector2(24, 24)), new Vector2(1, 0), new Vector2(-8, 8));
         var back = UiBuild.Image(tog, UiKit.Common + "checkbox_off.png", raycast: false);

@@ -264,7 +264,11 @@ public sealed class Comic_UserList_Item : Behaviour, IPointerClickHandler
             t_nickname.Text = RichText.Escape(nickname);
             t_nickname.Color = colour;
         }
-        if (i_lv != null) i_lv.Sprite = Level.LoadImage(lv);
+        if (i_lv != null)
+        {
+            i_lv.Sprite = Level.LoadImage(lv);
+            i_lv.Enabled = true;
+        }
         myLv = lv;
         myDress = dress ?? [];
         myAvatar = avatar;
@@ -279,6 +283,7 @@ public sealed class Comic_UserList_Item : Behaviour, IPointerClickHandler
         myNickname = "";
         if (t_nickname != null) t_nickname.Text = "";
         myLv = 0;
+        if (i_lv != null) i_lv.Enabled = false;
         myDress = [];
         myAvatar = 0;
         trybg?.SetEmpty();
