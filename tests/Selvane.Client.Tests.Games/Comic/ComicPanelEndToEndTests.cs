@@ -116,4 +116,18 @@ public sealed class ComicBlackRoomEndToEndTests : ComicTest
         Assert.Contains("Black", join.single_small!.Sprite!.Name, StringComparison.Ordinal);
         Assert.EndsWith("Etc008", join.i_bg!.Sprite!.Name, StringComparison.Ordinal);
     }
+
+    [Fact]
+    public void A_negative_background_number_is_left_out()
+    {
+        MyEvent.Emit("comic.add", new JsonObject
+        {
+            ["change"] = false, ["type"] = 0, ["nickname"] = "小白", ["avatar"] = 1, ["bgid"] = -1, ["eff"] = -1,
+            ["users"] = new JsonArray(new JsonObject { ["nickname"] = "小白", ["avatar"] = 1, ["emot"] = 0, ["txt"] = "hi", ["bubbletype"] = 0, ["bubble"] = 0, ["textcolor"] = 9 }),
+        });
+        C.Step(2);
+        var panel = Ui.comicList!.GetChild(Ui.PanelCount() - 1).GameObject.GetComponent<Comic_ComicItem>()!;
+        Assert.Null(panel.i_bg!.Sprite);
+        Assert.True(panel.dogs[0].i_char[0].GameObject.ActiveSelf);
+    }
 }

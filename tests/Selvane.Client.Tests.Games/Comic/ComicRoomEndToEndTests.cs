@@ -1,5 +1,6 @@
 using System.Text.Json.Nodes;
 using Selvane.Engine;
+using Selvane.Engine.UI;
 using Selvane.TestServer;
 
 namespace Selvane.Client.Tests.Games;
@@ -86,6 +87,23 @@ public sealed class ComicRoomEndToEndTests : ComicTest
         Push("room.seats", new JsonObject { ["info"] = seats });
         Assert.Equal(["p0", "p1", "p2", "p3"], Ui.userlists.Select(u => u.myNickname));
         Assert.Equal(Comic.LookOf(7).Name, Ui.userlists[0].t_nickname!.Color);
+    }
+
+    [Fact]
+    public void Dress_layers_outside_the_sixteen_are_skipped()
+    {
+        var dress = new JsonArray(
+            new JsonObject { ["cashtype"] = 0, ["merctype"] = 16, ["mercid"] = 1 },
+            new JsonObject { ["cashtype"] = 0, ["merctype"] = -1, ["mercid"] = 1 },
+            new JsonObject { ["cashtype"] = 1, ["merctype"] = 3, ["mercid"] = 4 });
+        Push("room.seats", new JsonObject
+        {
+            ["info"] = new JsonArray(new JsonObject { ["lv"] = 0 }, new JsonObject { ["lv"] = 10, ["nickname"] = "小白", ["avatar"] = 1, ["defaultid"] = 3, ["dress"] = dress }),
+        });
+        var trybg = Ui.userlists[1].trybg!;
+        var shown = Enumerable.Range(0, 16).Where(l => trybg.dressImageGroup!.Find("layer_" + l)!.GameObject.GetComponent<Image>()!.Enabled);
+        Assert.Equal([3], shown);
+        Assert.False(trybg.empty);
     }
 
     [Fact]
