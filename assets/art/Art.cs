@@ -61,6 +61,7 @@ public static partial class Art
         AddAdver(book);
         AddStory(book);
         AddEggPick(book);
+        AddComic(book);
     }
 
     // A calm palette: warm paper panels, slate lines, saturated but soft accents.

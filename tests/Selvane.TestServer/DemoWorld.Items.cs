@@ -92,6 +92,7 @@ public sealed partial class DemoWorld
             info.Add(new JsonObject { ["type"] = 4, ["id"] = bubble });
         }
 
+        AddBrushes(s, info);
         return new JsonObject { ["info"] = info };
     }
 

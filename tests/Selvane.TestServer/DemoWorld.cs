@@ -279,6 +279,7 @@ public sealed partial class DemoWorld : IAsyncDisposable
         ScriptRoomCreate(server);
         ScriptQuestList(server);
         ScriptProfileMission(server);
+        ScriptComic(server);
     }
 
     public async ValueTask DisposeAsync()

@@ -23,6 +23,7 @@ public sealed class ItemsEndToEndTests : ItemsDemoTest
         var expected = DemoWorld.DemoCards.Select(c => (-1, c.Id, c.Num.ToString(CultureInfo.InvariantCulture)))
             .Append((1, DemoWorld.DemoConsumePotion, "3"))
             .Concat(DemoWorld.DemoBubbles.Select(b => (4, b, "")))
+            .Append((-1, DemoWorld.ComicBrush, DemoWorld.ComicBrushes.ToString(CultureInfo.InvariantCulture)))
             .Append((-1, DemoWorld.HuntToken, DemoWorld.HuntTokens.ToString(CultureInfo.InvariantCulture)));
         Assert.Equal(expected, consume.Select(r => (r.mytype, r.myid, r.t_num!.Text)));
         Assert.NotNull(consume[0].i_showimg!.Sprite);

@@ -107,6 +107,28 @@ public static class FashionTemplates
         return w.Root;
     }
 
+    /// <summary>
+    /// The sixteen dress layers of a preview: hidden animators "layer_0".."layer_15" under "sprs" in
+    /// <paramref name="sprParent"/>, each shown by the picture of the same name under "imgs" in <paramref name="stage"/>.
+    /// </summary>
+    internal static (RectTransform Sprs, RectTransform Imgs) DressLayers(RectTransform sprParent, RectTransform stage, Vector2 stageSize, Vector2 layerSize)
+    {
+        var sprs = UiBuild.Rect("sprs", sprParent, Vector2.Zero);
+        var imgs = UiBuild.Rect("imgs", stage, stageSize);
+        for (int l = 0; l < Merc.MaxLayer; l++)
+        {
+            string name = Fashion_TryBoxItem.LayerPrefix + l.ToString(CultureInfo.InvariantCulture);
+            var a = HiddenAnimator(name, sprs);
+            a.GameObject.AddComponent<Fashion_TryBox_WeardInfo>();
+            var img = UiBuild.Image(UiBuild.Rect(name, imgs, layerSize), null, raycast: false);
+            img.Enabled = false;
+            var mirror = img.GameObject.AddComponent<Fashion_TryShowImg>();
+            mirror.spr = a;
+            mirror.me = img;
+        }
+        return (sprs, imgs);
+    }
+
     internal static Fashion_TryBoxItem BuildTryBox(RectTransform panel)
     {
         var bg = UiKit.Pin(UiBuild.Rect("trybg", panel, new Vector2(230, 440)), new Vector2(0, 1), new Vector2(14, -50));
@@ -116,19 +138,7 @@ public static class FashionTemplates
         charImg.Enabled = false;
         var charSpr = HiddenAnimator("charspr", bg);
 
-        var sprs = UiBuild.Rect("sprs", bg, Vector2.Zero);
-        var imgs = UiBuild.Rect("imgs", stage, new Vector2(200, 260));
-        for (int l = 0; l < Merc.MaxLayer; l++)
-        {
-            string name = Fashion_TryBoxItem.LayerPrefix + l.ToString(CultureInfo.InvariantCulture);
-            var a = HiddenAnimator(name, sprs);
-            a.GameObject.AddComponent<Fashion_TryBox_WeardInfo>();
-            var img = UiBuild.Image(UiBuild.Rect(name, imgs, new Vector2(72, 96)), null, raycast: false);
-            img.Enabled = false;
-            var mirror = img.GameObject.AddComponent<Fashion_TryShowImg>();
-            mirror.spr = a;
-            mirror.me = img;
-        }
+        var (sprs, imgs) = DressLayers(bg, stage, new Vector2(200, 260), new Vector2(72, 96));
 
         var info = UiKit.Pin(UiKit.Row("info", bg, new Vector2(210, 26), 6), new Vector2(0.5f, 0), new Vector2(0, 62));
         UiKit.Text(info, "l_speed", "速度", new Vector2(40, 26), 14);
