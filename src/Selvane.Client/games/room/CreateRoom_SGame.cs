@@ -136,7 +136,6 @@ public sealed class CreateRoom_SGame_Comic : SingleInstance<CreateRoom_SGame_Com
     public const string TemplatePath = "Assets/Image/Map/CreateRoom/Prefab/createroom_comic.prefab";
 
     /// <summary>The comic room's name table: background names by colour kind.</summary>
-    public const string ComicNamePath = "Assets/Image/SGame/Comic/Info/comicname.json";
 
     public Dropdown? dropdown_back, dropdown_colortype, dropdown_isopen, dropdown_usernum;
     public InputField? input_pass, input_roomname;
@@ -155,23 +154,10 @@ public sealed class CreateRoom_SGame_Comic : SingleInstance<CreateRoom_SGame_Com
     void OnColorTypeChange(int index)
     {
         if (dropdown_back == null) return;
-        var names = BackgroundNames(index == 0);
+        var names = Comic.GetBackgroundNameList(index == 0);
         dropdown_back.ClearOptions();
         dropdown_back.AddOptions(names);
         if (names.Count > 0) dropdown_back.Value = GameRandom.Range(0, names.Count);
-    }
-
-    /// <summary>
-    /// The comic room's background names: the "color" list for colour rooms, the "black" list otherwise; none
-    /// while the table is not there.
-    /// </summary>
-    public static List<string> BackgroundNames(bool colorful)
-    {
-        var table = AssetBundleMgr.Load<TextAsset>(ComicNamePath) is { } text ? TableText.ParseObject(text.Text, ComicNamePath) : null;
-        var list = table.GetArray(colorful ? "color" : "black");
-        var names = new List<string>();
-        for (int i = 0; i < (list?.Count ?? 0); i++) names.Add(list.GetString(i) ?? "");
-        return names;
     }
 
     public bool IsOpen => dropdown_isopen?.Value != 1;
