@@ -60,6 +60,7 @@ public static partial class Art
         AddChess(book);
         AddAdver(book);
         AddStory(book);
+        AddEggPick(book);
     }
 
     // A calm palette: warm paper panels, slate lines, saturated but soft accents.

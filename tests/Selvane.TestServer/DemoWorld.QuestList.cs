@@ -5,12 +5,14 @@ namespace Selvane.TestServer;
 /// <summary>
 /// The demo's quest list: two main missions (the first taken), three dailies, a daily loop at stage 2 of 5 and a
 /// level challenge. Taking, submitting and cancelling answer with "mission.update", a box and the new list; a
-/// submitted mission leaves the list (a loop moves on a stage) and handing in mission 1 brings the egg pick.
+/// submitted mission leaves the list (a loop moves on a stage) and handing in mission 1 brings the egg pick, whose
+/// pick (an avatar from 1 to 12) is answered with a box.
 /// </summary>
 public sealed partial class DemoWorld
 {
     public const int EggMissionId = 1;
     public const string QuestTakenText = "[系统] 成功领取任务", QuestDoneText = "[系统] 任务完成，奖励已发放", QuestCancelledText = "[系统] 已放弃该任务";
+    public const string EggGivenText = "[系统] 蒲乐蛋已送到你的房间", EggRefusedText = "[系统] 没有这个蒲乐";
     public const string QuestUnknownText = "[系统] 没有这个任务", QuestAlreadyText = "[系统] 你已经领取了这个任务", QuestNotTakenText = "[系统] 你还没有领取这个任务";
 
     private static JsonObject Daily(int id, int kind, int index, JsonObject need, JsonObject award, int status) => new()
@@ -120,5 +122,6 @@ public sealed partial class DemoWorld
             SetQuestTaken(row, false);
             QuestChanged(s, d, false, QuestCancelledText);
         });
+        server.On("mission.egg", (s, d) => SystemBox(s, Int(d, "id") is >= 1 and <= 12 ? EggGivenText : EggRefusedText));
     }
 }

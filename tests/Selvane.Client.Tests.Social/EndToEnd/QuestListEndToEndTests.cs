@@ -61,5 +61,21 @@ public sealed class QuestListEndToEndTests : IAsyncLifetime
         _c.RunUntil(() => ui.Rows(0).Length == 1, 5, "the list without the mission");
         Assert.Equal("会发光的石头", ui.Rows(0)[0].t_missionTitle!.Text);
         Assert.Contains(await _c.SentSinceLastAsync(), e => e.Head == "mission.emit" && ClientHarness.Json(e) == """{"id":1,"type":0,"dailyloop":false}""");
+
+        // The first mission's reward is an egg of the player's own set, picked in the interface's hidden window.
+        var egg = PlovekAlSelect.Instance!;
+        Assert.True(egg.me!.Enabled);
+        Assert.Same(egg, Interface_Item.Instance!.Transform.Find(InterfaceTemplate.EggPickPath)!.GameObject.GetComponent<PlovekAlSelect>());
+        var eggs = Enumerable.Range(0, 6).Select(i => egg.eggs!.Transform.GetChild(i).GameObject).ToArray();
+        Assert.Equal(["egg1", "egg2", "egg3", "egg4", "egg5", "egg6"], eggs.Select(e => e.GetComponent<Engine.Animation.Animator>()!.CurrentStateName));
+        Assert.Equal(Enumerable.Range(1, 6).Select(Chara.GetPlovekName), eggs.Select(e => e.Transform.Find("t_name")!.GameObject.GetComponent<Engine.UI.Label>()!.Text));
+        _c.Click(eggs[4]);
+        _c.Step();
+        Assert.Equal(5, egg.avatar);
+        Assert.NotNull(egg.showimg!.me!.Sprite);
+        _c.Click(egg.GameObject, "bg/buttons/btn_select");
+        Answer(DemoWorld.EggGivenText);
+        Assert.False(egg.me.Enabled);
+        Assert.Contains(await _c.SentSinceLastAsync(), e => e.Head == "mission.egg" && ClientHarness.Json(e) == """{"id":5}""");
     }
 }

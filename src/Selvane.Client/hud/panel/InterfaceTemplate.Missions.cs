@@ -4,10 +4,11 @@ using Selvane.Engine.UI;
 
 namespace Selvane.Client;
 
-/// <summary>The quest list's menu button, in the always-shown row beside the social buttons.</summary>
+/// <summary>The quest list's menu button, in the always-shown row beside the social buttons, and the egg mission's hidden window.</summary>
 public static partial class InterfaceTemplate
 {
     public const string QuestListButtonPath = SocialGroupPath + "/btn_missionlist";
+    public const string EggPickPath = "plovekalselect";
 
     static partial void BuildMissions(RectTransform root)
     {
@@ -16,5 +17,7 @@ public static partial class InterfaceTemplate
         ((RectTransform)button.Transform).AnchoredPosition = new Vector2(-150, 0);
         button.GameObject.AddComponent<SSH_Menu_BtnMissionList>();
         Hint(button.GameObject, "任务列表");
+        // Over the quest list, from which the egg mission is handed in.
+        PlovekAlSelect.Build(root, QuestListTemplates.SortingOrder + 50);
     }
 }
