@@ -4,15 +4,14 @@ namespace Selvane.TestServer;
 
 /// <summary>
 /// The demo's quest list: two main missions (the first taken), three dailies, a daily loop at stage 2 of 5 and a
-/// level challenge. Taking and submitting answer with "mission.update", a box and the new list; a submitted mission
-/// leaves the list (a loop moves on a stage) and handing in mission 1 brings the egg pick, whose pick (an avatar from
-/// 1 to 12) is answered with a box. A submit of one of the own profile's missions (the assistant's) completes it when
-/// nothing is missing and refreshes the profile; cancelling is the profile's (<see cref="ScriptProfileMission"/>).
+/// level challenge. Taking, submitting and cancelling answer with "mission.update", a box and the new list; a
+/// submitted mission leaves the list (a loop moves on a stage) and handing in mission 1 brings the egg pick, whose
+/// pick (an avatar from 1 to 12) is answered with a box.
 /// </summary>
 public sealed partial class DemoWorld
 {
     public const int EggMissionId = 1;
-    public const string QuestTakenText = "[系统] 成功领取任务", QuestDoneText = "[系统] 任务完成，奖励已发放", QuestUnfinishedText = "[系统] 任务条件尚未达成";
+    public const string QuestTakenText = "[系统] 成功领取任务", QuestDoneText = "[系统] 任务完成，奖励已发放", QuestCancelledText = "[系统] 已放弃该任务";
     public const string EggGivenText = "[系统] 蒲乐蛋已送到你的房间", EggRefusedText = "[系统] 没有这个蒲乐";
     public const string QuestUnknownText = "[系统] 没有这个任务", QuestAlreadyText = "[系统] 你已经领取了这个任务", QuestNotTakenText = "[系统] 你还没有领取这个任务";
 
@@ -22,16 +21,16 @@ public sealed partial class DemoWorld
         ["need"] = new JsonArray(need), ["award"] = new JsonArray(award), ["progress"] = new JsonObject { ["num"] = 0 },
     };
 
-    /// <summary>The missions on offer in a fresh session, in list order; none shares an id with the own profile's.</summary>
+    /// <summary>The missions on offer in a fresh session, in list order.</summary>
     public static JsonArray DemoQuestList() =>
     [
         new JsonObject { ["type"] = 0, ["id"] = EggMissionId, ["receive"] = true },
         new JsonObject { ["type"] = 0, ["id"] = 2, ["receive"] = false },
-        Daily(51, 0, 1, new JsonObject { ["num"] = 5, ["ids"] = new JsonArray(1, 2) }, new JsonObject { ["type"] = 1, ["num"] = 200 }, 1),
-        Daily(52, 2, 2, new JsonObject { ["num"] = 10 }, new JsonObject { ["type"] = 0, ["num"] = 5 }, 0),
-        Daily(53, 3, 3, new JsonObject { ["num"] = 8 }, new JsonObject { ["type"] = 2, ["num"] = 3, ["id"] = 1 }, 0),
+        Daily(31, 0, 1, new JsonObject { ["num"] = 5, ["ids"] = new JsonArray(1, 2) }, new JsonObject { ["type"] = 1, ["num"] = 200 }, 1),
+        Daily(32, 2, 2, new JsonObject { ["num"] = 10 }, new JsonObject { ["type"] = 0, ["num"] = 5 }, 0),
+        Daily(33, 3, 3, new JsonObject { ["num"] = 8 }, new JsonObject { ["type"] = 2, ["num"] = 3, ["id"] = 1 }, 0),
         new JsonObject { ["type"] = 3, ["id"] = 5, ["receive"] = false, ["index"] = 2, ["max"] = 5 },
-        new JsonObject { ["type"] = 2, ["id"] = 12, ["receive"] = false },
+        new JsonObject { ["type"] = 2, ["id"] = 8, ["receive"] = false },
     ];
 
     /// <summary>The session's missions on offer, as the quest list shows them.</summary>
@@ -70,21 +69,6 @@ public sealed partial class DemoWorld
         SendQuestList(s);
     }
 
-    /// <summary>Hands in one of the own profile's missions: a daily one or one still short of things is refused.</summary>
-    private static void SubmitProfileMission(GameSession s, JsonObject? d, JsonObject entry)
-    {
-        if (Int(entry, "type") == 1 || MissingThings(entry).Count > 0)
-        {
-            SystemBox(s, QuestUnfinishedText);
-            return;
-        }
-
-        CompleteProfileMission(s, entry);
-        s.Send("mission.update", new JsonObject { ["type"] = Int(d, "type"), ["id"] = Int(d, "id"), ["receive"] = false });
-        SystemBox(s, QuestDoneText);
-        s.Send("user.profile", Profile(s, Nickname(s)));
-    }
-
     private static void ScriptQuestList(GameServer server)
     {
         server.On("mission.get", (s, _) => SendQuestList(s));
@@ -103,12 +87,6 @@ public sealed partial class DemoWorld
         server.On("mission.emit", (s, d) =>
         {
             var row = FindQuest(s, d);
-            if (row is null && FindProfileMission(s, Int(d, "type"), Int(d, "id")) is { } own)
-            {
-                SubmitProfileMission(s, d, own);
-                return;
-            }
-
             if (row is null || !QuestTaken(row))
             {
                 SystemBox(s, row is null ? QuestUnknownText : QuestNotTakenText);
@@ -131,6 +109,18 @@ public sealed partial class DemoWorld
             {
                 s.Send("mission.egg", new JsonObject { ["own"] = new JsonArray(new JsonObject { ["avatar"] = 3 }) });
             }
+        });
+        server.On("mission.cancel", (s, d) =>
+        {
+            var row = FindQuest(s, d);
+            if (row is null || !QuestTaken(row))
+            {
+                SystemBox(s, row is null ? QuestUnknownText : QuestNotTakenText);
+                return;
+            }
+
+            SetQuestTaken(row, false);
+            QuestChanged(s, d, false, QuestCancelledText);
         });
         server.On("mission.egg", (s, d) => SystemBox(s, Int(d, "id") is >= 1 and <= 12 ? EggGivenText : EggRefusedText));
     }

@@ -38,10 +38,10 @@ public sealed class MissionAssistant_UI : SingleInstance<MissionAssistant_UI>
         SelectMission(null);
     }
 
-    /// <summary>Follows the tab's selection while the privilege is held.</summary>
+    /// <summary>Follows the tab's selection while the privilege is held, on the own profile only.</summary>
     public void SelectMission(JsonObject? data)
     {
-        if (!User.UserMission.AssistantValid) return;
+        if (!User.UserMission.AssistantValid || !OnOwnProfile) return;
         if (Profile_Mission.Instance is { HasSelection: true } tab)
         {
             myMissionId = tab.nowID;
@@ -53,6 +53,9 @@ public sealed class MissionAssistant_UI : SingleInstance<MissionAssistant_UI>
         }
         else Slide(Close());
     }
+
+    // Another player's missions are not the player's to hand in.
+    bool OnOwnProfile => GetComponentInParent<Profile>() is not { } window || window.IsOwn;
 
     /// <summary>The panel has its open height.</summary>
     public bool IsOpen => bg != null && MathF.Round(bg.SizeDelta.Y) == HeightIfValid;

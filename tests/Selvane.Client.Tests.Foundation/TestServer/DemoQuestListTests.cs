@@ -3,7 +3,7 @@ using Selvane.TestServer;
 
 namespace Selvane.Client.Tests.TestServer;
 
-/// <summary>The demo's quest list: taking and handing in, its refusals, the profile's missions and the egg mission.</summary>
+/// <summary>The demo's quest list: taking and handing in, its refusals, cancelling and the egg mission.</summary>
 public sealed class DemoQuestListTests : DemoClientTest
 {
     private async Task<string> BoxAsync() => (await _client.NextAsync("msgbox"))["txt"]!.GetValue<string>();
@@ -43,8 +43,7 @@ public sealed class DemoQuestListTests : DemoClientTest
     [InlineData("mission.receive", 99, 0, DemoWorld.QuestUnknownText)]
     [InlineData("mission.receive", 5, 0, DemoWorld.QuestUnknownText)]
     [InlineData("mission.emit", 2, 0, DemoWorld.QuestNotTakenText)]
-    [InlineData("mission.emit", 6, 0, DemoWorld.QuestUnfinishedText)]
-    [InlineData("mission.emit", DemoWorld.ProfileDailyMission, 1, DemoWorld.QuestUnfinishedText)]
+    [InlineData("mission.cancel", 2, 0, DemoWorld.QuestNotTakenText)]
     public async Task What_cannot_be_done_is_refused_in_a_box(string head, int id, int type, string box)
     {
         await Send(head, Ask(id, type));
@@ -52,12 +51,12 @@ public sealed class DemoQuestListTests : DemoClientTest
     }
 
     [Fact]
-    public async Task A_profile_mission_with_nothing_missing_is_handed_in_and_the_profile_listed_again()
+    public async Task A_cancelled_mission_is_offered_again()
     {
-        await Send("mission.emit", Ask(DemoWorld.ProfileChallenge, 2));
-        Assert.Equal(DemoWorld.QuestDoneText, await BoxAsync());
-        var missions = (JsonArray)(await Next("user.profile"))["info"]!["mission"]!;
-        Assert.DoesNotContain(missions.OfType<JsonObject>(), m => (int)m["type"]! == 2);
+        await Send("mission.cancel", Ask(DemoWorld.EggMissionId, 0));
+        Assert.Equal("""{"type":0,"id":1,"receive":false}""", (await Next("mission.update")).ToJsonString());
+        Assert.Equal(DemoWorld.QuestCancelledText, await BoxAsync());
+        Assert.False((bool)(await ListedAsync(0, DemoWorld.EggMissionId))["receive"]!);
     }
 
     [Fact]

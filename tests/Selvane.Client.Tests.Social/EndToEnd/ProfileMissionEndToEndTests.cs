@@ -20,30 +20,37 @@ public sealed class ProfileMissionEndToEndTests : IAsyncLifetime
 
     public async Task DisposeAsync() => await _c.DisposeAsync();
 
-    Profile OwnProfile()
+    /// <summary>The own profile on its mission page with its <paramref name="rows"/> rows filled.</summary>
+    Profile OwnProfile(int rows = 2)
     {
+        MsgBox.ExitAll(); // a box of the demo's own would take the clicks
         var profile = Profile.Open(User.Info.nickname)!;
-        _c.RunUntil(() => profile.trans_missionList!.Transform.Children.Count() == 4 && Rows(profile).All(r => r.myid > 0), 5, "the own missions");
+        _c.RunUntil(() => Rows(profile).Length == rows && Rows(profile).All(r => r.myid > 0), 5, "the own missions");
         profile.SetPage(2);
         _c.Step();
         return profile;
     }
 
     static Profile_Mission_MissionItem[] Rows(Profile p) =>
-        [.. p.trans_missionList!.Transform.Children.Select(c => c.GameObject.GetComponent<Profile_Mission_MissionItem>()!)];
+        [.. p.trans_missionList!.Transform.Children.Where(c => c.GameObject != null).Select(c => c.GameObject.GetComponent<Profile_Mission_MissionItem>()!)];
 
-    [Fact]
-    public void The_own_profile_lists_the_missions_and_a_chosen_one_shows_its_progress()
+    static MsgBox_UI? Box(string part) => MsgBox.uiList.FirstOrDefault(b => b != null && !b.IsClosed && b.Text.Contains(part, StringComparison.Ordinal));
+
+    void Yes(string part)
     {
-        var profile = OwnProfile();
-        Assert.Equal(["金色羽毛", "每日任务 (3/5)", "雪村的结晶 (2/5)", ""], Rows(profile).Select(r => r.t_title!.Text));
-        Rows(profile)[0].me!.IsOn = true;
-        Assert.Equal(DemoWorld.ProfileMainMission, Profile_Mission.Instance!.nowID);
-        Assert.Contains("[ 金色羽毛 - 1 / 2 ]", profile.t_missionDes!.Text);
-        Assert.Contains("[ 贝壳 - 1 / 4 ]", profile.t_missionDes.Text);
+        _c.RunUntil(() => Box(part) != null, 5, part);
+        _c.Click(Box(part)!.GameObject, "type1/btnok");
     }
 
-    static MsgBox_UI? Box(string part) => MsgBox.uiList.FirstOrDefault(b => b != null && b.Text.Contains(part, StringComparison.Ordinal));
+    [Fact]
+    public void The_own_profile_lists_the_missions_taken_and_a_chosen_one_shows_its_progress()
+    {
+        var profile = OwnProfile();
+        Assert.Equal(["初到青禾", "每日任务 (1/5)"], Rows(profile).Select(r => r.t_title!.Text));
+        Rows(profile)[0].me!.IsOn = true;
+        Assert.Equal(DemoWorld.EggMissionId, Profile_Mission.Instance!.nowID);
+        Assert.Contains("[ 旧地图碎片 - 1 / 3 ]", profile.t_missionDes!.Text);
+    }
 
     [Fact]
     public void Buying_the_missing_items_completes_the_mission_and_the_profile_drops_it()
@@ -51,43 +58,44 @@ public sealed class ProfileMissionEndToEndTests : IAsyncLifetime
         var profile = OwnProfile();
         Rows(profile)[0].me!.IsOn = true;
         profile.GetComponentInChildren<Profile_Mission_BtnFast>()!.OnClick();
-        _c.RunUntil(() => QuestItem_FastBuyBox.Instance is { items.Count: 2 }, 5, "the quick-buy box with two rows");
+        _c.RunUntil(() => QuestItem_FastBuyBox.Instance is { items.Count: 1 }, 5, "the quick-buy box");
         var box = QuestItem_FastBuyBox.Instance!;
-        Assert.Equal([("金色羽毛", "1"), ("贝壳", "3")], box.items.Select(r => (r.myname, r.t_num!.Text)));
-        foreach (var row in box.items)
-            for (int i = 0; i < 4; i++) row._addNumberMath[1]!.OnClick();
+        var row = box.items.Single();
+        Assert.Equal(("旧地图碎片", "2"), (row.myname, row.t_num!.Text));
+        for (int i = 0; i < 3; i++) row._addNumberMath[1]!.OnClick();
         box.GetComponentInChildren<QuestItem_FastBox_BtnBuy>()!.OnClick();
-        Assert.NotNull(Box("[1]个[金色羽毛]和[3]个[贝壳]吗？共需花费[212]个金币"));
-        _c.Click(MsgBox.uiList.Single().GameObject, "type1/btnok");
+        Yes("[系统] 确定要购买[2]个[旧地图碎片]吗？共需花费[106]个金币");
 
-        _c.RunUntil(() => Box("任务已完成") != null && box == null, 5, "the server's close");
-        _c.RunUntil(() => Rows(profile).Length == 3 && Rows(profile).All(r => r.myid > 0), 5, "the refreshed profile");
-        Assert.DoesNotContain(DemoWorld.ProfileMainMission, Rows(profile).Select(r => r.myid));
+        _c.RunUntil(() => Box(DemoWorld.FastBoughtText) != null && box == null, 5, "the server's close");
+        _c.RunUntil(() => Rows(profile).Length == 1 && Rows(profile).All(r => r.myid > 0), 5, "the refreshed profile");
+        Assert.Equal(1, Rows(profile).Single().mytype);
         Assert.Equal(-1, Profile_Mission.Instance!.nowID);
         Assert.Equal("", profile.t_missionDes!.Text);
     }
 
     [Fact]
-    public void The_level_challenge_asks_the_servers_price()
+    public void A_taken_level_challenge_asks_the_servers_price()
     {
-        var profile = OwnProfile();
-        Rows(profile)[3].me!.IsOn = true;
+        Mission.SendReceiveMission(8, 2, false);
+        _c.RunUntil(() => Box(DemoWorld.QuestTakenText) != null, 5, "the taken challenge");
+        var profile = OwnProfile(3);
+        Rows(profile)[2].me!.IsOn = true;
         profile.GetComponentInChildren<Profile_Mission_BtnFast>()!.OnClick();
-        _c.RunUntil(() => Box("需要支付金币[" + DemoWorld.ProfileChallengeGold + "]个") != null, 5, "the challenge's price");
-        _c.Click(MsgBox.uiList.Single().GameObject, "type1/btnok");
-        _c.RunUntil(() => Rows(profile).Length == 3 && Rows(profile).All(r => r.myid > 0), 5, "the refreshed profile");
+        Yes("需要支付金币[" + DemoWorld.ProfileChallengeGold + "]个");
+        _c.RunUntil(() => Rows(profile).Length == 2 && Rows(profile).All(r => r.myid > 0), 5, "the refreshed profile");
         Assert.DoesNotContain(2, Rows(profile).Select(r => r.mytype));
     }
 
     [Fact]
-    public void A_cancelled_mission_leaves_the_profile()
+    public void A_cancelled_mission_is_gone_from_the_next_profile()
     {
         var profile = OwnProfile();
-        Rows(profile)[2].me!.IsOn = true;
+        Rows(profile)[0].me!.IsOn = true;
         profile.GetComponentInChildren<Profile_Mission_BtnCancel>()!.OnClick();
-        _c.Click(Box("取消任务不会删除您的任务物品")!.GameObject, "type1/btnok");
-        _c.RunUntil(() => Box("任务已取消") != null && Rows(profile).Length == 3 && Rows(profile).All(r => r.myid > 0), 5, "the list without it");
-        Assert.DoesNotContain(DemoWorld.ProfileLoopMission, Rows(profile).Select(r => r.myid));
+        Yes("取消任务不会删除您的任务物品");
+        _c.RunUntil(() => Box(DemoWorld.QuestCancelledText) != null, 5, "the server's notice");
+        Button_Close.Close(profile.GameObject, false);
+        Assert.Equal(["每日任务 (1/5)"], Rows(OwnProfile(1)).Select(r => r.t_title!.Text));
     }
 
     [Fact]
@@ -99,12 +107,13 @@ public sealed class ProfileMissionEndToEndTests : IAsyncLifetime
         _c.RunUntil(() => User.UserMission.AssistantValid, 15, "the assistant privilege");
         Assert.InRange(Time.GameTime - _entered, 7f, 11f); // 10 s after the entry, in game time
         _c.RunUntil(() => panel.IsOpen && panel.MissionButton!.ActiveSelf, 5, "the open assistant");
-        Assert.Equal("立即提交任务:\n金色羽毛", panel.t_name!.Text);
+        Assert.Equal("立即提交任务:\n初到青禾", panel.t_name!.Text);
 
+        MsgBox.ExitAll();
         panel.MissionButton!.GetComponent<MissionAssistant_BtnSubmit>()!.OnClick();
-        _c.Click(Box("确定提交任务[金色羽毛]")!.GameObject, "type1/btnok");
-        _c.RunUntil(() => _c.Game.Received.Any(e => e.Head == "mission.emit"), 5, "the submit");
+        Yes("确定提交任务[初到青禾]");
+        _c.RunUntil(() => Box(DemoWorld.QuestDoneText) != null, 5, "the server's notice");
         var emit = _c.Game.Received.Last(e => e.Head == "mission.emit");
-        Assert.Equal("""{"id":6,"type":0,"dailyloop":false}""", ClientHarness.Json(emit));
+        Assert.Equal("""{"id":1,"type":0,"dailyloop":false}""", ClientHarness.Json(emit));
     }
 }

@@ -38,7 +38,7 @@ public sealed class QuestListEndToEndTests : IAsyncLifetime
         var ui = OpenFromMenu();
         Assert.Equal(["初到青禾", "会发光的石头"], ui.Rows(0).Select(r => r.t_missionTitle!.Text));
         Assert.Equal(["每日任务 (1/5)", "每日任务 (2/5)", "每日任务 (3/5)", "厨师的蘑菇 (2/5)"], ui.Rows(1).Select(r => r.t_missionTitle!.Text));
-        Assert.Equal(["神秘的门"], ui.Rows(2).Select(r => r.t_missionTitle!.Text));
+        Assert.Equal(["限时通关"], ui.Rows(2).Select(r => r.t_missionTitle!.Text));
         Assert.Equal([true, false], ui.Rows(0).Select(r => r.received));
         await _c.SentSinceLastAsync();
 

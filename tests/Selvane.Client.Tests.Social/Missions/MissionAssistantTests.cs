@@ -109,4 +109,16 @@ public sealed class MissionAssistantTests : ProfileTabTest
         Assert.Equal("[系统] 请先购买[任务助手]特权。\n", Assert.Single(MsgBox.uiList).Text);
         Assert.Empty(await Sent("mission.emit"));
     }
+
+    [Fact]
+    public void Another_players_profile_offers_none_of_his_missions()
+    {
+        User.UserMission.AssistantValid = true;
+        var other = OtherWith(MainEntry(6));
+        Choose(other, 0);
+        Assert.Equal(6, Tab.nowID);
+        W.RunFor(1);
+        var panel = other.GetComponentInChildren<MissionAssistant_UI>()!;
+        Assert.Equal((240f, false, -1), (panel.bg!.SizeDelta.Y, panel.MissionButton!.ActiveSelf, panel.myMissionId));
+    }
 }

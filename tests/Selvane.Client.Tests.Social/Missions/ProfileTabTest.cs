@@ -43,12 +43,16 @@ public abstract class ProfileTabTest : PartyTest
     };
 
     /// <summary>The own profile on its mission page, its rows filled.</summary>
-    protected Profile OwnWith(params JsonObject[] missions)
+    protected Profile OwnWith(params JsonObject[] missions) => ProfileWith("me", missions);
+
+    protected Profile OtherWith(params JsonObject[] missions) => ProfileWith("阿紫", missions);
+
+    Profile ProfileWith(string nickname, JsonObject[] missions)
     {
-        var p = Profile.Open("me")!;
+        var p = Profile.Open(nickname)!;
         W.Step(2);
         p.SetPage(2);
-        Push("user.profile", Reply("me", missions));
+        Push("user.profile", Reply(nickname, missions));
         W.Step();
         return p;
     }
