@@ -6,8 +6,8 @@ using Selvane.TestServer;
 namespace Selvane.Client.Tests.Games;
 
 /// <summary>
-/// The gem interface on the built art, connected to its own server, without the scene's characters: the own
-/// board (seat 0) belongs to "me", the other to 阿紫, and both hold their 64 cells.
+/// The gem scene's controller on the built art, connected to its own server: "me" on seat 0 beside 阿紫 on
+/// seat 1, both boards holding their 64 cells.
 /// </summary>
 [Collection(ClientCollection.Name)]
 public abstract class GemTest : IAsyncLifetime
@@ -24,10 +24,10 @@ public abstract class GemTest : IAsyncLifetime
         await W.ConnectAsync();
         User.Info.nickname = "me";
         new GameObject("Main Camera") { Tag = Camera.MainCameraTag }.AddComponent<Camera>().OrthographicSize = 3;
-        Assert.NotNull(AssetBundleMgr.InstantiateTemplate(Gem.UiPath, nameof(GemTest)));
-        W.Step();
-        Own.myNick = "me";
-        Other.myNick = Rival;
+        new GameObject("Gem_Onload").AddComponent<Gem_Onload>();
+        W.Step(4);
+        Assert.Equal(["room.seats null"], await Sent());
+        Push("room.seats", DemoWorld.SeatList([DemoWorld.Seat("me", 1, roommaster: true), DemoWorld.Seat(Rival, DemoWorld.GemRivalAvatar, ready: true)]), 2);
         W.H.RunUntil(() => Gem_UI.BothLoaded, 10, "both boards built");
     }
 

@@ -117,11 +117,13 @@ public sealed partial class Gem_Block : MsgBehaviour
     /// <summary>The board's cell named after row <paramref name="x"/>, column <paramref name="y"/>; none with a log line.</summary>
     public Gem_HeadItem? FindFromXYName(int x, int y)
     {
-        if (Gem.OnBoard(x, y) && Transform.Find(Gem.CellName(x, y)) is { } t && t.GameObject.GetComponent<Gem_HeadItem>() is { } cell)
-            return cell;
+        if (Named(x, y) is { } cell) return cell;
         Log.Info(string.Format(CultureInfo.InvariantCulture, "FindFromXYName:未找到{0},{1}", x, y));
         return null;
     }
+
+    Gem_HeadItem? Named(int x, int y) =>
+        Gem.OnBoard(x, y) ? Transform.Find(Gem.CellName(x, y))?.GameObject.GetComponent<Gem_HeadItem>() : null;
 
     public int GetBlockNumber() => Transform.ChildCount;
 
@@ -191,8 +193,7 @@ public sealed partial class Gem_Block : MsgBehaviour
     void Exchange(TweenSequence timeline, JsonObject? step)
     {
         var (p1, p2) = (XY(step.GetObject("pos1")), XY(step.GetObject("pos2")));
-        var named1 = Gem.OnBoard(p1.X, p1.Y) ? Transform.Find(Gem.CellName(p1.X, p1.Y))?.GameObject.GetComponent<Gem_HeadItem>() : null;
-        var named2 = Gem.OnBoard(p2.X, p2.Y) ? Transform.Find(Gem.CellName(p2.X, p2.Y))?.GameObject.GetComponent<Gem_HeadItem>() : null;
+        var (named1, named2) = (Named(p1.X, p1.Y), Named(p2.X, p2.Y));
         if (named1 == null || named2 == null)
         {
             Log.Info("交换:未找到:" + (named1 == null ? "null" : named1.GameObject.Name) + "," + (named2 == null ? "null" : named2.GameObject.Name));
@@ -241,7 +242,7 @@ public sealed partial class Gem_Block : MsgBehaviour
                         continue;
                     }
                 }
-                else if ((cell = Gem.OnBoard(fx, fy) ? Transform.Find(Gem.CellName(fx, fy))?.GameObject.GetComponent<Gem_HeadItem>() : null) == null)
+                else if ((cell = Named(fx, fy)) == null)
                 {
                     Log.Info(string.Format(CultureInfo.InvariantCulture, "移动时未找到要移动的物体 {0},{1}", fx, fy));
                     continue;

@@ -64,14 +64,16 @@ public partial class Gem_Onload : SingleInstance<Gem_Onload>
             made.SetActive(false);
             chars[i] = made;
         }
-        yield return ReConnect(true);
+        yield return Restore(true);
     }
 
     /// <summary>
     /// Asks for the seats and, after a re-entry (or when told not to check), waits for both boards and asks for
     /// the running game.
     /// </summary>
-    public virtual IEnumerator ReConnect(bool checkReEnterRoom)
+    public virtual IEnumerator ReConnect(bool checkReEnterRoom) => Restore(checkReEnterRoom);
+
+    IEnumerator Restore(bool checkReEnterRoom)
     {
         SmallGameRoom.SendGetSeats();
         yield return null;
@@ -114,7 +116,10 @@ public partial class Gem_Onload : SingleInstance<Gem_Onload>
         if (Gem_UI.block[index] is { } board && board) board.myNick = seat.nickname;
         if (Chara.IsOwnNickname(seat.nickname)) myIndex = index;
         character.GetComponent<CharInfo>()?.nicknameGroup?.FlashNicknameGroup();
-        if (CharDic.Get(seat.nickname) == null)
+        // The bubbles follow the seat: whoever this character stood for before no longer has it.
+        foreach (var (nickname, obj) in CharDic.Built().ToArray())
+            if (obj == character && nickname != seat.nickname) CharDic.Remove(nickname);
+        if (CharDic.Get(seat.nickname) != character)
         {
             CharDic.Remove(seat.nickname);
             if (CharDic.Reserve(seat.nickname)) CharDic.Fill(seat.nickname, character);
