@@ -253,6 +253,10 @@ public sealed partial class DemoWorld
 
     private static bool InGemRoom(GameSession s) => RoomOf(s).Lobby == GemLobby;
 
+    // The game's timers outlive a lost connection: they reach the player on whichever session is open now.
+    private static GameSession? LiveSession(GameServer server, string nickname) =>
+        server.Sessions.LastOrDefault(o => o.IsOpen && Nickname(o) == nickname);
+
     /// <summary>What "room.ready" does, by lobby, for each server; the rest answer with the own seat ready.</summary>
     private static readonly ConditionalWeakTable<GameServer, ConcurrentDictionary<int, Action<GameSession>>> GameReadiesOf = new();
 
@@ -380,15 +384,16 @@ public sealed partial class DemoWorld
             s.Send(exercise ? "gem.exer" : "gem.start", new JsonObject { ["info"] = board, ["head"] = GemKinds });
         }
 
-        server.After(exercise ? GemPracticeLength : GemMatchLength, () => EndGem(server, s, game, generation));
+        string nickname = Nickname(s);
+        server.After(exercise ? GemPracticeLength : GemMatchLength, () => EndGem(server, nickname, game, generation));
         if (!exercise)
         {
-            server.After(GemRivalEvery, () => RivalMoves(server, s, game, generation));
+            server.After(GemRivalEvery, () => RivalMoves(server, nickname, game, generation));
             server.After(GemAwardAfter, () =>
             {
-                if (Current(game, generation) && s.IsOpen)
+                if (Current(game, generation))
                 {
-                    s.Send("award.normal", new JsonObject { ["nickname"] = Nickname(s), ["type"] = 0, ["id"] = 3, ["num"] = 1, ["max"] = 1, ["own"] = 1 });
+                    LiveSession(server, nickname)?.Send("award.normal", new JsonObject { ["nickname"] = nickname, ["type"] = 0, ["id"] = 3, ["num"] = 1, ["max"] = 1, ["own"] = 1 });
                 }
             });
         }
@@ -402,9 +407,9 @@ public sealed partial class DemoWorld
         }
     }
 
-    private static void RivalMoves(GameServer server, GameSession s, GemGame game, int generation)
+    private static void RivalMoves(GameServer server, string nickname, GemGame game, int generation)
     {
-        if (!Current(game, generation) || !s.IsOpen)
+        if (!Current(game, generation))
         {
             return;
         }
@@ -420,19 +425,14 @@ public sealed partial class DemoWorld
 
         if (steps is not null)
         {
-            s.Send("gem.do", new JsonObject { ["nickname"] = GemRival, ["info"] = steps });
+            LiveSession(server, nickname)?.Send("gem.do", new JsonObject { ["nickname"] = GemRival, ["info"] = steps });
         }
 
-        server.After(GemRivalEvery, () => RivalMoves(server, s, game, generation));
+        server.After(GemRivalEvery, () => RivalMoves(server, nickname, game, generation));
     }
 
-    private static void EndGem(GameServer server, GameSession s, GemGame game, int generation)
+    private static void EndGem(GameServer server, string me, GemGame game, int generation)
     {
-        if (!s.IsOpen)
-        {
-            return;
-        }
-
         JsonObject end;
         bool exercise;
         lock (game)
@@ -444,7 +444,7 @@ public sealed partial class DemoWorld
 
             game.Playing = false;
             exercise = game.Exercise;
-            string me = Nickname(s), winner = game.Own.Points >= game.Rival.Points ? me : GemRival;
+            string winner = game.Own.Points >= game.Rival.Points ? me : GemRival;
             JsonObject Row(string nickname, GemDemoBoard board) => new()
             {
                 ["nickname"] = nickname,
@@ -454,6 +454,11 @@ public sealed partial class DemoWorld
                 ["max"] = board.MaxCombo,
             };
             end = new JsonObject { ["win"] = exercise ? "" : winner, ["info"] = exercise ? new JsonArray(Row(me, game.Own)) : new JsonArray(Row(me, game.Own), Row(GemRival, game.Rival)) };
+        }
+
+        if (LiveSession(server, me) is not { } s)
+        {
+            return;
         }
 
         s.Send("gem.end", end);

@@ -119,4 +119,41 @@ public sealed class GemEndToEndTests : IAsyncLifetime
         Assert.Equal(before, Kinds(Own));
         Assert.True(Gem_UI.playing);
     }
+
+    [Fact]
+    public async Task Ready_starts_a_match_against_阿紫_that_survives_a_lost_connection_and_ends_with_the_result()
+    {
+        Assert.True(Gem_Ready.Instance!.IsShown(1)); // 阿紫 sits ready
+        await _c.SentSinceLastAsync();
+        _c.Host.MakeCurrent();
+        _c.Click(Button("btnReady"));
+        Assert.False(Own.isLoaded);
+        Assert.DoesNotContain("room.ready", await _c.HeadsSentAsync());
+        _c.Host.MakeCurrent();
+        _c.RunUntil(() => Gem_UI.playing && !Gem_UI.exercise, 10, "the match's start");
+        Assert.Contains("room.ready", await _c.HeadsSentAsync());
+        _c.Host.MakeCurrent();
+        Assert.False(Gem_Ready.Instance.IsShown(1));
+
+        // 阿紫 moves on her own board.
+        var other = Gem_UI.block[1 - Gem_Onload.myIndex]!;
+        _c.RunUntil(() => other.t_point!.Text != "0", 10, "her first move");
+        // Her points come at the end of her step list, when the cells of every cascade have landed.
+        Assert.Equal(Gem.Cells, other.GetBlockNumber());
+        Assert.True(Gem_UI.canMove);
+
+        (await _c.Game.WaitForSession()).Abort();
+        _c.RunUntil(() => ReconnectSystem.Instance != null, 10, "the connection lost");
+        _c.RunUntil(() => ReconnectSystem.Instance == null, 30, "the connection back");
+        _c.RunUntil(() => Gem_UI.BothLoaded && MsgBox.uiList.All(m => !m || m.IsClosed), 20, "the match restored");
+        Assert.Single(await _c.HeadsSentAsync(), h => h == "gem.game.get");
+        _c.Host.MakeCurrent();
+        Assert.True(Gem_UI.playing && !Gem_UI.exercise);
+        Assert.NotEqual("0", other.t_point!.Text);
+
+        _c.RunUntil(() => Gem_Award.Instance!.img[Gem_Onload.myIndex]!.GameObject.ActiveSelf, 30, "the award");
+        _c.RunUntil(() => Gem_Pointboard.Instance!.Showing, 160, "the result board");
+        Assert.False(Gem_UI.playing);
+        Assert.Contains(DemoWorld.GemRival, Gem_Pointboard.Instance!.t_nickname.Select(t => t!.Text));
+    }
 }

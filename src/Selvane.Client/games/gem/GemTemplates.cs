@@ -20,6 +20,9 @@ public static class GemTemplates
     public const string ReadyPicture = Gem.Dir + "Back/ready.png";
     public const int InterfaceOrder = 100;
     public static Vector2 CellSize => new(Gem.CellStep, Gem.CellStep);
+
+    // The buttons and the chat field share one row along the bottom, from the middle.
+    static Vector2 Bottom => new(0.5f, 0);
     static float BoardSide => Gem.Side * Gem.CellStep;
 
     /// <summary>Where each board's lower left corner sits, from the screen's centre.</summary>
@@ -86,22 +89,26 @@ public static class GemTemplates
 
         BuildPointboard(root, screen);
 
+        var readyButton = UiKit.Button(screen, "btnReady", "准备", UiKit.ButtonArt("blue"), new Vector2(80, 32), 15);
+        UiKit.Pin((RectTransform)readyButton.Transform, Bottom, new Vector2(40, 26));
+        readyButton.GameObject.AddComponent<SGame_BtnReady>();
+        readyButton.GameObject.AddComponent<Gem_BtnReady>();
         var exercise = UiKit.Button(screen, "btnExercise", "练习", UiKit.ButtonArt("green"), new Vector2(80, 32), 15);
-        UiKit.Pin((RectTransform)exercise.Transform, new Vector2(1, 0), new Vector2(-140, 26));
+        UiKit.Pin((RectTransform)exercise.Transform, Bottom, new Vector2(130, 26));
         exercise.GameObject.AddComponent<Gem_BtnExercise>();
         var reload = UiKit.Button(screen, "btnReload", "刷新", UiKit.ButtonArt("blue"), new Vector2(80, 32), 15);
-        UiKit.Pin((RectTransform)reload.Transform, new Vector2(1, 0), new Vector2(-50, 26));
+        UiKit.Pin((RectTransform)reload.Transform, Bottom, new Vector2(220, 26));
         reload.GameObject.AddComponent<Gem_BtnReload>();
         var exit = UiKit.Button(screen, "btnExit", "退出", UiKit.ButtonArt("grey"), new Vector2(80, 32), 15);
         UiKit.Pin((RectTransform)exit.Transform, new Vector2(1, 1), new Vector2(-50, -22));
         exit.GameObject.AddComponent<Gem_BtnExit>();
 
         var input = UiKit.Field(screen, "input", "", limit: 40, size: new Vector2(200, 28));
-        UiKit.Pin((RectTransform)input.Transform, new Vector2(0.5f, 0), new Vector2(-10, 24));
+        UiKit.Pin((RectTransform)input.Transform, Bottom, new Vector2(-230, 26));
         var line = input.GameObject.AddComponent<Gem_Input>();
         line.me = input;
         var send = UiKit.Button(screen, "btnSend", "发送", UiKit.ButtonArt("blue"), new Vector2(60, 28), 14);
-        UiKit.Pin((RectTransform)send.Transform, new Vector2(0.5f, 0), new Vector2(130, 24));
+        UiKit.Pin((RectTransform)send.Transform, Bottom, new Vector2(-90, 26));
         send.GameObject.AddComponent<Gem_BtnSend>().input = line;
         return root;
     }

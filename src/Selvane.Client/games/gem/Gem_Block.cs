@@ -54,12 +54,12 @@ public sealed partial class Gem_Block : MsgBehaviour
     public void Clear()
     {
         if (_rebuild != null) StopRoutine(_rebuild);
+        isLoaded = false;
         _rebuild = StartRoutine(Rebuild());
     }
 
     IEnumerator Rebuild()
     {
-        isLoaded = false;
         thisAddItems.Clear();
         foreach (var child in Transform.Children.ToArray()) Destroy(child.GameObject);
         foreach (var cell in _dying) if (cell) Destroy(cell.GameObject);
