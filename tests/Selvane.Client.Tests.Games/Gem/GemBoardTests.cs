@@ -250,6 +250,29 @@ public sealed class GemBoardTests : GemTest
     }
 
     [Fact]
+    public void A_layout_in_the_middle_of_a_step_list_stops_it_and_the_new_board_stays_as_laid_out()
+    {
+        StartMatch();
+        Push("gem.do", Cascade("me"), 0);
+        W.RunFor(0.5f); // three cells are dying
+        Assert.Contains(EngineObject.FindObjectsOfType<Gem_HeadItem>(), c => c.Board == null);
+        Push("gem.do", Cascade("me"), 0);
+        W.RunFor(0.9f); // the first list's new cells wait above the board, the second's are marked
+        Assert.False(Gem_UI.canMove);
+        Push("gem.exer", new JsonObject { ["info"] = Board(), ["head"] = 6 }, 3);
+        W.RunFor(2);
+        Assert.True(Gem_UI.canMove);
+        Assert.Equal(Gem.Cells, Cells(Own));
+        Assert.DoesNotContain(EngineObject.FindObjectsOfType<Gem_HeadItem>(), c => c.Board == null);
+        for (int x = 0; x < Gem.Side; x++)
+            for (int y = 0; y < Gem.Side; y++)
+            {
+                Assert.Equal(Gem.PlaceOf(x, y), Cell(Own, x, y).Place);
+                Assert.Equal(PictureOf((x + 2 * y) % 6), Picture(Cell(Own, x, y)));
+            }
+    }
+
+    [Fact]
     public void A_board_that_does_not_fit_toasts_and_reloads()
     {
         StartMatch(Board(rows: 9));

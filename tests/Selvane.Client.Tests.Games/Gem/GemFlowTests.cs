@@ -192,9 +192,11 @@ public sealed class GemFlowTests : GemTest
     [Fact]
     public void A_restore_lays_out_both_boards_with_their_points_and_the_servers_time()
     {
-        Push("gem.game.now", Now(2), 3);
-        Assert.Equal(("70", "90"), (Own.t_point!.Text, Other.t_point!.Text));
+        MyEvent.Emit("gem.game.now", Now(2));
         Assert.Equal("1:01", Gem_Time.Instance!.Shown);
+        W.Step(3);
+        Assert.Equal("1:01", Gem_Time.Instance!.Shown);
+        Assert.Equal(("70", "90"), (Own.t_point!.Text, Other.t_point!.Text));
         Assert.Equal(6, Gem_UI.myids);
         Assert.Equal(PictureOf(2), Picture(Other.FindFromXYName(0, 1)!));
     }

@@ -28,8 +28,11 @@ public sealed partial class Gem_Block : MsgBehaviour
     /// <summary>The board that started last.</summary>
     public static Gem_Block? Instance { get; private set; }
 
-    /// <summary>Cells taken off the board to explode; a rebuild takes those the end of a game left behind.</summary>
+    /// <summary>Cells taken off the board to explode; a rebuild or a layout takes those a stopped step list left behind.</summary>
     readonly List<Gem_HeadItem> _dying = [];
+
+    /// <summary>Cells an "add" made that wait outside the board for their step.</summary>
+    readonly List<Gem_HeadItem> _unplaced = [];
     Routine? _rebuild;
 
     [GameStateReset]
@@ -54,6 +57,7 @@ public sealed partial class Gem_Block : MsgBehaviour
     public void Clear()
     {
         if (_rebuild != null) StopRoutine(_rebuild);
+        StopTimelines();
         isLoaded = false;
         _rebuild = StartRoutine(Rebuild());
     }
@@ -62,8 +66,6 @@ public sealed partial class Gem_Block : MsgBehaviour
     {
         thisAddItems.Clear();
         foreach (var child in Transform.Children.ToArray()) Destroy(child.GameObject);
-        foreach (var cell in _dying) if (cell) Destroy(cell.GameObject);
-        _dying.Clear();
         Array.Clear(subItem);
         for (int row = 0; row < Gem.Side; row++)
             for (int column = 0; column < Gem.Side; column++)
@@ -83,6 +85,10 @@ public sealed partial class Gem_Block : MsgBehaviour
     /// <summary>Lays the board out from a board's contents; a board that does not fit is repaired by the reload.</summary>
     public IEnumerator SetGame(JsonArray? info)
     {
+        StopTimelines();
+        // Cells a stopped step list had brought in wait outside the grid; the new board has no place for them.
+        foreach (var child in Transform.Children.ToArray())
+            if (child.GameObject.GetComponent<Gem_HeadItem>() is not { } c || !IsInGrid(c)) Destroy(child.GameObject);
         Gem_UI.HideResultBoard();
         Gem_Time.Instance?.SetStart(Gem.MatchSeconds);
         if (!TryLayOut(info))
@@ -95,6 +101,27 @@ public sealed partial class Gem_Block : MsgBehaviour
         MsgBox.ExitAll();
     }
 
+    /// <summary>
+    /// Stops the board's step lists: a rebuilt or newly laid out board would otherwise get moves meant for the
+    /// cells it had. The own board takes clicks again.
+    /// </summary>
+    void StopTimelines()
+    {
+        if (myNick.Length > 0) Tween.Kill("gem" + myNick);
+        thisAddItems.Clear();
+        foreach (var cell in _dying.Concat(_unplaced)) if (cell) Destroy(cell.GameObject);
+        _dying.Clear();
+        _unplaced.Clear();
+        if (IsOwn) Gem_UI.canMove = true;
+    }
+
+    bool IsInGrid(Gem_HeadItem cell)
+    {
+        foreach (var c in subItem)
+            if (c == cell) return true;
+        return false;
+    }
+
     bool TryLayOut(JsonArray? info)
     {
         if (info == null || info.Count > Gem.Side) return false;
@@ -104,6 +131,8 @@ public sealed partial class Gem_Block : MsgBehaviour
             for (int y = 0; y < row.Count; y++)
             {
                 var cell = subItem[x, y];
+                // A place a stopped step list left empty gets a new cell; one a rebuild has not made yet fails.
+                if (!cell && isLoaded) cell = subItem[x, y] = AssetBundleMgr.InstantiateTemplate(Gem.CellPath, nameof(Gem_Block), Transform)?.GetComponent<Gem_HeadItem>();
                 if (!cell) return false;
                 var o = row[y] as JsonObject;
                 cell!.GameObject.Name = Gem.CellName(x, y);
@@ -286,6 +315,7 @@ public sealed partial class Gem_Block : MsgBehaviour
                 var go = AssetBundleMgr.InstantiateTemplate(Gem.CellPath, nameof(Gem_Block), holder);
                 if (go?.GetComponent<Gem_HeadItem>() is not { } cell) continue;
                 if (cell.img != null) cell.img.Enabled = false;
+                _unplaced.Add(cell);
                 made.Add((i, j, o.GetInt("id"), type, cell));
             }
         }
@@ -294,6 +324,7 @@ public sealed partial class Gem_Block : MsgBehaviour
             timeline.AppendCallback(() =>
             {
                 if (!cell) return;
+                _unplaced.Remove(cell);
                 cell.Transform.SetParent(Transform, worldPositionStays: false);
                 cell.SetID(id, type);
                 cell.SetPos(row + Gem.Side, column);

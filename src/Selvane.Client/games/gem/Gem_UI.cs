@@ -170,15 +170,8 @@ public sealed class Gem_UI : SingleInstance<Gem_UI>
             LayOut(seat, game);
             SetPoint(seat, entry.GetString("point") ?? "0");
         }
-        StartRoutine(TimeAfterLayout(data.GetFloat("time")));
-    }
-
-    // The layouts restart the clock at a match's length as they begin; the server's time comes after them.
-    IEnumerator TimeAfterLayout(float time)
-    {
-        SetTime(time);
-        yield return null;
-        SetTime(time);
+        // Each layout restarted the clock at a match's length as it began; the server's time overrides that.
+        SetTime(data.GetFloat("time"));
     }
 
     /// <summary>A game that cannot be restored: the big map, leaving the room and the lobby as the big-map shortcut does.</summary>
