@@ -144,9 +144,12 @@ public sealed class GemEndToEndTests : IAsyncLifetime
 
         (await _c.Game.WaitForSession()).Abort();
         _c.RunUntil(() => ReconnectSystem.Instance != null, 10, "the connection lost");
-        _c.RunUntil(() => ReconnectSystem.Instance == null, 30, "the connection back");
+        _c.RunUntil(() => EngineObject.FindObjectOfType<Toast_Loading>() is { } t && t.t_text?.Text == "正在恢复游戏", 30, "the restore's spinner");
+        _c.RunUntil(() => EngineObject.FindObjectOfType<Toast_Loading>() == null, 20, "the restore's answer");
         _c.RunUntil(() => Gem_UI.BothLoaded && MsgBox.uiList.All(m => !m || m.IsClosed), 20, "the match restored");
-        Assert.Single(await _c.HeadsSentAsync(), h => h == "gem.game.get");
+        var heads = await _c.HeadsSentAsync();
+        Assert.Contains("room.seats", heads);
+        Assert.Single(heads, h => h == "gem.game.get");
         _c.Host.MakeCurrent();
         Assert.True(Gem_UI.playing && !Gem_UI.exercise);
         Assert.NotEqual("0", other.t_point!.Text);
