@@ -159,4 +159,17 @@ public sealed class GemEndToEndTests : IAsyncLifetime
         Assert.False(Gem_UI.playing);
         Assert.Contains(DemoWorld.GemRival, Gem_Pointboard.Instance!.t_nickname.Select(t => t!.Text));
     }
+
+    [Fact]
+    public async Task A_connection_lost_between_games_comes_back_in_the_room_to_a_practice_run()
+    {
+        (await _c.Game.WaitForSession()).Abort();
+        _c.RunUntil(() => ReconnectSystem.Instance != null, 10, "the connection lost");
+        _c.RunUntil(() => ReconnectSystem.Instance == null, 30, "the connection back");
+        _c.RunUntil(() => Gem_UI.exercise, 20, "the demo's answer");
+        Assert.Equal(Gem.Scene, _c.Host.Scenes.ActiveSceneName);
+        Assert.True(Gem_UI.playing);
+        _c.Click(Button("btnExit"));
+        _c.RunUntil(() => _c.Host.Scenes.ActiveSceneName == "lobby", 10, "the lobby");
+    }
 }
