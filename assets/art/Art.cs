@@ -58,6 +58,7 @@ public static partial class Art
         AddQuiz(book);
         AddMole(book);
         AddChess(book);
+        AddGem(book);
         AddAdver(book);
         AddStory(book);
         AddEggPick(book);

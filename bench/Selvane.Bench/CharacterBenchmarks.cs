@@ -29,7 +29,7 @@ internal sealed class CharacterStage : IDisposable
         H.Host.MakeCurrent();
         Directory.CreateDirectory(H.DataPath);
         _link = Path.Combine(H.DataPath, "Image");
-        Directory.CreateSymbolicLink(_link, Path.Combine(BuildAssets(), "Image"));
+        Directory.CreateSymbolicLink(_link, Path.Combine(BuildAssets(Root, Bundles), "Image"));
         H.Host.GetService<TemplateRegistry>().RegisterFromAssembly(typeof(Chara).Assembly);
         H.Host.Scenes.Register("room", () => { });
         H.Host.Scenes.LoadSceneNow("room");
@@ -39,17 +39,18 @@ internal sealed class CharacterStage : IDisposable
 
     public HeadlessHost H { get; }
 
-    static string BuildAssets()
+    /// <summary>Builds the bundles named by <paramref name="bundles"/> (prefixes) under <paramref name="root"/>, cached there.</summary>
+    public static string BuildAssets(string root, string[] bundles)
     {
-        string dir = Path.Combine(Root, "packaged");
+        string dir = Path.Combine(root, "packaged");
         var settings = DeploymentSettings.Default;
         var report = AssetBuilder.Run(new BuildOptions
         {
             AssetsDir = RepoAssets(),
             OutDir = dir,
             Settings = new BuildSettings(settings.ScramblePass, settings.ScrambleStride),
-            BundleFilter = b => Bundles.Any(p => b.StartsWith(p, StringComparison.Ordinal)),
-            CacheDir = Path.Combine(Root, "cache"),
+            BundleFilter = b => bundles.Any(p => b.StartsWith(p, StringComparison.Ordinal)),
+            CacheDir = Path.Combine(root, "cache"),
             Log = TextWriter.Null,
         });
         if (!report.Ok) throw new InvalidOperationException("asset build failed:\n" + string.Join("\n", report.Errors));

@@ -64,7 +64,6 @@ public sealed partial class DemoWorld
                 }
             }
         });
-        server.On("room.ready", (s, _) => s.Send("seat.ready", new JsonObject { ["index"] = 0, ["nickname"] = Nickname(s), ["ready"] = true }));
         GameStarts(server)[MoleLobby] = s =>
         {
             if (InMoleRoom(s, out var teams))

@@ -274,6 +274,8 @@ public sealed partial class DemoWorld : IAsyncDisposable
         ScriptQuiz(server);
         ScriptMole(server);
         ScriptChess(server);
+        ScriptGem(server);
+        ScriptRoomReady(server);
         ScriptGameStarts(server);
         ScriptMissions(server);
         ScriptRoomCreate(server);

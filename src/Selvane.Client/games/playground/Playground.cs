@@ -20,6 +20,7 @@ public sealed class Playgroud_UI : Behaviour
         camera.AddComponent<Camera>().OrthographicSize = 3;
         camera.Transform.Position = new Vector3(0, 0, -10);
         new GameObject("Playgroud_UI").AddComponent<Playgroud_UI>();
+        new GameObject("Zzq_Msg_Recv").AddComponent<Zzq_Msg_Recv>();
     }
 
     /// <summary>The own character on show, a display copy without a name plate.</summary>
