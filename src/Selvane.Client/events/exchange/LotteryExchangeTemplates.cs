@@ -17,7 +17,7 @@ public static class LotteryExchangeTemplates
 
     [TemplateBuilder(LotteryExchange_UI.LotteryPath)]
     static GameObject BuildLotteryShop(Transform parent, JsonObject parameters) =>
-        BuildShop(parent, "lotteryexchange_ui", "抽奖兑换", Lottery.ExchangeListHead);
+        BuildShop(parent, "lotteryexchange_ui", "抽奖兑换", LotteryExchange_UI.LotteryListHead);
 
     [TemplateBuilder(LotteryExchange_UI.TreasurePath)]
     static GameObject BuildTreasureShop(Transform parent, JsonObject parameters) =>
