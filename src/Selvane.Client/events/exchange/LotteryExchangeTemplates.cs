@@ -108,16 +108,3 @@ public static class LotteryExchangeTemplates
         return w.Root;
     }
 }
-
-/// <summary>An event window's button that opens its exchange shop (one at a time).</summary>
-public sealed class LotteryExchange_BtnOpen : ButtonWidget
-{
-    public string path = LotteryExchange_UI.LotteryPath;
-    GameObject? _opened;
-
-    public override void OnClick()
-    {
-        if (_opened != null) return;
-        _opened = AssetBundleMgr.InstantiateTemplate(path, nameof(LotteryExchange_BtnOpen));
-    }
-}
