@@ -21,8 +21,6 @@ public sealed class LotteryExchange_UI : MsgBehaviour
     /// <summary>Rows the shop's templates have room for.</summary>
     public const int MaxRows = 8;
 
-    public const string LotteryListHead = "lottery.exchange.list";
-
     public RectTransform? exchangeGroup;
     public string sendtxt = "";
     public int maxRows = MaxRows;
@@ -176,10 +174,6 @@ public sealed class LotteryExchange_BtnExchange : ButtonWidget
     public JsonObject? myinfo;
     public Image? showimg;
 
-    // The lottery's own senders come with its window.
-    internal static void SendLotteryExchange(int index, int num) =>
-        ClientWS.Send("lottery.exchange.do", new JsonObject { ["index"] = index, ["num"] = num });
-
     public bool IsTreasureRow => Transform.Parent?.GameObject.Name.Contains(TreasureMark, StringComparison.Ordinal) == true;
 
     public override void OnClick()
@@ -195,7 +189,7 @@ public sealed class LotteryExchange_BtnExchange : ButtonWidget
             MsgBox.ShowOnly(string.Format(CultureInfo.InvariantCulture, AskOne, name), 1, () =>
             {
                 if (treasure) TreasureBox.SendExchangeDo(index, 1);
-                else SendLotteryExchange(index, 0);
+                else Lottery.SendExchangeDo(index, 0);
             });
             return;
         }
@@ -256,7 +250,7 @@ public sealed class CntBox_Lottery_ExchangeUI : CntBox_UI
         MsgBox.Show(string.Format(CultureInfo.InvariantCulture, AskMany, num, myName), 1, () =>
         {
             if (treasure) TreasureBox.SendExchangeDo(index, num);
-            else LotteryExchange_BtnExchange.SendLotteryExchange(index, num);
+            else Lottery.SendExchangeDo(index, num);
         });
         Close();
     }

@@ -13,11 +13,11 @@ namespace Selvane.Client;
 public static class LotteryExchangeTemplates
 {
     public const int WindowOrder = 620, DialogOrder = 640;
-    static readonly Vector2 RowSize = new(290, 88);
+    static Vector2 RowSize => new(290, 88);
 
     [TemplateBuilder(LotteryExchange_UI.LotteryPath)]
     static GameObject BuildLotteryShop(Transform parent, JsonObject parameters) =>
-        BuildShop(parent, "lotteryexchange_ui", "抽奖兑换", LotteryExchange_UI.LotteryListHead);
+        BuildShop(parent, "lotteryexchange_ui", "抽奖兑换", Lottery.ExchangeListHead);
 
     [TemplateBuilder(LotteryExchange_UI.TreasurePath)]
     static GameObject BuildTreasureShop(Transform parent, JsonObject parameters) =>
