@@ -64,6 +64,7 @@ public static partial class Art
         AddStory(book);
         AddEggPick(book);
         AddComic(book);
+        AddTreasure(book);
     }
 
     // A calm palette: warm paper panels, slate lines, saturated but soft accents.

@@ -283,6 +283,7 @@ public sealed partial class DemoWorld : IAsyncDisposable
         ScriptProfileMission(server);
         ScriptComic(server);
         ScriptLottery(server);
+        ScriptTreasure(server);
     }
 
     public async ValueTask DisposeAsync()
