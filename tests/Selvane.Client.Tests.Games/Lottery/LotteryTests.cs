@@ -291,6 +291,17 @@ public sealed class LotteryTests : IAsyncLifetime
     }
 
     [Fact]
+    public void The_exchange_button_opens_the_lottery_shop_with_the_demo_s_limits()
+    {
+        var ui = Open();
+        C.Click(ui.GameObject, "bg/ring/middle/options/btn_exchange");
+        C.RunUntil(() => EngineObject.FindObjectsOfType<LotteryExchange_UI>().FirstOrDefault() is { } shop && shop.Rows().Count == 3 && shop.Rows()[2].t_name!.Text.Length > 0,
+            10, "the lottery's exchange rows");
+        var rows = EngineObject.FindObjectsOfType<LotteryExchange_UI>().Single().Rows();
+        Assert.Equal(["", "限制兑换（0/1）", "限制兑换（0/3）"], rows.Select(r => r.t_limit!.Text));
+    }
+
+    [Fact]
     public void The_labels_sit_outside_the_ring()
     {
         var ui = Open();
