@@ -6,19 +6,8 @@ using Selvane.Engine;
 namespace Selvane.Client.Tests.EndToEnd;
 
 /// <summary>The own pet beside its master in the demo's village: following, reporting, fighting and the server's pushes.</summary>
-[Collection(ClientCollection.Name)]
-public sealed class PetBesideMasterEndToEndTests : IAsyncLifetime
+public sealed class PetBesideMasterEndToEndTests : PetMapTest
 {
-    PetMap _m = null!;
-
-    public async Task InitializeAsync() => _m = await PetMap.BootAsync();
-
-    public async Task DisposeAsync() => await _m.DisposeAsync();
-
-    Pet_Item Pet => _m.Pet;
-
-    static string Heads(IEnumerable<(float At, string Sent)> timeline) => string.Join(", ", timeline.Select(t => t.Sent.Split(' ')[0]));
-
     static string Pos(float x, float y) => FormattableString.Invariant($"\"x\":{x},\"y\":{y}");
 
     [Fact]
@@ -47,18 +36,8 @@ public sealed class PetBesideMasterEndToEndTests : IAsyncLifetime
         Assert.Equal(before, PetMap.Flat(Pet));
     }
 
-    /// <summary>The monster of the village nearest the master, moved to stand 5 to his right, the others far off.</summary>
-    string MonsterBeside()
-    {
-        var at = PetMap.Flat(_m.Master.Transform);
-        string hash = "";
-        foreach (var (key, obj) in _m.Map.MonsterDic)
-        {
-            PetMap.Put(obj!.Transform, hash.Length == 0 ? at + new Vector2(5, 0) : at + new Vector2(400, 0));
-            if (hash.Length == 0) hash = key;
-        }
-        return hash;
-    }
+    /// <summary>A monster of the village standing 5 to the master's right, the others far off.</summary>
+    string MonsterBeside() => MonstersAt(new Vector2(5, 0))[0];
 
     /// <summary>What the player's own attacks send: the pet after a monster; the server's relay is the order.</summary>
     async Task OrderAttackAsync(string hash)

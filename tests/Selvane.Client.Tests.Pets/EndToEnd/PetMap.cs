@@ -68,3 +68,32 @@ public sealed class PetMap : IAsyncDisposable
         return list;
     }
 }
+
+/// <summary>A test of the own pet in the demo village, on a client booted for each test.</summary>
+[Collection(ClientCollection.Name)]
+public abstract class PetMapTest : IAsyncLifetime
+{
+    protected PetMap _m = null!;
+
+    public async Task InitializeAsync() => _m = await PetMap.BootAsync();
+
+    public async Task DisposeAsync() => await _m.DisposeAsync();
+
+    protected Pet_Item Pet => _m.Pet;
+
+    /// <summary>The heads of a timeline, in order, joined by commas.</summary>
+    protected static string Heads(IEnumerable<(float At, string Sent)> timeline) => string.Join(", ", timeline.Select(t => t.Sent.Split(' ')[0]));
+
+    /// <summary>Puts the village's monsters at these offsets from the master, the rest far off; their hashes.</summary>
+    protected List<string> MonstersAt(params Vector2[] offsets)
+    {
+        var at = PetMap.Flat(_m.Master.Transform);
+        var hashes = new List<string>();
+        foreach (var (key, obj) in _m.Map.MonsterDic)
+        {
+            PetMap.Put(obj!.Transform, hashes.Count < offsets.Length ? at + offsets[hashes.Count] : at + new Vector2(400, 0));
+            hashes.Add(key);
+        }
+        return hashes;
+    }
+}

@@ -52,6 +52,7 @@ public static partial class InterfaceTemplate
 
         BuildPanel(rt, item);
         BuildSkillBox(rt);
+        BuildPetOrder(rt);
         BuildParty(rt);
         BuildEffectTimers(rt);
         BuildMounts(rt);
