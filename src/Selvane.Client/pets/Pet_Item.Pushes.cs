@@ -99,8 +99,19 @@ public partial class Pet_Item
     void OnMsg_DoAction(JsonObject? data)
     {
         SetActionValue(2);
-        Invoke(() => SetActionValue(0), HitPictureSeconds);
+        // A later hit restarts the picture's time rather than adding a second end to it.
+        _hitPictureEnds = Time.GameTime + HitPictureSeconds;
         if (IsOwn) SoundEffectManager.Instance?.Play_Pet_Attack();
+    }
+
+    /// <summary>Game time at which the hit picture ends; 0 while none plays.</summary>
+    float _hitPictureEnds;
+
+    void EndHitPicture()
+    {
+        if (_hitPictureEnds <= 0 || Time.GameTime < _hitPictureEnds) return;
+        _hitPictureEnds = 0;
+        SetActionValue(0);
     }
 
     /// <summary>The bar fills against the level shown; the badge changes only with a new record.</summary>

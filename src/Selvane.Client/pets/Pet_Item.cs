@@ -85,6 +85,7 @@ public partial class Pet_Item : MsgBehaviour
 
     protected override void Update()
     {
+        EndHitPicture();
         if (spr != null) spr.FlipX = _face > 1;
         var p = Transform.Position;
         Transform.Position = new Vector3(p.X, p.Y, p.Y + DepthOffset);

@@ -143,7 +143,7 @@ public sealed class PetBesideMasterEndToEndTests : PetMapTest
     }
 
     [Fact]
-    public void A_hit_push_plays_the_attack_picture_for_1_5_s()
+    public void A_hit_push_plays_the_attack_picture_for_1_5_s_from_the_last_hit()
     {
         MyEvent.Emit("pet.doaction", new JsonObject { ["nickname"] = "demo01" });
         Assert.Equal(2, Pet.Action);
@@ -152,6 +152,15 @@ public sealed class PetBesideMasterEndToEndTests : PetMapTest
         _m.C.RunFor(0.2f);
         Assert.Equal(0, Pet.Action);
         MyEvent.Emit("pet.doaction", new JsonObject { ["nickname"] = "小白" });
+        Assert.Equal(0, Pet.Action);
+
+        // A hit while the picture plays gives it its full time again.
+        MyEvent.Emit("pet.doaction", new JsonObject { ["nickname"] = "demo01" });
+        _m.C.RunFor(1f);
+        MyEvent.Emit("pet.doaction", new JsonObject { ["nickname"] = "demo01" });
+        _m.C.RunFor(1f);
+        Assert.Equal(2, Pet.Action);
+        _m.C.RunFor(0.6f);
         Assert.Equal(0, Pet.Action);
     }
 
