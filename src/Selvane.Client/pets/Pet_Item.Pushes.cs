@@ -27,7 +27,9 @@ public partial class Pet_Item
         set
         {
             _targetHash = value ?? "";
-            if (_onDie is not null) BindTargetDeath();
+            // Clearing keeps the last binding: a pet clearing its target inside a death's dispatch must not
+            // take itself out of that dispatch, which would make the next pet after that monster miss it.
+            if (_onDie is not null && _targetHash.Length > 0) BindTargetDeath();
         }
     }
 
@@ -44,11 +46,11 @@ public partial class Pet_Item
 
     protected override string MessageKey => myMasterName;
 
-    // Of the many monsters' deaths a pet hears only its target's.
+    // Of the many monsters' deaths a pet hears only its (last) target's.
     void BindTargetDeath()
     {
         _onDie ??= OnMsg_MonsterDie;
-        if (_dieKey == _targetHash) return;
+        if (_dieKey == _targetHash || _targetHash.Length == 0) return;
         MyEvent.OffKeyed("monster.die", "hash", _dieKey, _onDie);
         _dieKey = _targetHash;
         MyEvent.OnKeyed("monster.die", "hash", _dieKey, _onDie);

@@ -101,6 +101,19 @@ public sealed class PetBesideMasterEndToEndTests : PetMapTest
     }
 
     [Fact]
+    public async Task A_death_reaches_every_pet_after_that_monster()
+    {
+        _m.C.RunUntil(() => _m.Map.PetDic.ContainsKey("阿紫") && _m.Map.PetDic.ContainsKey("小白"), 5, "the wanderers' pets");
+        string hash = MonsterBeside();
+        var pets = new[] { "demo01", "阿紫", "小白" }.Select(n => _m.Map.PetDic[n]!.GetComponent<Pet_Item>()!).ToList();
+        foreach (var pet in pets) MyEvent.Emit("pet.action", new JsonObject { ["nickname"] = pet.myMasterName, ["type"] = 2, ["hash"] = hash });
+        await _m.C.SentSinceLastAsync();
+        MyEvent.Emit("monster.die", new JsonObject { ["hash"] = hash });
+        Assert.All(pets, p => Assert.Equal((PetAction.TargetType.Follow, ""), (p.targetAction, p.myTargetHash)));
+        Assert.Equal(["pet.action {\"type\":0}"], (await _m.C.SentSinceLastAsync()).Where(e => e.Head == "pet.action").Select(e => e.Head + " " + ClientHarness.Json(e)));
+    }
+
+    [Fact]
     public void A_target_gone_without_a_death_ends_the_attack_at_the_next_step()
     {
         string hash = MonsterBeside();
