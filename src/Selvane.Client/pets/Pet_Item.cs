@@ -279,6 +279,8 @@ public partial class Pet_Item : MsgBehaviour
             case PetAction.TargetType.Attack:
                 if (myTarget == null)
                 {
+                    // A destroyed target still compares equal to none, but not in a null pattern: drop it.
+                    myTarget = null;
                     targetAction = PetAction.TargetType.Follow;
                     Log.Info("PetActionControl:没有target");
                     return;

@@ -114,7 +114,7 @@ public sealed class PetBesideMasterEndToEndTests : PetMapTest
     }
 
     [Fact]
-    public void A_target_gone_without_a_death_ends_the_attack_at_the_next_step()
+    public async Task A_target_gone_without_a_death_ends_the_attack_at_the_next_step_and_frees_the_pet_for_the_next()
     {
         string hash = MonsterBeside();
         ClientWS.Send("pet.action", new JsonObject { ["hash"] = hash, ["type"] = 2 });
@@ -122,6 +122,16 @@ public sealed class PetBesideMasterEndToEndTests : PetMapTest
         EngineObject.Destroy(_m.Map.MonsterDic[hash]!);
         _m.C.RunFor(0.6f);
         Assert.Equal(PetAction.TargetType.Follow, Pet.targetAction);
+
+        // The player's own attack on another monster sends the pet after that one.
+        var own = PetMap.Flat(_m.Master.Transform);
+        var next = new GameObject("monster9");
+        next.Transform.Position = new Vector3(own.X + 0.9f, own.Y, 0);
+        next.AddComponent<Monster_Item>().myHash = "m9";
+        await _m.C.SentSinceLastAsync();
+        _m.Master.GetComponent<Char_Item>()!.StartNormalAttackMonster("m9", next);
+        _m.C.RunFor(0.6f);
+        Assert.Contains("pet.action {\"hash\":\"m9\",\"type\":2}", (await _m.C.SentSinceLastAsync()).Select(e => e.Head + " " + ClientHarness.Json(e)));
     }
 
     [Fact]
