@@ -68,6 +68,18 @@ public sealed class EventStripEndToEndTests : IAsyncLifetime
     }
 
     [Fact]
+    public async Task The_keeper_s_event_query_shows_its_spinner_until_the_server_s_box_replaces_it()
+    {
+        SSH_NPC2.LoadNpc2UI();
+        _c.Step(2);
+        await _c.SentSinceLastAsync();
+        _c.Click(SSH_NPC2_UI.Instance!.GameObject, "bg/btnevent");
+        Assert.Equal(SSH_NPC2_BtnEvent.TextQuerying + "\n", Assert.Single(MsgBox.uiList).Text);
+        Assert.Contains("event.notice", await _c.HeadsSentAsync());
+        _c.RunUntil(() => MsgBox.uiList.Count == 1 && MsgBox.uiList[0].Text == DemoWorld.EventNoticeText + "\n", 5, "the server's box alone");
+    }
+
+    [Fact]
     public async Task Eleven_party_members_move_the_strip_down_to_220()
     {
         var members = new JsonArray([.. Enumerable.Range(0, 11).Select(i => (JsonNode)new JsonObject { ["nickname"] = "队员" + i, ["lv"] = 10, ["avatar"] = 1, ["online"] = true })]);
