@@ -53,6 +53,7 @@ public static partial class Art
         AddMail(book);
         AddFarmMap(book);
         AddShopArt(book);
+        AddLottery(book);
         AddLobby(book);
         AddPlayground(book);
         AddQuiz(book);

@@ -14,6 +14,7 @@ public sealed partial class DemoWorld
     [
         (4, 5, "小喇叭"), (8, 2, "大喇叭"), (12, 1, "洗点药水"), (84, 1, "基础角色重置卡"), (150, 5, "小经验卷轴"), (160, 2, "友谊礼盒"),
         (50, 20, "坐骑属性变更卡"), (11, 2, "改名卡"),
+        (LotteryCard, 12, "抽奖卡"),
     ];
 
     /// <summary>The stamina potions (power items 0 to 2) of a new session; potion 1 is also listed with the consumables.</summary>

@@ -283,6 +283,7 @@ public sealed partial class DemoWorld : IAsyncDisposable
         ScriptProfileMission(server);
         ScriptComic(server);
         ScriptEventStrip(server);
+        ScriptLottery(server);
     }
 
     public async ValueTask DisposeAsync()
