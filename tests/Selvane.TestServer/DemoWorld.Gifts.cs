@@ -6,8 +6,17 @@ namespace Selvane.TestServer;
 
 // The demo's gift events. Online time: slot 0 needs 1800 s and the player has 1790 s today when first asked, so it
 // opens ten seconds later; an earlier receipt is refused with a box, as the real server judges the time itself.
+// Find-wings: a few cards, tasks 1, 2, 3 and 5 rewarded (4 still open), and the old woman asking for garbage.
 public sealed partial class DemoWorld
 {
+    /// <summary>The owned find-wings cards (quest items 821..835) and anniversary eggs (801..815).</summary>
+    public static (int Id, int Num)[] GiftQuestItems => [(801, 2), (803, 1), (807, 4), (821, 3), (822, 1), (825, 2), (829, 1), (834, 1)];
+
+    public static int[] FindWingsDone => [1, 2, 3, 5];
+
+    /// <summary>What the old woman asks for: three pieces of garbage kind 4 for 20 praise points.</summary>
+    public const int FindWingsPiece = 4, FindWingsPieces = 3, FindWingsGood = 20;
+
     public const int OnlineToday = 1790, OnlineMonth = 40000;
 
     /// <summary>The gift slots in order: seconds needed, title, svip only, and the award.</summary>
@@ -72,7 +81,32 @@ public sealed partial class DemoWorld
             SystemBox(s, box);
             s.Send("onlinetime.gift", OnlineGiftList(s));
         });
+
+        server.On("findwings.log", (s, _) => s.Send("findwings.log", FindWingsLog(s)));
+        server.On("findwings.receive", (s, d) =>
+        {
+            int type = Int(d, "type");
+            var done = FindWingsRewarded(s);
+            SystemBox(s, type is < 1 or > 5 ? "[系统] 没有这个任务。" : done.TryAdd(type, true) ? "[系统] 领取成功，任务奖励已发放。" : "[系统] 这个任务的奖励已经领取过了。");
+            s.Send("findwings.log", FindWingsLog(s));
+        });
+        server.On("findwings.14.get", (s, _) => s.Send("findwings.14.get", new JsonObject
+        {
+            ["type"] = 25, ["num"] = FindWingsPieces, ["id"] = FindWingsPiece, ["good"] = FindWingsGood, ["end"] = "2026-12-31 23:59:59",
+        }));
+        server.On("findwings.14.submit", (s, _) =>
+        {
+            bool taken = Take(s, "dust." + FindWingsPiece, FindWingsPieces);
+            SystemBox(s, taken ? "[系统] 提交成功，获得" + FindWingsGood.ToString(CultureInfo.InvariantCulture) + "点赞扬指数。" : "[系统] 物品数量不足，无法提交。");
+            s.Send("dust.info", DustInfo(s));
+        });
     }
+
+    private static ConcurrentDictionary<int, bool> FindWingsRewarded(GameSession s) =>
+        (ConcurrentDictionary<int, bool>)s.State.GetOrAdd("findwings.done", _ => new ConcurrentDictionary<int, bool>(FindWingsDone.Select(t => KeyValuePair.Create(t, true))))!;
+
+    private static JsonObject FindWingsLog(GameSession s) =>
+        new() { ["types"] = new JsonArray([.. FindWingsRewarded(s).Keys.Order().Select(t => (JsonNode)t)]) };
 
     /// <summary>Today's and this month's seconds and the date, counted on from the session's first ask.</summary>
     private static (double Today, double Month, DateTime Date) OnlineNow(GameServer server, GameSession s)
