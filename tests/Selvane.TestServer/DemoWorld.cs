@@ -284,6 +284,7 @@ public sealed partial class DemoWorld : IAsyncDisposable
         ScriptComic(server);
         ScriptEventStrip(server);
         ScriptLottery(server);
+        ScriptGifts(server);
     }
 
     public async ValueTask DisposeAsync()
