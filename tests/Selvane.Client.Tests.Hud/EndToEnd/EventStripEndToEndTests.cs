@@ -60,10 +60,18 @@ public sealed class EventStripEndToEndTests : IAsyncLifetime
     }
 
     [Fact]
-    public async Task The_discount_icon_opens_the_top_up_window()
+    public async Task Each_window_icon_opens_its_event_window()
     {
-        _c.Click(Strip.IconOf(ServerEvent.TopUp)!.i_water!.GameObject);
-        _c.RunUntil(() => _c.CountAlive("charge_canvas(Clone)") == 1, 5, "the top-up window");
+        foreach (int id in new[] { ServerEvent.Lottery, ServerEvent.OnlineTime, ServerEvent.FindWings, ServerEvent.TopUp })
+        {
+            string window = Interface_MenuButton_LoadPrefab.CloneName(ServerEvent.GetWindow(id));
+            _c.Click(Strip.IconOf(id)!.i_water!.GameObject);
+            _c.RunUntil(() => _c.CountAlive(window) == 1, 5, window);
+            _c.RunFor(0.5f);
+            Assert.Equal(1, _c.CountAlive(window));
+            EngineObject.Destroy(_c.Host.Roots.First(r => r && r.Name == window));
+            _c.Step(2);
+        }
         Assert.Contains("user.get.gold", await _c.HeadsSentAsync());
     }
 

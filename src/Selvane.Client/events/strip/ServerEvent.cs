@@ -34,13 +34,13 @@ public static class ServerEvent
     /// <summary>The window each event's icon opens; ids without one open nothing.</summary>
     public static readonly ImmutableDictionary<int, string> Windows = new Dictionary<int, string>
     {
-        [Lottery] = "Assets/Image/Public/UI/Lottery/Prefab/lottery_ui.prefab",
+        [Lottery] = Lottery_UI.TemplatePath,
         [TreasureBox] = "Assets/Image/Public/UI/TreasureBox/Prefab/treasurebox_ui.prefab",
         [TopUp] = ServerEventTemplates.TopUpPath,
         [AnniversaryEggs] = "Assets/Image/Public/UI/Anniversary/8/Prefab/anniversary_8_ui.prefab",
-        [OnlineTime] = "Assets/Image/Public/UI/OnlineTime/Prefab/onlinesign_ui.prefab",
+        [OnlineTime] = OnlineSign_UI.TemplatePath,
         [WishBox] = "Assets/Image/Public/UI/Kun/Prefab/kunbox_ui.prefab",
-        [FindWings] = "Assets/Image/Public/UI/FindWings/Prefab/findwings_ui.prefab",
+        [FindWings] = FindWingsUI.TemplatePath,
     }.ToImmutableDictionary();
 
     public static string GetUrl(int id) => string.Format(CultureInfo.InvariantCulture, IconFormat, id);
