@@ -65,6 +65,8 @@ public static partial class Art
         AddEggPick(book);
         AddComic(book);
         AddTreasure(book);
+        AddServerEventArt(book);
+        AddGifts(book);
     }
 
     // A calm palette: warm paper panels, slate lines, saturated but soft accents.

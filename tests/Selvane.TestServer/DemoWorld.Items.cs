@@ -25,7 +25,7 @@ public sealed partial class DemoWorld
     /// <summary>The chat bubbles the demo player owns.</summary>
     public static readonly int[] DemoBubbles = [3, 101];
 
-    public static readonly (int Id, int Num)[] DemoQuestItems = [(3, 1), (5, 4), (10, 1)];
+    public static readonly (int Id, int Num)[] DemoQuestItems = [(3, 1), (5, 4), (10, 1), .. GiftQuestItems];
 
     public static readonly (int Id, int Num)[] DemoDust = [(1, 3), (4, 7), (12, 2)];
 

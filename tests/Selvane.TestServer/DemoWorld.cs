@@ -282,8 +282,10 @@ public sealed partial class DemoWorld : IAsyncDisposable
         ScriptQuestList(server);
         ScriptProfileMission(server);
         ScriptComic(server);
+        ScriptEventStrip(server);
         ScriptLottery(server);
         ScriptTreasure(server);
+        ScriptGifts(server);
     }
 
     public async ValueTask DisposeAsync()

@@ -236,7 +236,7 @@ public static class FashionTemplates
         return w.Root;
     }
 
-    static Animator MirroredAnimator(RectTransform panel, string name, Vector2 pos)
+    internal static Animator MirroredAnimator(RectTransform panel, string name, Vector2 pos)
     {
         var img = UiBuild.Image(UiBuild.Rect(name, panel, new Vector2(96, 120), pos), null, raycast: false);
         var a = HiddenAnimator(name + "spr", panel);

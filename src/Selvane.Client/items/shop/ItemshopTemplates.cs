@@ -113,9 +113,10 @@ public static class ItemshopTemplates
         return UiBuild.Image(rt, null, raycast: false);
     }
 
-    static void BuildGoldPanel(RectTransform panel, Canvas shop)
+    /// <summary>The gold button: the own gold and "充值", which opens the top-up page.</summary>
+    internal static Itemshop_BtnCharge GoldButton(Transform parent)
     {
-        var gold = At(UiBuild.Rect("btn_charge", panel, new Vector2(220, 40)), 12, 390);
+        var gold = UiBuild.Rect("btn_charge", parent, new Vector2(220, 40));
         var face = UiBuild.Image(gold, UiKit.ButtonArt("yellow"));
         gold.GameObject.AddComponent<Button>().TargetGraphic = face;
         UiKit.AsRow(gold, 6);
@@ -124,6 +125,13 @@ public static class ItemshopTemplates
         UiKit.Text(gold, "t_charge", "充值", new Vector2(50, 30), 16, Palette.OnFace);
         var charge = gold.GameObject.AddComponent<Itemshop_BtnCharge>();
         charge.t_gold = label;
+        return charge;
+    }
+
+    static void BuildGoldPanel(RectTransform panel, Canvas shop)
+    {
+        var charge = GoldButton(panel);
+        At((RectTransform)charge.Transform, 12, 390);
         charge.shownWith = shop;
 
         var links = At(UiKit.Row("links", panel, new Vector2(220, 32), 8), 12, 436);
