@@ -63,8 +63,8 @@ public static partial class Art
 
     static Canvas RowBack(Rgba colour, bool finished)
     {
-        var c = new Canvas(500, 72);
-        c.RoundRectOutlined(1, 1, 498, 70, 8, finished ? colour.Lighter(0.55f) : PaperShade, finished ? colour : Grey, 2);
+        var c = new Canvas(476, 72);
+        c.RoundRectOutlined(1, 1, 474, 70, 8, finished ? colour.Lighter(0.55f) : PaperShade, finished ? colour : Grey, 2);
         if (finished) c.FillRoundRect(4, 4, 8, 64, 4, colour);
         return c;
     }

@@ -19,7 +19,7 @@ public static class AchievementTemplates
     public const string DigitDir = Achievement.Folder + "Number/";
     public const string CardOn = UiKit.Common + "tab_on.png", CardOff = UiKit.Common + "tab_off.png";
 
-    public static Vector2 RowSize => new(500, 72);
+    public static Vector2 RowSize => new(476, 72);
     public static Vector2 PopupSize => new(280, 76);
     const float ColumnWidth = 190, PaneHeight = 380;
 
@@ -134,12 +134,12 @@ public static class AchievementTemplates
         UiKit.AsRow(point, 0, TextAnchor.MiddleRight);
         item.bg_point = Digits(point);
 
-        var award = UiKit.Pin(UiBuild.Rect("bg_award", rt, new Vector2(220, 20)), Vector2.Zero, new Vector2(12, 4));
+        var award = UiKit.Pin(UiBuild.Rect("bg_award", rt, new Vector2(210, 20)), Vector2.Zero, new Vector2(12, 4));
         UiBuild.Image(award, null, Palette.ModalMask, raycast: false);
         UiBuild.Label(UiBuild.Stretch("t_reward", award), "", 12, Palette.OnFace, TextAnchor.MiddleLeft);
         item.bg_award = award.GameObject;
 
-        var bar = UiKit.Pin(UiBuild.Rect("progress", rt, new Vector2(150, 14)), new Vector2(0.5f, 0), new Vector2(70, 8));
+        var bar = UiKit.Pin(UiBuild.Rect("progress", rt, new Vector2(140, 14)), new Vector2(0.5f, 0), new Vector2(60, 8));
         UiBuild.Image(bar, UiKit.Common + "bar_bg.png", raycast: false).Type = ImageType.Sliced;
         var fill = UiBuild.Image(UiBuild.Stretch("i_prog", bar), UiKit.Common + "bar_fill_green.png", raycast: false);
         fill.Type = ImageType.Filled;
@@ -148,7 +148,7 @@ public static class AchievementTemplates
         fill.FillAmount = 0;
         var progress = bar.GameObject.AddComponent<ProgressWithText>();
         progress.i_prog = fill;
-        progress.t_prog = UiBuild.Label(UiBuild.Stretch("t_prog", bar), "", 11, Palette.Ink);
+        progress.t_prog = UiBuild.Label(UiBuild.Stretch("t_prog", bar), "", 11, Palette.OnFace);
         item._ProgressWithText = progress;
 
         var plus = UiKit.Pin(UiBuild.Rect("i_plus", rt, new Vector2(18, 18)), new Vector2(1, 0.5f), new Vector2(-8, 0));
