@@ -67,6 +67,7 @@ public static partial class Art
         AddTreasure(book);
         AddServerEventArt(book);
         AddGifts(book);
+        AddAchievement(book);
     }
 
     // A calm palette: warm paper panels, slate lines, saturated but soft accents.

@@ -286,6 +286,7 @@ public sealed partial class DemoWorld : IAsyncDisposable
         ScriptLottery(server);
         ScriptTreasure(server);
         ScriptGifts(server);
+        ScriptAchievement(server);
     }
 
     public async ValueTask DisposeAsync()

@@ -15,7 +15,7 @@ namespace Selvane.Client.Tests.Support;
 public sealed class CharWorld : IAsyncDisposable
 {
     public static readonly string[] Bundles =
-        ["clips_", "things_merc_", "game_", "public_", "magic_", "map_police_inside_police2", "map_ssh", "sound_effect_room",
+        ["clips_", "things_merc_", "game_", "public_", "magic_", "map_police_inside_police2", "map_ssh", "sound_effect_room", "sound_effect_achievement",
          "things_food", "things_dust", "things_bigdust", "things_pfood", "pet_"];
 
     readonly string _scene;

@@ -229,7 +229,7 @@ public sealed class PlayerMenuTests : SocialRoomTest
     }
 
     [Fact]
-    public async Task Leaving_the_party_asks_first_and_the_achievement_button_does_nothing_without_its_window()
+    public async Task Leaving_the_party_asks_first()
     {
         Party((SocialRoom.Me, false), ("a", true));
         Open(SocialRoom.Me);
@@ -238,11 +238,26 @@ public sealed class PlayerMenuTests : SocialRoomTest
         Assert.Equal("[系统] 确定要离开队伍吗？", SocialRoom.BoxText);
         _r.Yes(SocialRoom.Box);
         Assert.Equal(["null"], await _r.Sent("group.exit"));
+    }
 
+    [Fact]
+    public async Task The_achievement_button_opens_one_box_and_asks_a_frame_later_for_the_target_s_list()
+    {
+        Open("a");
+        await _r.Sent();
+        Press<MouseRightMenu_BtnAchievement>();
+        Assert.NotNull(AchievementBoxUI.Instance);
+        Assert.Empty(await _r.Sent());
+        _r.C.Step(2);
+        Assert.Equal(["""{"nickname":"a"}"""], await _r.Sent("achievement.list.get"));
+
+        var box = AchievementBoxUI.Instance;
+        Open("b");
         Press<MouseRightMenu_BtnAchievement>();
         _r.C.Step(2);
+        Assert.Same(box, AchievementBoxUI.Instance);
+        Assert.Equal(1, _r.C.CountAlive("achievementbox_ui(Clone)") + _r.C.CountAlive("achievementbox_ui"));
         Assert.Empty(await _r.Sent());
-        Assert.DoesNotContain(_r.C.Headless.Errors, e => e.Message.Contains("no template", StringComparison.Ordinal));
     }
 
     [Fact]

@@ -143,21 +143,21 @@ public sealed class MouseRightMenu_BtnCharinfo : MouseRightMenu_Button
     }
 }
 
-/// <summary>Opens the achievement window on the target once that window exists in the templates; until then it logs and does nothing.</summary>
+/// <summary>Opens the achievement box on the target and asks for the target's list a frame later; an open box is left as it is.</summary>
 public sealed class MouseRightMenu_BtnAchievement : MouseRightMenu_Button
 {
-    public const string TemplatePath = "Assets/Image/Public/UI/Achievement/achievementbox_ui.prefab";
+    public const string TemplatePath = AchievementBoxUI.TemplatePath;
 
     protected override void Act(string target)
     {
-        if (GameObject.Find(Interface_MenuButton_LoadPrefab.CloneName(TemplatePath)) != null) return;
+        if (AchievementBoxUI.Instance != null) return;
         if (OpenWindow(TemplatePath, "成就") is { } go) MouseRightMenu.Instance?.StartRoutine(AskNextFrame(go, target));
     }
 
     static IEnumerator AskNextFrame(GameObject window, string target)
     {
         yield return null;
-        if (window != null) ClientWS.Send("achievement.list.get", Nick(target));
+        if (window != null) window.GetComponent<AchievementBoxUI>()?.SendGetList(target);
     }
 }
 
