@@ -25,12 +25,7 @@ public static class AnniversaryTemplates
     {
         var w = UiKit.Window("anniversary_8_ui", parent, 500, new Vector2(720, 500), WindowSkin.Common, "周年庆典");
         var ui = w.Root.AddComponent<Anniversary_8_UI>();
-        foreach (var head in new[] { "item.quest", Anniversary.FinishHead })
-        {
-            var ask = w.Root.AddComponent<SendData>();
-            ask.head = head;
-            ask.sendAtEnable = true;
-        }
+        SendData.AskAtEnable(w.Root, "item.quest", Anniversary.FinishHead);
         var body = UiKit.Pin(UiKit.Row("body", w.Panel, new Vector2(690, 430), 12), new Vector2(0.5f, 0), new Vector2(0, 14));
         ShowcasePart(body);
 
@@ -78,10 +73,7 @@ public static class AnniversaryTemplates
         egg.eggImage = UiBuild.Image(UiKit.Pin(UiBuild.Rect("eggImage", rt, new Vector2(64, 80)), new Vector2(0.5f, 1), new Vector2(0, -2)), null, raycast: false);
         egg.tNum = UiKit.Text(rt, "tNum", "", new Vector2(40, 18), 13);
         UiKit.Pin(egg.tNum.RectTransform, new Vector2(0.5f, 0), new Vector2(0, 30));
-        var gift = UiKit.Button(rt, "btnGift", "赠送", UiKit.ButtonArt("green"), new Vector2(64, 24), 13);
-        UiKit.Pin((RectTransform)gift.Transform, new Vector2(0.5f, 0), new Vector2(0, 2));
-        gift.GameObject.SetActive(false);
-        egg.btnGift = gift;
+        egg.btnGift = FindWingsTemplates.GiftButton(rt);
         return egg;
     }
 }
