@@ -1,3 +1,4 @@
+using System.Collections.Immutable;
 using System.Globalization;
 using System.Numerics;
 using System.Text.Json.Nodes;
@@ -15,7 +16,7 @@ public static class OnlineTimeTemplates
     /// <summary>The slots that count this month's online time; the others count today's.</summary>
     public static bool IsMonthlySlot(int slot) => slot >= 4;
 
-    static readonly string[] WeekDays = ["日", "一", "二", "三", "四", "五", "六"];
+    static readonly ImmutableArray<string> WeekDays = ["日", "一", "二", "三", "四", "五", "六"];
 
     [TemplateBuilder(OnlineSign_UI.TemplatePath)]
     [RequiresAsset(UiKit.Common + "slot.png")]
@@ -24,9 +25,7 @@ public static class OnlineTimeTemplates
         var w = UiKit.Window("onlinesign_ui", parent, 500, new Vector2(780, 440), WindowSkin.Common, "在线礼包");
         UiKit.Body(w.Panel, 8);
         var ui = w.Root.AddComponent<OnlineSign_UI>();
-        var ask = w.Root.AddComponent<SendData>();
-        ask.head = OnlineTime.InfoHead;
-        ask.sendAtEnable = true;
+        SendData.AskAtEnable(w.Root, OnlineTime.InfoHead);
 
         var info = UiKit.Row("info", w.Panel, new Vector2(740, 30), 6);
         Label Pair(string caption, string name, float width)
