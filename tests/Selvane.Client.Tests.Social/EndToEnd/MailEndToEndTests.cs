@@ -36,9 +36,10 @@ public sealed class MailEndToEndTests : IAsyncLifetime
         for (int page = 2; page <= 3; page++)
         {
             _c.Click(ui.GameObject, next);
-            _c.RunUntil(() => ui.t_page!.Text == page.ToString(System.Globalization.CultureInfo.InvariantCulture) && ui.showing, 5, "page " + page);
+            // The page number and the page's mails come in two pushes, which may land in different frames.
+            int rows = page == 3 ? DemoMailsOnLastPage : DemoWorld.MailsPerPage;
+            _c.RunUntil(() => ui.t_page!.Text == page.ToString(System.Globalization.CultureInfo.InvariantCulture) && ui.showing && Shown(ui).Length == rows, 5, "page " + page);
         }
-        Assert.Equal(DemoMailsOnLastPage, Shown(ui).Length);
         await _c.SentSinceLastAsync();
         _c.Click(ui.GameObject, next);
         _c.Step();
