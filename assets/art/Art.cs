@@ -63,6 +63,7 @@ public static partial class Art
         AddStory(book);
         AddEggPick(book);
         AddComic(book);
+        AddHandbook(book);
     }
 
     // A calm palette: warm paper panels, slate lines, saturated but soft accents.

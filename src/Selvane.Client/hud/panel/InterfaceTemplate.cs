@@ -58,6 +58,7 @@ public static partial class InterfaceTemplate
         BuildMounts(rt);
         BuildPetButtons(rt);
         BuildMissions(rt);
+        BuildHandbook(rt);
         Hint(zoom.GameObject, "按住放大聊天框");
         Hint(rt.Find("bottom/btn_c")!.GameObject, "显示或隐藏聊天框");
         Hint(rt.Find("bottom/btninputgroup/btn_n")!.GameObject, "切换聊天频道");
@@ -89,6 +90,7 @@ public static partial class InterfaceTemplate
     static partial void BuildMounts(RectTransform root);
     static partial void BuildPetButtons(RectTransform root);
     static partial void BuildMissions(RectTransform root);
+    static partial void BuildHandbook(RectTransform root);
 
     static void BuildDebug(RectTransform root)
     {
