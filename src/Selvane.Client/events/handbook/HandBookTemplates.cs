@@ -99,8 +99,8 @@ public static partial class HandBookTemplates
         return rt.GameObject;
     }
 
-    static partial void GoldPage(RectTransform page);
-    static partial void SignPage(RectTransform page);
+    static partial void GoldPage(RectTransform rt);
+    static partial void SignPage(RectTransform rt);
 
     static GameObject BuildGoldPage(RectTransform panel)
     {
