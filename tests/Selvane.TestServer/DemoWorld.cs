@@ -282,6 +282,7 @@ public sealed partial class DemoWorld : IAsyncDisposable
         ScriptQuestList(server);
         ScriptProfileMission(server);
         ScriptComic(server);
+        ScriptHandbook(server);
     }
 
     public async ValueTask DisposeAsync()
