@@ -45,7 +45,13 @@ public sealed class HandBookEndToEndTests : IAsyncLifetime
         Assert.Equal(["Lv.1", "Lv.2", "Lv.3", "Lv.4", "Lv.5"], rows.Select(r => r.t_lv!.Text));
         Assert.True(rows[0].giftgroup!.GetComponentsInChildren<HandBook_GiftItem>()[0].obj_isReceived!.ActiveSelf);
         Assert.False(rows[1].giftgroup!.GetComponentsInChildren<HandBook_GiftItem>()[0].obj_isReceived!.ActiveSelf);
-        Assert.True(rows[4].giftgroup!.GetComponentsInChildren<HandBook_GiftItem>().Single(c => c.isAni).obj_lock!.ActiveSelf);
+        var dress = rows[4].giftgroup!.GetComponentsInChildren<HandBook_GiftItem>().Single(c => c.isAni);
+        Assert.True(dress.obj_lock!.ActiveSelf);
+        // The dress plays in its icon, inside the colourful border.
+        var first = dress.i_gift!.Sprite;
+        Assert.NotNull(first);
+        Assert.NotNull(dress.i_border!.Sprite);
+        _c.RunUntil(() => !ReferenceEquals(dress.i_gift.Sprite, first), 3, "the dress's next frame");
 
         _c.Click(ui.GameObject, "bg/page_event/buttons/btn_getall");
         Answer(DemoWorld.HandbookReceivedText);
