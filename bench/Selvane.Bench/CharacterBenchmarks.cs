@@ -17,7 +17,7 @@ namespace Selvane.Bench;
 /// </summary>
 internal sealed class CharacterStage : IDisposable
 {
-    static readonly string[] Bundles = ["clips_", "things_merc_", "game_", "public_", "magic_", "map_ssh", "map_chatmap_monster_", "sgame_comic_"];
+    static readonly string[] Bundles = ["clips_", "things_merc_", "game_", "public_", "magic_", "map_ssh", "map_chatmap_monster_", "sgame_comic_", "pet_"];
     static readonly string Root = Path.Combine(Path.GetTempPath(), "selvane-bench-characters");
 
     readonly string _link;

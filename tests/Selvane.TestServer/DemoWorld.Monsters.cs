@@ -12,6 +12,9 @@ public sealed partial class DemoWorld
     public const int DemoSkill = 11;
     public const int MonsterHealth = 100, SkillDamage = 40, BlowDamage = 20;
 
+    /// <summary>A pet's hit (attack type 2): three of them kill a monster.</summary>
+    public const int PetDamage = 34;
+
     /// <summary>Seconds from a monster's death to the arrival of its successor.</summary>
     public static readonly TimeSpan MonsterReturn = TimeSpan.FromSeconds(5);
 
@@ -101,7 +104,13 @@ public sealed partial class DemoWorld
         server.On("monster.attack", (s, d) =>
         {
             var hash = Text(d, "hash");
-            var damage = Int(d, "type") == 0 ? BlowDamage : SkillDamage;
+            var type = Int(d, "type");
+            var damage = type switch
+            {
+                0 => BlowDamage,
+                2 => PetDamage,
+                _ => SkillDamage,
+            };
             DemoMonster? dead = null;
             int health;
             (int, int) key;
@@ -130,6 +139,11 @@ public sealed partial class DemoWorld
             }
 
             ToRoom(s, "monster.die", new JsonObject { ["hash"] = hash });
+            if (type == 2)
+            {
+                ToRoom(s, "pet.exp.update", PetKillExp(s));
+            }
+
             server.After(MonsterReturn, () =>
             {
                 JsonObject record;

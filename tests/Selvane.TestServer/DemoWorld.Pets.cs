@@ -3,8 +3,8 @@ using System.Text.Json.Nodes;
 namespace Selvane.TestServer;
 
 /// <summary>
-/// The demo's pets and player actions: the player shows a pet, each wanderer walks with one, and pet moves and
-/// actions are relayed within a room.
+/// The demo's pets and player actions: the player shows a pet, each wanderer walks with one, pet moves are relayed
+/// to the others in a room, and pet orders and hits to the whole room; a pet's kill adds to its experience.
 /// </summary>
 public sealed partial class DemoWorld
 {
@@ -85,7 +85,39 @@ public sealed partial class DemoWorld
             }
         });
         server.On("pet.target", (_, _) => { });
+
+        // An order and a hit are shown to the whole room, the master's own client included.
+        server.On("pet.action", (s, d) =>
+        {
+            var action = new JsonObject { ["nickname"] = Nickname(s), ["type"] = Int(d, "type") };
+            if (Int(d, "type") == 2)
+            {
+                action["hash"] = Text(d, "hash");
+            }
+
+            ToRoomWithMaster(server, s, "pet.action", action);
+        });
+        server.On("pet.doaction", (s, _) => ToRoomWithMaster(server, s, "pet.doaction", new JsonObject { ["nickname"] = Nickname(s) }));
         ScriptActions(server);
+    }
+
+    /// <summary>Experience the own pet gains by each monster it kills.</summary>
+    public const int PetKillExperience = 5000;
+
+    private static void ToRoomWithMaster(GameServer server, GameSession master, string head, JsonObject data)
+    {
+        foreach (var o in server.Sessions.Where(o => o.IsOpen && (o == master || SameRoom(o, master))))
+        {
+            o.Send(head, data.DeepClone());
+        }
+    }
+
+    /// <summary>The master's pet grows by a kill: the push that shows its new experience.</summary>
+    private static JsonObject PetKillExp(GameSession master)
+    {
+        var exp = (master.State.TryGetValue("petexp", out var e) && e is int now ? now : Int(OwnPet(), "exp")) + PetKillExperience;
+        master.State["petexp"] = exp;
+        return new JsonObject { ["nickname"] = Nickname(master), ["exp"] = exp };
     }
 
     /// <summary>

@@ -12,7 +12,7 @@ namespace Selvane.Client;
 /// The component of a pet object beside its master: draws the pet with its name, master and experience rows,
 /// walks it along two-leg routes and, for the own pet only, follows the master and reports its moves.
 /// </summary>
-public partial class Pet_Item : Behaviour
+public partial class Pet_Item : MsgBehaviour
 {
     public const string ActionParam = CharAction.AnimatorControllerCustomName_Action;
     public const string FaceParam = CharAction.AnimatorControllerCustomName_Face;
@@ -49,7 +49,6 @@ public partial class Pet_Item : Behaviour
 
     /// <summary>The object the pet goes after; none while it follows its master.</summary>
     public GameObject? myTarget;
-    public string myTargetHash = "";
     public bool isAttackCount, isMoving;
     public int myLv;
 
@@ -69,8 +68,16 @@ public partial class Pet_Item : Behaviour
         box ??= GetComponent<BoxCollider2D>();
     }
 
+    protected override void OnEnable()
+    {
+        base.OnEnable();
+        BindTargetDeath();
+    }
+
     protected override void OnDisable()
     {
+        base.OnDisable();
+        UnbindTargetDeath();
         CancelInvoke(ControlTimer);
     }
 
@@ -78,6 +85,7 @@ public partial class Pet_Item : Behaviour
 
     protected override void Update()
     {
+        EndHitPicture();
         if (spr != null) spr.FlipX = _face > 1;
         var p = Transform.Position;
         Transform.Position = new Vector3(p.X, p.Y, p.Y + DepthOffset);
@@ -96,6 +104,7 @@ public partial class Pet_Item : Behaviour
         SetExpBar(exp, lv);
         mySequenceName = "pet_" + masterName + "_" + name;
         myMasterName = masterName;
+        RekeyHandlers();
         myid = id;
         CancelInvoke(ControlTimer);
         if (IsOwn) InvokeRepeating(PetActionControl, ControlPeriod, ControlPeriod, ControlTimer);
@@ -145,6 +154,7 @@ public partial class Pet_Item : Behaviour
     public void SetMasterName(string masterName, GameObject? objMaster)
     {
         myMasterName = masterName;
+        RekeyHandlers();
         master = objMaster;
         if (t_mastername == null) return;
         t_mastername.Text = RichText.Escape(masterName) + " 的";
@@ -204,23 +214,32 @@ public partial class Pet_Item : Behaviour
     {
         StopRoute();
         var p = Transform.Position;
-        float dx = p.X - target.X, dy = p.Y - target.Y;
-        int hFace = dx < 0 ? 2 : 1, vFace = dy > 0 ? 0 : 3;
-        bool horizontalFirst = MathF.Abs(dx) <= MathF.Abs(dy);
-        var corner = horizontalFirst ? new Vector2(target.X, p.Y) : new Vector2(p.X, target.Y);
-        float first = horizontalFirst ? MathF.Abs(dx) : MathF.Abs(dy), second = horizontalFirst ? MathF.Abs(dy) : MathF.Abs(dx);
-        int firstFace = horizontalFirst ? hFace : vFace, secondFace = horizontalFirst ? vFace : hFace;
-        SetFace(firstFace);
+        var plan = PlanRoute(new Vector2(p.X, p.Y), target);
+        SetFace(plan.FirstFace);
         SetActionValue(1);
         isAttackCount = false;
         if (IsOwn) SendMovePos(target);
         isMoving = true;
         _route = Tween.Sequence()
-            .Append(Leg(corner, first * SecondsPerUnit))
-            .AppendCallback(() => SetFace(secondFace))
-            .Append(Leg(target, second * SecondsPerUnit))
+            .Append(Leg(plan.Corner, plan.FirstSeconds))
+            .AppendCallback(() => SetFace(plan.SecondFace))
+            .Append(Leg(target, plan.SecondSeconds))
             .AppendCallback(EndRoute)
             .SetId(mySequenceName);
+    }
+
+    /// <summary>The two legs of a route: where the first ends, and each leg's face and length in seconds.</summary>
+    public readonly record struct RoutePlan(Vector2 Corner, int FirstFace, float FirstSeconds, int SecondFace, float SecondSeconds);
+
+    /// <summary>The route from <paramref name="from"/> to <paramref name="to"/>: the shorter axis first, the horizontal one on a tie.</summary>
+    public static RoutePlan PlanRoute(Vector2 from, Vector2 to)
+    {
+        float dx = from.X - to.X, dy = from.Y - to.Y;
+        int hFace = dx < 0 ? 2 : 1, vFace = dy > 0 ? 0 : 3;
+        float h = MathF.Abs(dx) * SecondsPerUnit, v = MathF.Abs(dy) * SecondsPerUnit;
+        return MathF.Abs(dx) <= MathF.Abs(dy)
+            ? new RoutePlan(new Vector2(to.X, from.Y), hFace, h, vFace, v)
+            : new RoutePlan(new Vector2(from.X, to.Y), vFace, v, hFace, h);
     }
 
     /// <summary>One straight leg; the depth follows the height as the pet walks.</summary>
@@ -260,10 +279,13 @@ public partial class Pet_Item : Behaviour
             case PetAction.TargetType.Attack:
                 if (myTarget == null)
                 {
+                    // A destroyed target still compares equal to none, but not in a null pattern: drop it.
+                    myTarget = null;
                     targetAction = PetAction.TargetType.Follow;
                     Log.Info("PetActionControl:没有target");
                     return;
                 }
+                StartAttackCount();
                 PetFollow();
                 break;
             case PetAction.TargetType.Sleep:

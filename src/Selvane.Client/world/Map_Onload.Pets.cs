@@ -180,6 +180,8 @@ public partial class Map_Onload
             Log.Info("OnMsg_PetMove:master == null");
             return;
         }
+        // The own pet routes itself; an echo of its move would restart the route and report it once more.
+        if (Chara.IsOwnNickname(master)) return;
         if (!PetDic.TryGetValue(master, out var pet) || pet == null)
         {
             Log.Info("OnMsg_PetMove:!PetDic.ContainsKey(master)");

@@ -69,6 +69,8 @@ public sealed class ClientHarness : IAsyncDisposable
             Directory.CreateDirectory(h.PackagedAssets);
             // A returning player who opted out of the big map's notice: it would cover the map's doors.
             h.Host.GetService<PrefsStore>().SetInt(Adver.Key, 1);
+            // And one who switched the pet's automatic attack off: it would send the pet after the map's monsters.
+            h.Host.GetService<PrefsStore>().SetInt(PetOrder.AutoAttackKey, 1);
             beforeBoot?.Invoke(h);
             var commandLine = new List<string>(arguments ?? []) { DeploymentSettings.CommandLineOption, h.SettingsFile };
             ClientBoot.Boot(h.Host, new ClientBootOptions { CommandLine = commandLine, AssetsPath = h.PackagedAssets, KeepLogging = true });

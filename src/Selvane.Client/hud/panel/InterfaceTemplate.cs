@@ -53,6 +53,7 @@ public static partial class InterfaceTemplate
 
         BuildPanel(rt, item);
         BuildSkillBox(rt);
+        BuildPetOrder(rt);
         BuildParty(rt);
         BuildEffectTimers(rt);
         BuildMounts(rt);
