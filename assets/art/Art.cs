@@ -43,6 +43,7 @@ public static partial class Art
         AddProfileAndParty(book);
         AddItemArt(book);
         AddCheckImg(book);
+        AddHandbook(book);
         AddEffectTimerArt(book);
         AddRenameCardArt(book);
         AddMining(book);
@@ -63,7 +64,6 @@ public static partial class Art
         AddStory(book);
         AddEggPick(book);
         AddComic(book);
-        AddHandbook(book);
     }
 
     // A calm palette: warm paper panels, slate lines, saturated but soft accents.

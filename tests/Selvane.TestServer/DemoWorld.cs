@@ -267,6 +267,7 @@ public sealed partial class DemoWorld : IAsyncDisposable
         ScriptGuild(server);
         ScriptGuildList(server);
         ScriptMail(server);
+        ScriptHandbook(server);
         ScriptGameLobby(server);
         ScriptShop(server);
         ScriptStalls(server);
@@ -282,7 +283,6 @@ public sealed partial class DemoWorld : IAsyncDisposable
         ScriptQuestList(server);
         ScriptProfileMission(server);
         ScriptComic(server);
-        ScriptHandbook(server);
     }
 
     public async ValueTask DisposeAsync()

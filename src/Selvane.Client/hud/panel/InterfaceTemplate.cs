@@ -55,11 +55,11 @@ public static partial class InterfaceTemplate
         BuildSkillBox(rt);
         BuildPetOrder(rt);
         BuildParty(rt);
+        BuildHandbook(rt);
         BuildEffectTimers(rt);
         BuildMounts(rt);
         BuildPetButtons(rt);
         BuildMissions(rt);
-        BuildHandbook(rt);
         Hint(zoom.GameObject, "按住放大聊天框");
         Hint(rt.Find("bottom/btn_c")!.GameObject, "显示或隐藏聊天框");
         Hint(rt.Find("bottom/btninputgroup/btn_n")!.GameObject, "切换聊天频道");
@@ -88,10 +88,10 @@ public static partial class InterfaceTemplate
     static partial void BuildWeddingButton(RectTransform root);
     static partial void BuildStallButton(RectTransform root);
     static partial void BuildRoomOptionButton(RectTransform root);
+    static partial void BuildHandbook(RectTransform root);
     static partial void BuildMounts(RectTransform root);
     static partial void BuildPetButtons(RectTransform root);
     static partial void BuildMissions(RectTransform root);
-    static partial void BuildHandbook(RectTransform root);
 
     static void BuildDebug(RectTransform root)
     {
