@@ -43,8 +43,8 @@ public sealed class HandBook_Page_HandBook : SingleInstance<HandBook_Page_HandBo
 
     protected override void OnEnable()
     {
-        isFirstGetPoint = true;
         base.OnEnable();
+        isFirstGetPoint = true;
         ClientWS.Send("mission.info.dailymonthnum", null);
         ClientWS.Send("handbook.event.get", null);
         ClientWS.Send("user.info.eventpoint", new JsonObject { ["ismonth"] = true, ["buy"] = false });
