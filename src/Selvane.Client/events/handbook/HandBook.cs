@@ -40,7 +40,10 @@ public static class HandBook
         Colorful = 6,
     }
 
-    static readonly string[] SqualColours = ["grey", "green", "blue", "yellow", "orange", "red"];
+    static string? SqualColour(int index) => index switch
+    {
+        0 => "grey", 1 => "green", 2 => "blue", 3 => "yellow", 4 => "orange", 5 => "red", _ => null,
+    };
 
     /// <summary>The rarity of a reward that carries none of its own (its "lv" is 0); id −1 asks for the kind alone.</summary>
     public static int GetGiftLevelFromType(int type, int id) => type switch
@@ -57,8 +60,7 @@ public static class HandBook
     public static int RarityOf(int lv, int type, int id) => lv == 0 ? GetGiftLevelFromType(type, id) : lv;
 
     /// <summary>The border picture of a rarity; empty outside 0..5.</summary>
-    public static string GetSqualUrl(int index) =>
-        index >= 0 && index < SqualColours.Length ? Folder + "Imgs/squal_" + SqualColours[index] + ".png" : "";
+    public static string GetSqualUrl(int index) => SqualColour(index) is { } colour ? Folder + "Imgs/squal_" + colour + ".png" : "";
 
     /// <summary>The border sprite of a rarity; none outside 0..5.</summary>
     public static Sprite? LoadSqualSprite(int index) => GetSqualUrl(index) is { Length: > 0 } url ? MySprite.LoadSprite(url) : null;

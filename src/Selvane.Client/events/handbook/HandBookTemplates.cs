@@ -11,8 +11,8 @@ namespace Selvane.Client;
 public static partial class HandBookTemplates
 {
     public const int SortingOrder = 600;
-    public static readonly Vector2 PageSize = new(690, 370);
-    public static readonly Vector2 CellSize = new(46, 46);
+    public static Vector2 PageSize => new(690, 370);
+    public static Vector2 CellSize => new(46, 46);
     public const float RowHeight = 250;
 
     [TemplateBuilder(HandBook_UI.TemplatePath)]
