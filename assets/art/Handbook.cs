@@ -31,8 +31,14 @@ public static partial class Art
 
     static Canvas SqualBorder(Rgba colour)
     {
-        var c = new Canvas(46, 46);
-        c.RoundRectOutlined(1, 1, 44, 44, 6, Rgba.Clear, colour, 3);
+        const int Side = 46, Width = 3;
+        var c = new Canvas(Side, Side);
+        // A frame only: the reward's icon shows through the middle.
+        c.FillRect(0, 0, Side, Width, colour);
+        c.FillRect(0, Side - Width, Side, Width, colour);
+        c.FillRect(0, 0, Width, Side, colour);
+        c.FillRect(Side - Width, 0, Width, Side, colour);
+        c.FillRect(Width, Width, 4, 4, colour.Lighter(0.4f));
         return c;
     }
 }

@@ -21,23 +21,19 @@ public static partial class HandBookTemplates
         UiKit.Text(info, "l_mygold", "我的金币", new Vector2(70, 24), 14);
         page.t_mygold = UiKit.Text(info, "t_mygold", "", new Vector2(90, 24), 14, alignment: TextAnchor.MiddleLeft);
 
-        var middle = UiKit.Row("middle", rt, new Vector2(PageSize.X, RowHeight + 10), 10);
-        page.contentTransform = Strip(middle, "strip", new Vector2(460, RowHeight + 10));
-        var rank = UiBuild.Rect("rank", middle, new Vector2(210, RowHeight + 10));
-        UiBuild.Image(rank, UiKit.Common + "panel_inner.png", raycast: false);
-        UiKit.AsColumn(rank, 1, padding: new RectOffset(6, 6, 4, 4));
-        UiKit.Text(rank, "t_head", "消费排行", new Vector2(198, 20), 14, Palette.Section);
+        var (strip, rank) = StripBeside(rt, 460, "rank", "消费排行", 1);
+        page.contentTransform = strip;
         page.t_rankNicknames = new Label?[RankRows];
         page.t_rankChargeNick = new Label?[RankRows];
         for (int i = 0; i < RankRows; i++)
         {
-            var line = UiKit.Row("rank" + i.ToString(CultureInfo.InvariantCulture), rank, new Vector2(198, 19), 4);
-            page.t_rankNicknames[i] = UiKit.Text(line, "t_nickname", "", new Vector2(110, 19), 12, alignment: TextAnchor.MiddleLeft);
-            page.t_rankChargeNick[i] = UiKit.Text(line, "t_nick", "", new Vector2(84, 19), 12, Palette.Hint, TextAnchor.MiddleRight);
+            var line = UiKit.Row("rank" + i.ToString(CultureInfo.InvariantCulture), rank, new Vector2(188, 19), 4);
+            page.t_rankNicknames[i] = UiKit.Text(line, "t_nickname", "", new Vector2(106, 19), 12, alignment: TextAnchor.MiddleLeft);
+            page.t_rankChargeNick[i] = UiKit.Text(line, "t_nick", "", new Vector2(78, 19), 12, Palette.Hint, TextAnchor.MiddleRight);
         }
-        var mine = UiKit.Row("mine", rank, new Vector2(198, 20), 4);
+        var mine = UiKit.Row("mine", rank, new Vector2(188, 20), 4);
         UiKit.Text(mine, "l_myrank", "我的排名", new Vector2(80, 20), 13);
-        page.t_myrank = UiKit.Text(mine, "t_myrank", "", new Vector2(110, 20), 13, Palette.Alert, TextAnchor.MiddleLeft);
+        page.t_myrank = UiKit.Text(mine, "t_myrank", "", new Vector2(104, 20), 13, Palette.Alert, TextAnchor.MiddleLeft);
 
         var buttons = UiBuild.Rect("buttons", rt, new Vector2(PageSize.X, 40));
         UiKit.ButtonRow(buttons, new Vector2(120, 34), 30, ("btn_getall", "全部领取", UiKit.ButtonArt("green")))[0]

@@ -19,17 +19,13 @@ public static partial class HandBookTemplates
         page.t_continuity = UiKit.Text(streak, "t_continuity", "", new Vector2(200, 22), 13);
         page.prog = Progress(streak, "prog", 220);
 
-        var middle = UiKit.Row("middle", rt, new Vector2(PageSize.X, RowHeight + 10), 10);
-        page.content = Strip(middle, "strip", new Vector2(480, RowHeight + 10));
-        var dress = UiBuild.Rect("dress", middle, new Vector2(190, RowHeight + 10));
-        UiBuild.Image(dress, UiKit.Common + "panel_inner.png", raycast: false);
-        UiKit.AsColumn(dress, 6, padding: new RectOffset(6, 6, 10, 6));
-        UiKit.Text(dress, "t_head", "签到大奖", new Vector2(170, 22), 15, Palette.Section);
+        var (strip, dress) = StripBeside(rt, 480, "dress", "签到大奖", 6);
+        page.content = strip;
         page.i_dress = UiBuild.Image(UiBuild.Rect("i_dress", dress, new Vector2(120, 150)), null, raycast: false);
         page.i_dress.PreserveAspect = true;
         page.i_dress.Enabled = false;
-        page.t_dressname = UiKit.Text(dress, "t_dressname", "", new Vector2(170, 22), 14);
-        var own = UiKit.Text(dress, "ownDressObj", "已拥有", new Vector2(170, 20), 13, Palette.Alert);
+        page.t_dressname = UiKit.Text(dress, "t_dressname", "", new Vector2(168, 22), 14);
+        var own = UiKit.Text(dress, "ownDressObj", "已拥有", new Vector2(168, 20), 13, Palette.Alert);
         page.ownDressObj = own.GameObject;
         own.GameObject.SetActive(false);
     }

@@ -75,6 +75,19 @@ public static partial class HandBookTemplates
         return content;
     }
 
+    /// <summary>A strip of <paramref name="stripWidth"/> with a headed side panel in the rest of the page's width.</summary>
+    static (RectTransform Strip, RectTransform Side) StripBeside(RectTransform page, float stripWidth, string side, string head, float spacing)
+    {
+        const float Gap = 10;
+        var middle = UiKit.Row("middle", page, new Vector2(PageSize.X, RowHeight + 10), Gap);
+        var strip = Strip(middle, "strip", new Vector2(stripWidth, RowHeight + 10));
+        var panel = UiBuild.Rect(side, middle, new Vector2(PageSize.X - stripWidth - Gap - 20, RowHeight + 10));
+        UiBuild.Image(panel, UiKit.Common + "panel_inner.png", raycast: false);
+        UiKit.AsColumn(panel, spacing, padding: new RectOffset(6, 6, 6, 6));
+        UiKit.Text(panel, "t_head", head, new Vector2(panel.SizeDelta.X - 12, 20), 14, Palette.Section);
+        return (strip, panel);
+    }
+
     static GameObject BuildEventPage(RectTransform panel)
     {
         var rt = Page(panel, "page_event");

@@ -23,7 +23,7 @@ public sealed class HandBook_Page_Gold : MsgBehaviour
     public Label?[] t_rankNicknames = [], t_rankChargeNick = [];
     public int mylv;
 
-    Routine? _fill;
+    readonly HandBook_RowFill _fill = new();
 
     protected override (string Head, MyEvent.ActionEvent Handler)[] Handlers() =>
     [
@@ -90,37 +90,28 @@ public sealed class HandBook_Page_Gold : MsgBehaviour
 
     void OnMsg_Award(JsonObject? data)
     {
-        // A newer list replaces the one still being built.
-        StopRoutine(_fill);
-        NodeControl.RemoveAllChild(contentTransform);
-        _fill = StartRoutine(Fill(data));
+        var received = data.GetArray("received");
+        _fill.Start(this, contentTransform, data.GetArray("info"), (e, row) => FillRow(e, row, received), () =>
+        {
+            if (contentTransform != null)
+                Tween.MoveLocal(contentTransform, new Vector3(HandBook_Page_HandBook.ScrollX(mylv), 0, contentTransform.LocalPosition.Z), 0.5f);
+        });
     }
 
-    IEnumerator Fill(JsonObject? data)
+    IEnumerator FillRow(JsonObject e, HandBook_Item row, JsonArray? received)
     {
-        var info = data.GetArray("info");
-        var received = data.GetArray("received");
-        for (int i = 0; i < (info?.Count ?? 0); i++)
+        int lv = e.GetInt("lv");
+        row.SetLv(lv);
+        bool got = HandBook.Holds(received, lv);
+        var awards = e.GetArray("award");
+        for (int k = 0; k < (awards?.Count ?? 0); k++)
         {
-            if (info.GetObject(i) is not { } e || contentTransform == null) continue;
-            var row = AssetBundleMgr.InstantiateTemplate(HandBook_Item.TemplatePath, nameof(HandBook_Page_Gold), contentTransform)?.GetComponent<HandBook_Item>();
-            yield return null;
-            if (row == null) continue;
-            int lv = e.GetInt("lv");
-            row.SetLv(lv);
-            bool got = HandBook.Holds(received, lv);
-            var awards = e.GetArray("award");
-            for (int k = 0; k < (awards?.Count ?? 0); k++)
-            {
-                if (awards.GetObject(k) is not { } a) continue;
-                int type = a.GetInt("type");
-                // Gold rewards take the rarity of their kind alone, whatever their id.
-                yield return row.AddGift(HandBook_GiftItem.GoldPage, type, a.GetInt("id"), a.GetInt("num"), a.GetString("name") ?? "",
-                    HandBook.RarityOf(a.GetInt("lv"), type, -1), got, false, lv, mylv, 0, 0);
-            }
+            if (awards.GetObject(k) is not { } a) continue;
+            int type = a.GetInt("type");
+            // Gold rewards take the rarity of their kind alone, whatever their id.
+            yield return row.AddGift(HandBook_GiftItem.GoldPage, type, a.GetInt("id"), a.GetInt("num"), a.GetString("name") ?? "",
+                HandBook.RarityOf(a.GetInt("lv"), type, -1), got, false, lv, mylv, 0, 0);
         }
-        if (contentTransform != null)
-            Tween.MoveLocal(contentTransform, new Vector3(HandBook_Page_HandBook.ScrollX(mylv), 0, contentTransform.LocalPosition.Z), 0.5f);
     }
 }
 

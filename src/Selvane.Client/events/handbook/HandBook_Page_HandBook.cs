@@ -32,7 +32,7 @@ public sealed class HandBook_Page_HandBook : SingleInstance<HandBook_Page_HandBo
     public Image? i_loadProg;
     public bool isFirstGetPoint = true;
 
-    Routine? _fill;
+    readonly HandBook_RowFill _fill = new();
 
     protected override (string Head, MyEvent.ActionEvent Handler)[] Handlers() =>
     [
@@ -83,35 +83,23 @@ public sealed class HandBook_Page_HandBook : SingleInstance<HandBook_Page_HandBo
 
     void OnMsg_Award(JsonObject? data)
     {
-        // A newer list replaces the one still being built.
-        StopRoutine(_fill);
-        NodeControl.RemoveAllChild(contentTransform);
-        _fill = StartRoutine(Fill(data));
+        var received = data.GetObject("received");
+        _fill.Start(this, contentTransform, data.GetArray("info"), (e, row) => FillRow(e, row, received), () => mask_prog?.SetActive(false));
     }
 
-    IEnumerator Fill(JsonObject? data)
+    IEnumerator FillRow(JsonObject e, HandBook_Item row, JsonObject? received)
     {
-        var info = data.GetArray("info");
-        var received = data.GetObject("received");
-        for (int i = 0; i < (info?.Count ?? 0); i++)
-        {
-            if (info.GetObject(i) is not { } e || contentTransform == null) continue;
-            var row = AssetBundleMgr.InstantiateTemplate(HandBook_Item.TemplatePath, nameof(HandBook_Page_HandBook), contentTransform)?.GetComponent<HandBook_Item>();
-            yield return null;
-            if (row == null) continue;
-            int lv = e.GetInt("lv");
-            row.SetLv(lv);
-            var award = e.GetObject("award");
-            var normal = award.GetArray("normal");
-            if ((normal?.Count ?? 0) == 0) yield return row.AddOneEmpty();
-            else
-                foreach (var step in Gifts(row, normal, HandBook.Holds(received.GetArray("normal"), lv), lv))
-                    yield return step;
-            foreach (var step in Gifts(row, award.GetArray("svip"), HandBook.Holds(received.GetArray("svip"), lv), lv))
+        int lv = e.GetInt("lv");
+        row.SetLv(lv);
+        var award = e.GetObject("award");
+        var normal = award.GetArray("normal");
+        if ((normal?.Count ?? 0) == 0) yield return row.AddOneEmpty();
+        else
+            foreach (var step in Gifts(row, normal, HandBook.Holds(received.GetArray("normal"), lv), lv))
                 yield return step;
-            if (lv == nowlv) ScrollTo(lv, 0.2f);
-        }
-        mask_prog?.SetActive(false);
+        foreach (var step in Gifts(row, award.GetArray("svip"), HandBook.Holds(received.GetArray("svip"), lv), lv))
+            yield return step;
+        if (lv == nowlv) ScrollTo(lv, 0.2f);
     }
 
     IEnumerable<IEnumerator> Gifts(HandBook_Item row, JsonArray? awards, bool received, int lv)

@@ -26,7 +26,7 @@ public sealed class HandBook_Page_Sign : SingleInstance<HandBook_Page_Sign>
     public Image? i_dress;
     public int eventid = -1;
 
-    Routine? _fill;
+    readonly HandBook_RowFill _fill = new();
 
     protected override (string Head, MyEvent.ActionEvent Handler)[] Handlers() =>
     [
@@ -80,12 +80,10 @@ public sealed class HandBook_Page_Sign : SingleInstance<HandBook_Page_Sign>
         if (t_due != null) t_due.Text = "允许补签时间：" + (data.GetString("due") ?? "") + "前";
         ownDressObj?.SetActive(data.GetBool("owndress"));
         var info = data.GetArray("info");
-        // A newer list replaces the one still being built.
-        StopRoutine(_fill);
-        NodeControl.RemoveAllChild(content);
         if (t_continuity != null) t_continuity.Text = string.Format(CultureInfo.InvariantCulture, "连续签到{0}天可以领取", info?.Count ?? 0);
         if (data.GetObject("dress") is { } dress) ShowDress(dress);
-        _fill = StartRoutine(Fill(info, data.GetArray("recv")));
+        var recv = data.GetArray("recv");
+        _fill.Start(this, content, info, (e, row) => FillRow(e, row, recv));
     }
 
     void ShowDress(JsonObject dress)
@@ -98,33 +96,26 @@ public sealed class HandBook_Page_Sign : SingleInstance<HandBook_Page_Sign>
         i_dress.Enabled = i_dress.Sprite is not null;
     }
 
-    IEnumerator Fill(JsonArray? info, JsonArray? recv)
+    IEnumerator FillRow(JsonObject e, HandBook_Item row, JsonArray? recv)
     {
-        for (int i = 0; i < (info?.Count ?? 0); i++)
+        if (row.t_lv != null) row.t_lv.Text = e.GetString("title") ?? "";
+        int stage = e.GetInt("lv");
+        Log.Info("stage: " + stage.ToString(CultureInfo.InvariantCulture));
+        bool received = HandBook.Holds(recv, stage);
+        var awards = e.GetArray("award");
+        for (int k = 0; k < (awards?.Count ?? 0); k++)
         {
-            if (info.GetObject(i) is not { } e || content == null) continue;
-            var row = AssetBundleMgr.InstantiateTemplate(HandBook_Item.TemplatePath, nameof(HandBook_Page_Sign), content)?.GetComponent<HandBook_Item>();
+            if (awards.GetObject(k) is not { } a) continue;
+            var cell = row.NewCell();
             yield return null;
-            if (row == null) continue;
-            if (row.t_lv != null) row.t_lv.Text = e.GetString("title") ?? "";
-            int stage = e.GetInt("lv");
-            Log.Info("stage: " + stage.ToString(CultureInfo.InvariantCulture));
-            bool received = HandBook.Holds(recv, stage);
-            var awards = e.GetArray("award");
-            for (int k = 0; k < (awards?.Count ?? 0); k++)
-            {
-                if (awards.GetObject(k) is not { } a) continue;
-                var cell = row.NewCell();
-                yield return null;
-                // Every sign-in reward has the green border.
-                cell?.SetGift(HandBook_GiftItem.SignPage, a.GetInt("type"), a.GetInt("id"), a.GetInt("num"), a.GetString("name") ?? "",
-                    (int)HandBook.GiftLevel.Green, received, false, stage, SignLockLevel, 0, 0);
-            }
-            var sign = row.giftgroup is null ? null
-                : AssetBundleMgr.InstantiateTemplate(HandBook_PageSign_BtnSign.TemplatePath, nameof(HandBook_Page_Sign), row.giftgroup)?.GetComponent<HandBook_PageSign_BtnSign>();
-            yield return null;
-            sign?.Setup(stage, e.GetString("due"), DateTime.Now);
+            // Every sign-in reward has the green border.
+            cell?.SetGift(HandBook_GiftItem.SignPage, a.GetInt("type"), a.GetInt("id"), a.GetInt("num"), a.GetString("name") ?? "",
+                (int)HandBook.GiftLevel.Green, received, false, stage, SignLockLevel, 0, 0);
         }
+        var sign = row.giftgroup is null ? null
+            : AssetBundleMgr.InstantiateTemplate(HandBook_PageSign_BtnSign.TemplatePath, nameof(HandBook_Page_Sign), row.giftgroup)?.GetComponent<HandBook_PageSign_BtnSign>();
+        yield return null;
+        sign?.Setup(stage, e.GetString("due"), DateTime.Now);
     }
 }
 

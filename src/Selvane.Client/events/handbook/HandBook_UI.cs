@@ -193,3 +193,31 @@ public sealed class HandBook_GiftItem : Behaviour, IPointerEnterHandler, IPointe
         if (myname.Length > 0) HandBook_UI.Instance?.HideNotice();
     }
 }
+
+/// <summary>
+/// Builds a handbook page's rows one created object a frame: a row, then what <c>fillRow</c> adds to it. A newer
+/// list first stops the fill still running, so two lists never mix.
+/// </summary>
+public sealed class HandBook_RowFill
+{
+    Routine? _fill;
+
+    public void Start(MsgBehaviour owner, RectTransform? content, JsonArray? info, Func<JsonObject, HandBook_Item, IEnumerator> fillRow, Action? done = null)
+    {
+        owner.StopRoutine(_fill);
+        NodeControl.RemoveAllChild(content);
+        _fill = owner.StartRoutine(Fill(owner.GetType().Name, content, info, fillRow, done));
+    }
+
+    static IEnumerator Fill(string who, RectTransform? content, JsonArray? info, Func<JsonObject, HandBook_Item, IEnumerator> fillRow, Action? done)
+    {
+        for (int i = 0; i < (info?.Count ?? 0); i++)
+        {
+            if (info.GetObject(i) is not { } e || content == null) continue;
+            var row = AssetBundleMgr.InstantiateTemplate(HandBook_Item.TemplatePath, who, content)?.GetComponent<HandBook_Item>();
+            yield return null;
+            if (row != null) yield return fillRow(e, row);
+        }
+        done?.Invoke();
+    }
+}
