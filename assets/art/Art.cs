@@ -43,6 +43,7 @@ public static partial class Art
         AddProfileAndParty(book);
         AddItemArt(book);
         AddCheckImg(book);
+        AddHandbook(book);
         AddEffectTimerArt(book);
         AddRenameCardArt(book);
         AddMining(book);

@@ -267,6 +267,7 @@ public sealed partial class DemoWorld : IAsyncDisposable
         ScriptGuild(server);
         ScriptGuildList(server);
         ScriptMail(server);
+        ScriptHandbook(server);
         ScriptGameLobby(server);
         ScriptShop(server);
         ScriptStalls(server);

@@ -55,6 +55,7 @@ public static partial class InterfaceTemplate
         BuildSkillBox(rt);
         BuildPetOrder(rt);
         BuildParty(rt);
+        BuildHandbook(rt);
         BuildEffectTimers(rt);
         BuildMounts(rt);
         BuildPetButtons(rt);
@@ -88,6 +89,7 @@ public static partial class InterfaceTemplate
     static partial void BuildWeddingButton(RectTransform root);
     static partial void BuildStallButton(RectTransform root);
     static partial void BuildRoomOptionButton(RectTransform root);
+    static partial void BuildHandbook(RectTransform root);
     static partial void BuildMounts(RectTransform root);
     static partial void BuildPetButtons(RectTransform root);
     static partial void BuildMissions(RectTransform root);
