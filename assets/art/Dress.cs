@@ -48,7 +48,7 @@ public static partial class Art
             {
                 if (layers[layer] is not System.Text.Json.Nodes.JsonObject items) continue;
                 foreach (var (key, _) in items)
-                    if (int.TryParse(key, System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out int id) && id >= 0 && id < 1_000_000)
+                    if (int.TryParse(key, System.Globalization.NumberStyles.None, System.Globalization.CultureInfo.InvariantCulture, out int id) && id >= 0 && id < 100_000_000)
                         yield return (c, layer, id);
             }
         }
@@ -57,7 +57,7 @@ public static partial class Art
     /// <summary>Each layer has its own body region and hue, so the depth order of layers can be seen.</summary>
     static void MakeDress(AssetSink s, string dir, int layer, int id, bool praise)
     {
-        var colour = Rgba.Hsv(layer * 22.5f + (praise ? 8 : 0), praise ? 0.5f : 0.7f, 0.9f - (id - 1) * 0.08f);
+        var colour = Rgba.Hsv(layer * 22.5f + (praise ? 8 : 0), praise ? 0.5f : 0.7f, 0.9f - Math.Clamp(id - 1, 0, DressIdsPerLayer) * 0.08f);
         var frames = new List<(string, Canvas)>();
         foreach (int face in Client.ArtCatalog.ClipFacings)
             for (int i = 0; i < 4; i++)

@@ -7,6 +7,7 @@ namespace Selvane.TestServer;
 // The demo's gift events. Online time: slot 0 needs 1800 s and the player has 1790 s today when first asked, so it
 // opens ten seconds later; an earlier receipt is refused with a box, as the real server judges the time itself.
 // Find-wings: a few cards, tasks 1, 2, 3 and 5 rewarded (4 still open), and the old woman asking for garbage.
+// Anniversary: a few eggs, and not all of the event's rewards received, so the last egg stays.
 public sealed partial class DemoWorld
 {
     /// <summary>The owned find-wings cards (quest items 821..835) and anniversary eggs (801..815).</summary>
@@ -16,6 +17,8 @@ public sealed partial class DemoWorld
 
     /// <summary>What the old woman asks for: three pieces of garbage kind 4 for 20 praise points.</summary>
     public const int FindWingsPiece = 4, FindWingsPieces = 3, FindWingsGood = 20;
+
+    public const bool AnniversaryFinished = false;
 
     public const int OnlineToday = 1790, OnlineMonth = 40000;
 
@@ -100,6 +103,8 @@ public sealed partial class DemoWorld
             SystemBox(s, taken ? "[系统] 提交成功，获得" + FindWingsGood.ToString(CultureInfo.InvariantCulture) + "点赞扬指数。" : "[系统] 物品数量不足，无法提交。");
             s.Send("dust.info", DustInfo(s));
         });
+
+        server.On("anniversary.8.isfinish", (s, _) => s.Send("anniversary.8.isfinish", new JsonObject { ["isFinish"] = AnniversaryFinished }));
     }
 
     private static ConcurrentDictionary<int, bool> FindWingsRewarded(GameSession s) =>

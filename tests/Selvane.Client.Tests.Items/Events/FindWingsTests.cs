@@ -57,8 +57,8 @@ public sealed class FindWingsTests : ItemRoomTest
     [Theory]
     [InlineData(new int[0], 1, FindWings.NeedTwoText)]
     [InlineData(new[] { 1, 2, 3, 5 }, 1, FindWings.NeedTwoText)]
-    [InlineData(new[] { 1, 2, 3, 4, 5 }, 0, FindWings.NeedOneText)]
-    [InlineData(new[] { 5, 4, 3, 2, 1, 9 }, 0, FindWings.NeedOneText)]
+    [InlineData(new[] { 1, 2, 3, 4, 5 }, 0, EventQuestItems.NeedOneText)]
+    [InlineData(new[] { 5, 4, 3, 2, 1, 9 }, 0, EventQuestItems.NeedOneText)]
     public void A_gift_the_rule_forbids_is_refused_with_its_box(int[] done, int owned, string refusal)
     {
         var ui = Open();

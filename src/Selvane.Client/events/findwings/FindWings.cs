@@ -16,7 +16,6 @@ public static class FindWings
     /// <summary>The event tasks; a player with all of them rewarded may give away the last card.</summary>
     public static readonly int[] GiftTypes = [1, 2, 3, 4, 5];
 
-    public const string NeedOneText = "[系统] 对不起，您必须至少拥有1个该道具才可以赠送";
     public const string NeedTwoText = "[系统] 对不起，您必须拥有1个以上的该道具才可以赠送";
 
     public static string CardUrl(int id, int num) =>
@@ -25,21 +24,6 @@ public static class FindWings
     /// <summary>True when every task type is in <paramref name="finished"/>.</summary>
     public static bool AllFinished(JsonArray? finished) =>
         GiftTypes.All(t => finished?.Any(n => n.TryGetInt(out int v) && v == t) == true);
-
-    /// <summary>The refusal for giving one of <paramref name="num"/> owned, or null when the gift may go.</summary>
-    public static string? GiftRefusal(bool allFinished, int num, string needTwoText) =>
-        allFinished ? (num >= 1 ? null : NeedOneText) : (num >= 2 ? null : needTwoText);
-
-    /// <summary>Opens the gift dialog for a quest item; an open one is closed first, so it never shows another item.</summary>
-    public static GiftBox_UI? OpenGift(int questItemId)
-    {
-        if (GiftBox_UI.Instance is { } open) Destroy(open.GameObject);
-        var box = GiftBox_UI.Open();
-        box?.SetInfo(questItemId, GiftBox_UI.QuestItemAward);
-        return box;
-    }
-
-    static void Destroy(GameObject go) => EngineObject.Destroy(go);
 
     public static void SendSubmit() => ClientWS.Send(SubmitHead, null);
 
@@ -83,7 +67,7 @@ public sealed class FindWingsUI : SingleInstance<FindWingsUI>
     ];
 
     public void OnMsg_ItemQuest(JsonObject? data) =>
-        QuestItemSlots.Apply(data, FindWings.FirstCard, items.Length, (slot, num) => items[slot].SetNum(num));
+        EventQuestItems.ApplyCounts(data, FindWings.FirstCard, items.Length, (slot, num) => items[slot].SetNum(num));
 
     public void OnMsg_Log(JsonObject? data) => finishedIds = data.GetArray("types") is { } types ? (JsonArray)types.DeepClone() : [];
 }
@@ -120,12 +104,7 @@ public sealed class FindWingsItem : Behaviour
     public void OnClick()
     {
         var window = FindWingsUI.Instance;
-        if (FindWings.GiftRefusal(FindWings.AllFinished(window?.finishedIds), num, FindWings.NeedTwoText) is { } refusal)
-        {
-            MsgBox.Show(refusal);
-            return;
-        }
-        FindWings.OpenGift(id + FindWings.CardItemOffset);
+        EventQuestItems.Give(FindWings.AllFinished(window?.finishedIds), num, FindWings.NeedTwoText, id + FindWings.CardItemOffset);
     }
 }
 
@@ -177,24 +156,4 @@ public sealed class FindWingsMsg : MsgBehaviour
 public sealed class FindWings_BtnAsk : ButtonWidget
 {
     public override void OnClick() => FindWings.SendAsk();
-}
-
-/// <summary>The quest-item list as the event windows read it: a count per slot of a run of ids, 0 for the slots not named.</summary>
-public static class QuestItemSlots
-{
-    public static void Apply(JsonObject? data, int firstId, int slots, Action<int, int> setNum)
-    {
-        var named = new bool[slots];
-        var info = data.GetArray("info");
-        for (int i = 0; i < (info?.Count ?? 0); i++)
-        {
-            var entry = info.GetObject(i);
-            int slot = entry.GetInt("id") - firstId;
-            if (slot < 0 || slot >= slots) continue;
-            setNum(slot, entry.GetInt("num"));
-            named[slot] = true;
-        }
-        for (int slot = 0; slot < slots; slot++)
-            if (!named[slot]) setNum(slot, 0);
-    }
 }

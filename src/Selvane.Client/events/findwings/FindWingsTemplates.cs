@@ -19,12 +19,7 @@ public static class FindWingsTemplates
         var w = UiKit.Window("findwings_ui", parent, 500, new Vector2(640, 520), WindowSkin.Common, "寻找天使之翼");
         UiKit.Body(w.Panel, 8);
         var ui = w.Root.AddComponent<FindWingsUI>();
-        foreach (var head in new[] { "item.quest", FindWings.LogHead })
-        {
-            var ask = w.Root.AddComponent<SendData>();
-            ask.head = head;
-            ask.sendAtEnable = true;
-        }
+        SendData.AskAtEnable(w.Root, "item.quest", FindWings.LogHead);
         w.Root.AddComponent<FindWingsMsg>();
 
         var cards = UiBuild.Rect("items", w.Panel, new Vector2(600, 3 * 104 + 2 * 6));
@@ -52,11 +47,17 @@ public static class FindWingsTemplates
         card.myItemBg = UiBuild.Image(UiKit.Pin(UiBuild.Rect("bg", rt, new Vector2(72, 72)), new Vector2(0.5f, 1), new Vector2(0, -2)), null, raycast: false);
         card.tNum = UiKit.Text(rt, "tNum", "0", new Vector2(30, 18), 13, alignment: TextAnchor.MiddleRight);
         UiKit.Pin(card.tNum.RectTransform, new Vector2(1, 1), new Vector2(-14, -56));
-        var gift = UiKit.Button(rt, "btnGift", "赠送", UiKit.ButtonArt("green"), new Vector2(64, 24), 13);
+        card.btnGift = GiftButton(rt);
+        return card;
+    }
+
+    /// <summary>The hidden gift button at the foot of a card or egg; owning one shows it.</summary>
+    internal static Button GiftButton(RectTransform cell)
+    {
+        var gift = UiKit.Button(cell, "btnGift", "赠送", UiKit.ButtonArt("green"), new Vector2(64, 24), 13);
         UiKit.Pin((RectTransform)gift.Transform, new Vector2(0.5f, 0), new Vector2(0, 2));
         gift.GameObject.SetActive(false);
-        card.btnGift = gift;
-        return card;
+        return gift;
     }
 
     static void Task(RectTransform parent, int type)

@@ -24,9 +24,7 @@ public static class OnlineTimeTemplates
         var w = UiKit.Window("onlinesign_ui", parent, 500, new Vector2(780, 440), WindowSkin.Common, "在线礼包");
         UiKit.Body(w.Panel, 8);
         var ui = w.Root.AddComponent<OnlineSign_UI>();
-        var ask = w.Root.AddComponent<SendData>();
-        ask.head = OnlineTime.InfoHead;
-        ask.sendAtEnable = true;
+        SendData.AskAtEnable(w.Root, OnlineTime.InfoHead);
 
         var info = UiKit.Row("info", w.Panel, new Vector2(740, 30), 6);
         Label Pair(string caption, string name, float width)

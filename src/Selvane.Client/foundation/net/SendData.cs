@@ -28,6 +28,17 @@ public sealed class SendData : Behaviour
 
     protected override void OnDisable() => CancelInvoke(nameof(Send));
 
+    /// <summary>Gives a window one sender per head, each sent with no data whenever the window is enabled.</summary>
+    public static void AskAtEnable(GameObject window, params string[] heads)
+    {
+        foreach (var head in heads)
+        {
+            var ask = window.AddComponent<SendData>();
+            ask.head = head;
+            ask.sendAtEnable = true;
+        }
+    }
+
     public void Send()
     {
         if (!ClientWS.isConnected) return;
