@@ -66,6 +66,7 @@ public static partial class Art
         AddComic(book);
         AddServerEventArt(book);
         AddGifts(book);
+        AddTreasure(book);
     }
 
     // A calm palette: warm paper panels, slate lines, saturated but soft accents.

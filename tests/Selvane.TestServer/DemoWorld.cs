@@ -285,6 +285,7 @@ public sealed partial class DemoWorld : IAsyncDisposable
         ScriptEventStrip(server);
         ScriptLottery(server);
         ScriptGifts(server);
+        ScriptTreasure(server);
     }
 
     public async ValueTask DisposeAsync()

@@ -142,6 +142,7 @@ public sealed class LotterResult_UI : SingleInstance<LotterResult_UI>
             Lottery.SendGetCount();
             Lottery.SendGetExchangeList();
         }
+        if (TreasureBox_UI.Instance != null) TreasureBox.SendGetExchangeList();
         Merc.SendGetItemConsume();
         User.SendGetGold();
         User.SendGetGood();
