@@ -3,12 +3,20 @@ using System.Text.Json.Nodes;
 
 namespace Selvane.TestServer;
 
-// The demo's treasure boxes. Boxes give one result or ten from a fixed roll and add treasure points; the exchange
-// shop sells for those points (limits 0, 1 and 3) and answers with a server box and the fresh list.
+// The demo's treasure boxes and wish box. Boxes give one result or ten from a fixed roll and add treasure points;
+// the exchange shop sells for those points (limits 0, 1 and 3) and answers with a server box and the fresh list.
+// The wish box answers its progress request with all of its pushes: the meter at 37 %, two stages reached, the stage
+// names and the reward list.
 public sealed partial class DemoWorld
 {
     /// <summary>Treasure points a new session starts with.</summary>
     public const int DemoTreasurePoints = 60;
+
+    public const int DemoKunProgress = 37;
+
+    public static readonly int[] DemoKunUnlocks = [0, 2];
+
+    public static readonly string[] DemoKunStages = ["愿望礼包", "彩虹翅膀", "金币大礼", "幸运坐骑", "星光装扮", "许愿之王"];
 
     /// <summary>What the boxes may give, in roll order: award objects of the client.</summary>
     public static readonly JsonObject[] DemoTreasureRewards =
@@ -56,6 +64,14 @@ public sealed partial class DemoWorld
         {
             SystemBox(s, ExchangeTreasure(s, Int(d, "index"), Int(d, "num")));
             s.Send("treasurebox.exchange.list", TreasureShop(s));
+        });
+
+        server.On("kun.progress", (s, _) =>
+        {
+            s.Send("kun.progress", new JsonObject { ["progress"] = DemoKunProgress });
+            s.Send("kun.unlocks", new JsonObject { ["unlocks"] = new JsonArray([.. DemoKunUnlocks.Select(u => (JsonNode)u)]) });
+            s.Send("kun.main.rewards", new JsonObject { ["rewards"] = new JsonArray([.. DemoKunStages.Select(n => (JsonNode)n)]) });
+            s.Send("kun.reward.list", RewardList());
         });
     }
 

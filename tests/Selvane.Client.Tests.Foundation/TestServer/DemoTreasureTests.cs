@@ -3,7 +3,7 @@ using Selvane.TestServer;
 
 namespace Selvane.Client.Tests.TestServer;
 
-/// <summary>The demo's treasure boxes and their exchange shop.</summary>
+/// <summary>The demo's treasure boxes, their exchange shop and the wish box's pushes.</summary>
 public sealed class DemoTreasureTests : DemoClientTest
 {
     private async Task<string> BoxAsync() => (await _client.NextAsync("msgbox"))["txt"]!.GetValue<string>();
@@ -40,5 +40,15 @@ public sealed class DemoTreasureTests : DemoClientTest
 
         await Send("treasurebox.exchange.do", new JsonObject { ["index"] = 0, ["num"] = 1000 });
         Assert.StartsWith("[系统] 兑换失败，宝箱积分不足", await BoxAsync());
+    }
+
+    [Fact]
+    public async Task The_wish_box_progress_request_brings_every_push_of_the_window()
+    {
+        await Send("kun.progress", null);
+        Assert.Equal(DemoWorld.DemoKunProgress, (await _client.NextAsync("kun.progress"))["progress"]!.GetValue<int>());
+        Assert.Equal(DemoWorld.DemoKunUnlocks, ((JsonArray)(await _client.NextAsync("kun.unlocks"))["unlocks"]!).Select(v => v!.GetValue<int>()));
+        Assert.Equal(DemoWorld.DemoKunStages.Length, ((JsonArray)(await _client.NextAsync("kun.main.rewards"))["rewards"]!).Count);
+        Assert.NotEmpty((JsonArray)(await _client.NextAsync("kun.reward.list"))["info"]!);
     }
 }

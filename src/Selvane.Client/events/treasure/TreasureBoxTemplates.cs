@@ -37,12 +37,18 @@ public static class TreasureBoxTemplates
         var shop = UiKit.Button(bottom, "btn_exchange", "兑换商店", UiKit.ButtonArt("yellow"), new Vector2(120, 36), 16);
         shop.GameObject.AddComponent<Interface_MenuButton_LoadPrefab>().prefabUrl = LotteryExchange_UI.TreasurePath;
 
-        var list = UiKit.Pin(UiBuild.Rect("rewardlist", w.Panel, new Vector2(290, 420)), new Vector2(1, 1), new Vector2(-16, -52));
-        UiKit.AsColumn(list, 4);
-        UiKit.Text(list, "t_title", "奖励预览", new Vector2(290, 26), 17, Palette.Section);
-        var (content, _) = SocialUi.Scroll(list, "scroll", new Vector2(290, 388), 4);
+        var (list, content) = RewardListPart(w.Panel);
         list.GameObject.AddComponent<TreasureBox_RewardListUI>().content = content;
         return w.Root;
+    }
+
+    /// <summary>The reward list at the right of an event window: its title over a scrolled column of rows.</summary>
+    internal static (RectTransform List, RectTransform Content) RewardListPart(RectTransform panel)
+    {
+        var list = UiKit.Pin(UiBuild.Rect("rewardlist", panel, new Vector2(290, 420)), new Vector2(1, 1), new Vector2(-16, -52));
+        UiKit.AsColumn(list, 4);
+        UiKit.Text(list, "t_title", "奖励预览", new Vector2(290, 26), 17, Palette.Section);
+        return (list, SocialUi.Scroll(list, "scroll", new Vector2(290, 388), 4).Content);
     }
 
     static void Box(RectTransform boxes, int id)

@@ -143,10 +143,12 @@ public sealed class TreasureBox_RewardListItem : Behaviour, IPointerEnterHandler
     public void OnPointerEnter(PointerEventData e)
     {
         TreasureBox_RewardListUI.Instance?.ShowHelp(mydata, i_show);
+        KunBox_RewardList_UI.Instance?.ShowHelp(mydata, i_show);
     }
 
     public void OnPointerExit(PointerEventData e)
     {
         TreasureBox_RewardListUI.Instance?.HideHelp();
+        KunBox_RewardList_UI.Instance?.HideHelp();
     }
 }
