@@ -225,6 +225,82 @@ public sealed class LotteryTests : IAsyncLifetime
         Assert.Equal("0", ui.t_coin.Text);
     }
 
+    static MsgBox_UI? OpenBox(string text) => MsgBox.uiList.LastOrDefault(b => b && !b.IsClosed && b.Text.StartsWith(text, StringComparison.Ordinal));
+
+    [Theory]
+    [InlineData(224, false, false)]
+    [InlineData(225, false, true)]
+    [InlineData(0, true, true)]
+    public async Task The_final_reward_changes_after_225_draws_or_with_its_mount_and_goes_with_the_next_draw(int count, bool ownsMount, bool allowed)
+    {
+        var ui = Open();
+        // The server's boxes, as the booted client shows them.
+        new GameObject("msgbox_receive").AddComponent<MsgBox_Receive>();
+        User.UserDragon.own = ownsMount ? new JsonArray(3, DemoWorld.LotteryFinalMount) : new JsonArray(3);
+        MyEvent.Emit(Lottery.CountHead, new JsonObject { ["count"] = count, ["info"] = new JsonArray() });
+        C.Click(ui.Cell(16)!.GameObject, "btn_change_reward");
+        C.RunUntil(() => LotteryChangeReward_UI.Instance != null, 5, "the change window");
+        var change = LotteryChangeReward_UI.Instance!;
+        Assert.Equal(["终极坐骑", "备选坐骑"], change.rewardItems.Select(c => c!.myname));
+        Assert.Equal(count > 224 ? LotteryChangeReward_UI.Met : LotteryChangeReward_UI.Unmet, change.t_conditions[0]!.Color);
+        Assert.Equal(ownsMount ? LotteryChangeReward_UI.Met : LotteryChangeReward_UI.Unmet, change.t_conditions[1]!.Color);
+
+        C.Click(change.GameObject, "bg/choices/choice1/tog");
+        C.Click(change.GameObject, "bg/buttons/btn_change");
+        C.Step(2);
+        Assert.Equal(allowed, LotteryChangeReward_UI.Instance == null);
+        Assert.Equal(!allowed, OpenBox(LotteryChangeReward_UI.RefusedText) != null);
+        Assert.Equal(allowed ? "备选坐骑" : "终极坐骑", ui.Cell(16)!.myname);
+        Assert.Equal(allowed ? 1 : 0, ui.finalRewardIndex);
+
+        MsgBox.ExitAll();
+        if (LotteryChangeReward_UI.Instance is { } refused) EngineObject.Destroy(refused.GameObject);
+        C.Step();
+        await C.SentSinceLastAsync();
+        Draw(ui, big: false);
+        var sent = (await C.SentSinceLastAsync()).Single(e => e.Head == Lottery.DoHead);
+        Assert.Equal(allowed ? 1 : 0, sent.Object.GetInt("finalIndex"));
+        // The demo's player has drawn 15 times and lacks the mount: the server refuses the choice.
+        if (allowed) C.RunUntil(() => OpenBox("[系统] 您未达成更换终极奖励的条件") != null, 5, "the demo's refusal of an unearned final reward");
+    }
+
+    [Fact]
+    public void Confirming_without_a_toggle_keeps_the_first_final_reward()
+    {
+        var ui = Open();
+        MyEvent.Emit(Lottery.CountHead, new JsonObject { ["count"] = 300, ["info"] = new JsonArray() });
+        C.Click(ui.Cell(16)!.GameObject, "btn_change_reward");
+        C.RunUntil(() => LotteryChangeReward_UI.Instance != null, 5, "the change window");
+        C.Click(LotteryChangeReward_UI.Instance!.GameObject, "bg/buttons/btn_change");
+        C.Step(2);
+        Assert.Null(LotteryChangeReward_UI.Instance);
+        Assert.Equal(0, ui.finalRewardIndex);
+        Assert.Equal("终极坐骑", ui.Cell(16)!.myname);
+    }
+
+    [Fact]
+    public void A_list_without_a_final_reward_offers_no_change()
+    {
+        Open();
+        MyEvent.Emit(Lottery.RewardListHead, new JsonObject { ["info"] = new JsonArray([.. DemoWorld.LotteryRewards().Take(16).Select(r => r!.DeepClone())]) });
+        AssetBundleMgr.InstantiateTemplate(LotteryChangeReward_UI.TemplatePath, "test");
+        C.Step(2);
+        Assert.NotNull(OpenBox(LotteryChangeReward_UI.NoChoiceText));
+        Assert.Equal(0, C.CountAlive("lotterychangereward_ui(Clone)"));
+        Assert.Null(LotteryChangeReward_UI.Instance);
+    }
+
+    [Fact]
+    public void The_exchange_button_opens_the_lottery_shop_with_the_demo_s_limits()
+    {
+        var ui = Open();
+        C.Click(ui.GameObject, "bg/ring/middle/options/btn_exchange");
+        C.RunUntil(() => EngineObject.FindObjectsOfType<LotteryExchange_UI>().FirstOrDefault() is { } shop && shop.Rows().Count == 3 && shop.Rows()[2].t_name!.Text.Length > 0,
+            10, "the lottery's exchange rows");
+        var rows = EngineObject.FindObjectsOfType<LotteryExchange_UI>().Single().Rows();
+        Assert.Equal(["", "限制兑换（0/1）", "限制兑换（0/3）"], rows.Select(r => r.t_limit!.Text));
+    }
+
     [Fact]
     public void The_labels_sit_outside_the_ring()
     {

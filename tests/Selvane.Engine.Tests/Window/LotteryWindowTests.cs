@@ -5,7 +5,7 @@ using Selvane.TestServer;
 
 namespace Selvane.Engine.Tests.Window;
 
-/// <summary>The lottery window over the map while its highlight circles after a ten-draw.</summary>
+/// <summary>The lottery window, opened from the event strip, over the map while its highlight circles after a ten-draw.</summary>
 [Collection(WindowCollection.Name)]
 public sealed class LotteryWindowTests
 {
@@ -17,8 +17,13 @@ public sealed class LotteryWindowTests
         ClientWindow.Run(game =>
         {
             HudWindowTests.EnterRoom(game);
-            var ui = AssetBundleMgr.InstantiateTemplate(Lottery_UI.TemplatePath, "test")!.GetComponent<Lottery_UI>()!;
+            MyEvent.Emit(ServerEvent.Head, new JsonObject { ["info"] = DemoWorld.EventList(TimeSpan.Zero) });
+            ClientWindow.Frames(game, 10);
+            Assert.Equal(DemoWorld.DemoEvents.Length, ServerEvent_UI.Instance!.Icons().Count());
+            var icon = ServerEvent_UI.Instance.IconOf(ServerEvent.Lottery)!;
+            icon.loader!.Load();
             ClientWindow.Frames(game, 2);
+            var ui = Lottery_UI.Instance!;
             MyEvent.Emit(Lottery.RewardListHead, new JsonObject { ["info"] = DemoWorld.LotteryRewards() });
             MyEvent.Emit("item.consume", new JsonObject { ["info"] = new JsonArray(new JsonObject { ["type"] = -1, ["id"] = DemoWorld.LotteryCard, ["num"] = 12 }) });
             MyEvent.Emit(Lottery.CountHead, new JsonObject

@@ -94,7 +94,7 @@ public static class LotteryTemplates
     static void ExchangeButton(RectTransform line)
     {
         var b = UiKit.Button(line, "btn_exchange", "兑换商店", UiKit.ButtonArt("blue"), new Vector2(120, 32), 16);
-        b.GameObject.AddComponent<Interface_MenuButton_LoadPrefab>().prefabUrl = Lottery_UI.ExchangeTemplatePath;
+        b.GameObject.AddComponent<Interface_MenuButton_LoadPrefab>().prefabUrl = LotteryExchange_UI.LotteryPath;
     }
 
     static Button MilestoneBox(RectTransform row, int k)

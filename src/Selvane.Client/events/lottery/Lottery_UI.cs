@@ -16,9 +16,6 @@ public sealed class Lottery_UI : SingleInstance<Lottery_UI>
 {
     public const string TemplatePath = Lottery.Folder + "Prefab/lottery_ui.prefab";
 
-    /// <summary>The lottery's exchange shop, opened from its button.</summary>
-    public const string ExchangeTemplatePath = Lottery.Folder + "Prefab/lotteryexchange_ui.prefab";
-
     /// <summary>The final-reward change window, opened from the button on the final reward.</summary>
     public const string ChangeTemplatePath = Lottery.Folder + "Prefab/lotterychangereward_ui.prefab";
 
