@@ -39,7 +39,7 @@ public static class ServerEvent
         [TopUp] = ServerEventTemplates.TopUpPath,
         [AnniversaryEggs] = Anniversary_8_UI.TemplatePath,
         [OnlineTime] = OnlineSign_UI.TemplatePath,
-        [WishBox] = "Assets/Image/Public/UI/Kun/Prefab/kunbox_ui.prefab",
+        [WishBox] = KunBox_UI.TemplatePath,
         [FindWings] = FindWingsUI.TemplatePath,
     }.ToImmutableDictionary();
 
