@@ -1,4 +1,3 @@
-using System.Collections.Immutable;
 using System.Globalization;
 using System.Numerics;
 using System.Text.Json.Nodes;
@@ -14,15 +13,12 @@ public static class AnniversaryTemplates
     public const int Eggs = 15;
 
     /// <summary>The dresses of the showcase: the prize first, then two event dresses.</summary>
-    public static readonly ImmutableArray<ShowcaseDress> Showcase =
+    public static readonly (int CashType, int Layer, int Id, string Name)[] Showcase =
     [
-        new(Anniversary.PrizeCashType, Anniversary.PrizeLayer, Anniversary.PrizeId, "周年纪念礼帽"),
-        new(1, 10, 1, "荣誉眼镜"),
-        new(0, 5, 1, "朴素的上衣"),
+        (Anniversary.PrizeCashType, Anniversary.PrizeLayer, Anniversary.PrizeId, "周年纪念礼帽"),
+        (1, 10, 1, "荣誉眼镜"),
+        (0, 5, 1, "朴素的上衣"),
     ];
-
-    /// <summary>One dress of the showcase.</summary>
-    public readonly record struct ShowcaseDress(int CashType, int Layer, int Id, string Name);
 
     [TemplateBuilder(Anniversary_8_UI.TemplatePath)]
     static GameObject Build(Transform parent, JsonObject parameters)
