@@ -13,7 +13,7 @@ public static class AnniversaryTemplates
     public const int Eggs = 15;
 
     /// <summary>The dresses of the showcase: the prize first, then two event dresses.</summary>
-    public static readonly (int CashType, int Layer, int Id, string Name)[] Showcase =
+    public static (int CashType, int Layer, int Id, string Name)[] Showcase =>
     [
         (Anniversary.PrizeCashType, Anniversary.PrizeLayer, Anniversary.PrizeId, "周年纪念礼帽"),
         (1, 10, 1, "荣誉眼镜"),

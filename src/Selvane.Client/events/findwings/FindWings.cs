@@ -1,3 +1,4 @@
+using System.Collections.Immutable;
 using System.Globalization;
 using System.Text.Json.Nodes;
 using Selvane.Engine;
@@ -14,7 +15,7 @@ public static class FindWings
     public const int FirstCard = 821, LastCard = 835, CardItemOffset = 820;
 
     /// <summary>The event tasks; a player with all of them rewarded may give away the last card.</summary>
-    public static readonly int[] GiftTypes = [1, 2, 3, 4, 5];
+    public static readonly ImmutableArray<int> GiftTypes = [1, 2, 3, 4, 5];
 
     public const string NeedTwoText = "[系统] 对不起，您必须拥有1个以上的该道具才可以赠送";
 

@@ -1,3 +1,4 @@
+using System.Collections.Immutable;
 using System.Globalization;
 using System.Numerics;
 using System.Text.Json.Nodes;
@@ -15,7 +16,7 @@ public static class OnlineTimeTemplates
     /// <summary>The slots that count this month's online time; the others count today's.</summary>
     public static bool IsMonthlySlot(int slot) => slot >= 4;
 
-    static readonly string[] WeekDays = ["日", "一", "二", "三", "四", "五", "六"];
+    static readonly ImmutableArray<string> WeekDays = ["日", "一", "二", "三", "四", "五", "六"];
 
     [TemplateBuilder(OnlineSign_UI.TemplatePath)]
     [RequiresAsset(UiKit.Common + "slot.png")]
