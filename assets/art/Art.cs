@@ -65,10 +65,10 @@ public static partial class Art
         AddStory(book);
         AddEggPick(book);
         AddComic(book);
-        AddTreasure(book);
         AddServerEventArt(book);
         AddGifts(book);
         AddAchievement(book);
+        AddTreasure(book);
     }
 
     // A calm palette: warm paper panels, slate lines, saturated but soft accents.

@@ -285,9 +285,9 @@ public sealed partial class DemoWorld : IAsyncDisposable
         ScriptComic(server);
         ScriptEventStrip(server);
         ScriptLottery(server);
-        ScriptTreasure(server);
         ScriptGifts(server);
         ScriptAchievement(server);
+        ScriptTreasure(server);
     }
 
     public async ValueTask DisposeAsync()

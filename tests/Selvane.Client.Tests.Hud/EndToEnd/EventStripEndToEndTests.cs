@@ -62,7 +62,7 @@ public sealed class EventStripEndToEndTests : IAsyncLifetime
     [Fact]
     public async Task Each_window_icon_opens_its_event_window()
     {
-        foreach (int id in new[] { ServerEvent.Lottery, ServerEvent.OnlineTime, ServerEvent.FindWings, ServerEvent.TopUp })
+        foreach (int id in new[] { ServerEvent.Lottery, ServerEvent.TreasureBox, ServerEvent.TopUp, ServerEvent.AnniversaryEggs, ServerEvent.OnlineTime, ServerEvent.WishBox, ServerEvent.FindWings })
         {
             string window = Interface_MenuButton_LoadPrefab.CloneName(ServerEvent.GetWindow(id));
             _c.Click(Strip.IconOf(id)!.i_water!.GameObject);

@@ -35,11 +35,11 @@ public static class ServerEvent
     public static readonly ImmutableDictionary<int, string> Windows = new Dictionary<int, string>
     {
         [Lottery] = Lottery_UI.TemplatePath,
-        [TreasureBox] = "Assets/Image/Public/UI/TreasureBox/Prefab/treasurebox_ui.prefab",
+        [TreasureBox] = TreasureBox_UI.TemplatePath,
         [TopUp] = ServerEventTemplates.TopUpPath,
-        [AnniversaryEggs] = "Assets/Image/Public/UI/Anniversary/8/Prefab/anniversary_8_ui.prefab",
+        [AnniversaryEggs] = Anniversary_8_UI.TemplatePath,
         [OnlineTime] = OnlineSign_UI.TemplatePath,
-        [WishBox] = "Assets/Image/Public/UI/Kun/Prefab/kunbox_ui.prefab",
+        [WishBox] = KunBox_UI.TemplatePath,
         [FindWings] = FindWingsUI.TemplatePath,
     }.ToImmutableDictionary();
 

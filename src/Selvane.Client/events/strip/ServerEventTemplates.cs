@@ -66,8 +66,9 @@ public static class ServerEventTemplates
         var canvas = tip.GameObject.AddComponent<Canvas>();
         canvas.OverrideSorting = true;
         canvas.SortingOrder = InterfaceTemplate.SortingOrder + 10;
-        UiBuild.Image(tip, UiKit.Common + "tooltip_bg.png", raycast: false);
-        item.t_text = UiKit.Text(tip, "t_text", "", new Vector2(TooltipWidth - 10, 60), 13, Palette.Ink, TextAnchor.UpperLeft);
+        // Dark, so that the name's magenta and the description's cyan read well.
+        UiBuild.Image(tip, UiKit.Common + "tooltip_bg.png", Palette.Section, raycast: false);
+        item.t_text = UiKit.Text(tip, "t_text", "", new Vector2(TooltipWidth - 10, 60), 13, Palette.OnFace, TextAnchor.UpperLeft);
         item.t_text.SupportRichText = true;
         item.canvasgroup = tip.GameObject.AddComponent<CanvasGroup>();
         item.canvasgroup.Alpha = 0;

@@ -3,6 +3,7 @@ using System.Numerics;
 using System.Text.Json.Nodes;
 using Selvane.Engine;
 using Selvane.Engine.Animation;
+using Selvane.Engine.Assets;
 using Selvane.Engine.UI;
 
 namespace Selvane.Client;
@@ -118,6 +119,7 @@ public sealed class ServerEvent_UI : SingleInstance<ServerEvent_UI>
 /// One event icon: a countdown to the event's start when it lies ahead, then to its end, drawn once a second into
 /// the tooltip and the bar; the icon goes a second after its end. A click opens the event's window.
 /// </summary>
+[RequiresAsset(WishBoxClip)]
 public sealed class ServerEvent_Item : Behaviour, IPointerEnterHandler, IPointerExitHandler
 {
     public const string LotteryState = "servergif";
