@@ -7,7 +7,7 @@ public sealed partial class DemoWorld
     /// <summary>The garbage a player owns before the first exchange.</summary>
     public const int StartingGarbage = 37;
 
-    public const string EventNoticeText = "[系统] 近期没有进行中的活动，敬请期待。";
+    public const string EventNoticeText = "[系统] 进行中的活动都在右侧的活动栏里，点开图标即可参加。";
 
     /// <summary>
     /// The garbage machine, counting down from <see cref="StartingGarbage"/> pieces: each exchange of whole tens draws
