@@ -92,41 +92,30 @@ internal sealed class MapStage : IDisposable
 }
 
 /// <summary>
-/// Bursts of 1,000 "user.move", "user.action" and "monster.move" pushes into the live map, beside the same pushes
-/// to one handler that only looks the player or monster up by its key. Cost and allocation per push; the frames
-/// that play out what the pushes started run between iterations, outside the measurement.
+/// Bursts of pushes into a live map beside the same pushes to one handler that only looks the player or monster up
+/// by its key. Cost and allocation per push; the frames that play out what the pushes started run between
+/// iterations, outside the measurement.
 /// </summary>
-[MemoryDiagnoser]
-public class MapPushBenchmarks
+public abstract class MapPushBenchmark
 {
-    const int Burst = 1000;
-    MapStage _stage = null!;
+    protected const int Burst = 1000;
     JsonObject[] _pushes = null!;
-    string _lookupHead = "";
+    string _head = "", _lookupHead = "";
     readonly Dictionary<string, GameObject?> _byKey = new(StringComparer.Ordinal);
     GameObject? _found;
 
-    [Params("user.move", "user.action", "monster.move")]
-    public string Head = "";
-
-    [GlobalSetup]
-    public void Setup()
+    /// <summary>Makes the burst of <paramref name="head"/> and the lookup handler over the objects the map holds.</summary>
+    protected void Arm(Map_Onload controller, string head, Func<string, int, JsonObject> push)
     {
-        _stage = new MapStage();
-        _pushes = [.. Enumerable.Range(0, Burst).Select(i => MapStage.Push(Head, i))];
-        string key = Head.StartsWith("monster", StringComparison.Ordinal) ? "hash" : "nickname";
+        _head = head;
+        _pushes = [.. Enumerable.Range(0, Burst).Select(i => push(head, i))];
+        string key = head.StartsWith("monster", StringComparison.Ordinal) ? "hash" : "nickname";
         // Keys of the same objects the map holds, so both handlers find what they look for.
-        foreach (var kv in _stage.Controller.CharDic) _byKey[kv.Key] = kv.Value;
-        foreach (var kv in _stage.Controller.MonsterDic) _byKey[kv.Key] = kv.Value;
-        _lookupHead = "bench.lookup." + Head;
+        foreach (var kv in controller.CharDic) _byKey[kv.Key] = kv.Value;
+        foreach (var kv in controller.MonsterDic) _byKey[kv.Key] = kv.Value;
+        _lookupHead = "bench.lookup." + head;
         MyEvent.On(_lookupHead, d => _byKey.TryGetValue(d.GetString(key) ?? "", out _found));
     }
-
-    [GlobalCleanup]
-    public void Cleanup() => _stage.Dispose();
-
-    [IterationCleanup]
-    public void PlayOut() => _stage.H.Step();
 
     [Benchmark(OperationsPerInvoke = Burst, Baseline = true)]
     public GameObject? Key_lookup_handler()
@@ -138,8 +127,31 @@ public class MapPushBenchmarks
     [Benchmark(OperationsPerInvoke = Burst)]
     public void Into_the_map()
     {
-        foreach (var p in _pushes) MyEvent.Emit(Head, p);
+        foreach (var p in _pushes) MyEvent.Emit(_head, p);
     }
+}
+
+/// <summary>"user.move", "user.action" and "monster.move" pushes into the live map.</summary>
+[MemoryDiagnoser]
+public class MapPushBenchmarks : MapPushBenchmark
+{
+    MapStage _stage = null!;
+
+    [Params("user.move", "user.action", "monster.move")]
+    public string Head = "";
+
+    [GlobalSetup]
+    public void Setup()
+    {
+        _stage = new MapStage();
+        Arm(_stage.Controller, Head, MapStage.Push);
+    }
+
+    [GlobalCleanup]
+    public void Cleanup() => _stage.Dispose();
+
+    [IterationCleanup]
+    public void PlayOut() => _stage.H.Step();
 }
 
 /// <summary>

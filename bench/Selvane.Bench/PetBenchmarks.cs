@@ -131,14 +131,9 @@ public class PetFrameBenchmarks
 /// whatever the number of pets. Cost and allocation per push.
 /// </summary>
 [MemoryDiagnoser]
-public class PetPushBenchmarks
+public class PetPushBenchmarks : MapPushBenchmark
 {
-    const int Burst = 1000;
     PetStage _stage = null!;
-    JsonObject[] _pushes = null!;
-    string _lookupHead = "";
-    readonly Dictionary<string, GameObject?> _byKey = new(StringComparer.Ordinal);
-    GameObject? _found;
 
     [Params("pet.doaction", "monster.die")]
     public string Head = "";
@@ -147,36 +142,18 @@ public class PetPushBenchmarks
     public void Setup()
     {
         _stage = new PetStage();
-        _pushes = [.. Enumerable.Range(0, Burst).Select(i => PetStage.Push(Head, i))];
-        string key = Head == "monster.die" ? "hash" : "nickname";
-        foreach (var kv in _stage.Controller.CharDic) _byKey[kv.Key] = kv.Value;
-        foreach (var kv in _stage.Controller.MonsterDic) _byKey[kv.Key] = kv.Value;
-        _lookupHead = "bench.lookup." + Head;
-        MyEvent.On(_lookupHead, d => _byKey.TryGetValue(d.GetString(key) ?? "", out _found));
+        Arm(_stage.Controller, Head, PetStage.Push);
     }
 
     [GlobalCleanup]
     public void Cleanup() => _stage.Dispose();
 
     [IterationSetup]
-    public void Arm()
+    public void ArmTargets()
     {
         if (Head == "monster.die") _stage.ArmTargets();
     }
 
     [IterationCleanup]
     public void PlayOut() => _stage.H.Step();
-
-    [Benchmark(OperationsPerInvoke = Burst, Baseline = true)]
-    public GameObject? Key_lookup_handler()
-    {
-        foreach (var p in _pushes) MyEvent.Emit(_lookupHead, p);
-        return _found;
-    }
-
-    [Benchmark(OperationsPerInvoke = Burst)]
-    public void Into_the_map()
-    {
-        foreach (var p in _pushes) MyEvent.Emit(Head, p);
-    }
 }
